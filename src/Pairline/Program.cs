@@ -1,0 +1,6 @@
+namespace Pairline;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
