@@ -1,0 +1,31 @@
+namespace Pairline.Engine.Assets;
+
+/// <summary>
+/// Content loaded by path: a picture, a sound or a font. The bytes are read only when a host
+/// first needs them, and the same path always yields the same asset object, so hosts may cache
+/// decoded data by asset identity.
+/// </summary>
+public abstract class Asset
+{
+    private readonly Func<byte[]> readBytes;
+    private byte[]? bytes;
+
+    protected Asset(string path, Func<byte[]> readBytes)
+    {
+        Path = path;
+        this.readBytes = readBytes;
+    }
+
+    /// <summary>The path inside the content it came from, with forward slashes.</summary>
+    public string Path { get; }
+
+    public byte[] ReadBytes() => bytes ??= readBytes();
+
+    public override string ToString() => $"{GetType().Name}({Path})";
+}
+
+public sealed class Sprite(string path, Func<byte[]> readBytes) : Asset(path, readBytes);
+
+public sealed class AudioClip(string path, Func<byte[]> readBytes) : Asset(path, readBytes);
+
+public sealed class Font(string path, Func<byte[]> readBytes) : Asset(path, readBytes);

@@ -1,0 +1,23 @@
+using Pairline.Engine.Input;
+using Pairline.Engine.Rendering;
+
+namespace Pairline.Engine.Hosting;
+
+/// <summary>What a window host drives: one frame at a time, fed with input, drawn from a list.</summary>
+public interface IHostedWorld
+{
+    /// <summary>Frames per second the game asks for; 0 or less means as fast as the host likes.</summary>
+    int TargetFrameRate { get; }
+
+    /// <summary>Set when the game has asked to end the run.</summary>
+    bool QuitRequested { get; }
+
+    /// <summary>Queues an event for the next frame.</summary>
+    void Enqueue(in InputEvent inputEvent);
+
+    /// <summary>Runs one frame after <paramref name="realDeltaSeconds"/> of real time.</summary>
+    void Step(float realDeltaSeconds);
+
+    /// <summary>The current screen, back to front, in reference-canvas space.</summary>
+    DrawList BuildDrawList();
+}

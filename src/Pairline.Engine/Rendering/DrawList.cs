@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Pairline.Engine.Rendering;
+
+/// <summary>
+/// The frame's drawing, back to front. Rebuilt every frame into the same buffers, so that a
+/// steady screen allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] commands = new DrawCommand[256];
+    private Vector2[] points = new Vector2[256];
+
+    public int Count { get; private set; }
+
+    public int PointCount { get; private set; }
+
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+
+    public ReadOnlySpan<Vector2> Points => points.AsSpan(0, PointCount);
+
+    public void Clear()
+    {
+        Array.Clear(commands, 0, Count);
+        Count = 0;
+        PointCount = 0;
+    }
+
+    public void Add(in DrawCommand command)
+    {
+        if (Count == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+        }
+        commands[Count++] = command;
+    }
+
+    /// <summary>Copies points into the point buffer and returns the index of the first.</summary>
+    public int AddPoints(ReadOnlySpan<Vector2> source)
+    {
+        while (PointCount + source.Length > points.Length)
+        {
+            Array.Resize(ref points, points.Length * 2);
+        }
+        var first = PointCount;
+        source.CopyTo(points.AsSpan(first));
+        PointCount += source.Length;
+        return first;
+    }
+
+    public ReadOnlySpan<Vector2> PointsOf(in DrawCommand command) =>
+        points.AsSpan(command.FirstPoint, command.PointCount);
+}
