@@ -1,0 +1,40 @@
+using Pairline.Engine.Assets;
+
+namespace Pairline.Engine.Audio;
+
+/// <summary>
+/// An output without a device: nothing is heard, but every voice is remembered, so tests can
+/// tell what played, how loud and whether it loops.
+/// </summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    private readonly List<Voice> voices = [];
+
+    public IReadOnlyList<Voice> Voices => voices;
+
+    public IEnumerable<string> PlayedClips => voices.Select(voice => voice.Clip.Path);
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        var voice = new Voice(clip, volume, loop);
+        voices.Add(voice);
+        return voice;
+    }
+
+    public void Clear() => voices.Clear();
+
+    public sealed class Voice(AudioClip clip, float volume, bool loop) : IAudioVoice
+    {
+        public AudioClip Clip { get; } = clip;
+
+        public bool Loop { get; } = loop;
+
+        public float StartVolume { get; } = volume;
+
+        public float Volume { get; set; } = volume;
+
+        public bool IsPlaying { get; private set; } = loop;
+
+        public void Stop() => IsPlaying = false;
+    }
+}

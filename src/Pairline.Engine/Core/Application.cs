@@ -1,0 +1,16 @@
+namespace Pairline.Engine.Core;
+
+/// <summary>The running application, for game code.</summary>
+public static class Application
+{
+    public static int targetFrameRate
+    {
+        get => World.Require().Clock.TargetFrameRate;
+        set => World.Require().Clock.TargetFrameRate = value;
+    }
+
+    public static bool isFocused => World.Require().Input.HasFocus;
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public static void Quit() => World.Require().RequestQuit();
+}

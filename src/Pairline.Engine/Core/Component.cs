@@ -1,0 +1,150 @@
+using System.Collections;
+
+namespace Pairline.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to an object. The engine calls, in this order over its life: Awake once
+/// when the object is first active in a scene; OnEnable and OnDisable each time the object
+/// becomes active or inactive (and when <see cref="enabled"/> changes); Start once before its
+/// first Update; Update every frame while enabled; OnDestroy when it or its object is destroyed,
+/// if Awake ran.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? owner;
+    private bool enabledValue = true;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+
+    public Transform transform => gameObject.transform;
+
+    public string name => gameObject.name;
+
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (enabledValue == value)
+            {
+                return;
+            }
+            enabledValue = value;
+            if (!IsDestroyed && owner is { activeInHierarchy: true })
+            {
+                World.Require().Lifecycle.EnabledChanged(this);
+            }
+        }
+    }
+
+    public bool isActiveAndEnabled => IsEnabledNotified;
+
+    /// <summary>True once destroyed, alone or with its object.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Attached, not destroyed and its object not destroyed: what "still exists" means to game code.</summary>
+    public bool IsAlive => owner is { IsDestroyed: false } && !IsDestroyed;
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsEnabledNotified { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    public T? GetComponent<T>()
+        where T : class => gameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine on this component and runs it to its first wait at once.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => World.Require().Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => World.Current?.Routines.StopAll(this);
+
+    /// <summary>Calls the method of this name, without arguments, after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => World.Require().Invoker.Schedule(this, methodName, delay);
+
+    public void CancelInvoke() => World.Current?.Invoker.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => World.Current?.Invoker.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => World.Current?.Invoker.IsPending(this, methodName) ?? false;
+
+    /// <summary>Destroys an object with its children and components at once.</summary>
+    public static void Destroy(GameObject? target)
+    {
+        if (target is { IsDestroyed: false })
+        {
+            World.Require().Lifecycle.DestroyObject(target);
+        }
+    }
+
+    /// <summary>Destroys one component; its object stays.</summary>
+    public static void Destroy(Component? target)
+    {
+        if (target is { IsDestroyed: false })
+        {
+            World.Require().Lifecycle.DestroyComponent(target);
+        }
+    }
+
+    public override string ToString() => owner is null ? GetType().Name : $"{owner.name} ({GetType().Name})";
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called on every enabled component when the application gains or loses focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    internal void Attach(GameObject target)
+    {
+        if (owner is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to {owner.name}");
+        }
+        owner = target;
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>A field-by-field copy, detached and with a fresh life.</summary>
+    internal Component CopyForInstantiation()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.owner = null;
+        copy.IsDestroyed = false;
+        copy.IsCreated = false;
+        copy.IsEnabledNotified = false;
+        copy.IsStarted = false;
+        return copy;
+    }
+}

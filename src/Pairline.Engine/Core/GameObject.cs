@@ -1,0 +1,264 @@
+namespace Pairline.Engine.Core;
+
+/// <summary>
+/// A named object of the scene tree with a transform and a list of components. It is active in
+/// the scene only when it and all its parents are active and it belongs to a loaded scene; a
+/// detached object (a template) belongs to none, so its components never come to life.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = [];
+
+    /// <summary>Creates an active object at the root of the active scene, or under a parent.</summary>
+    public GameObject(string name = "GameObject", Transform? parent = null)
+        : this(name, parent is null ? World.Require().Scenes.ActiveScene : null)
+    {
+        if (parent is not null)
+        {
+            transform.SetParent(parent, false);
+        }
+    }
+
+    private GameObject(string name, Scene? scene)
+    {
+        this.name = name;
+        transform = new Transform(this);
+        if (scene is not null)
+        {
+            Scene = scene;
+            scene.Roots.Add(this);
+        }
+    }
+
+    public string name { get; set; }
+
+    public Transform transform { get; }
+
+    public bool activeSelf { get; private set; } = true;
+
+    public bool activeInHierarchy => activeSelf && Scene is not null && (transform.parent?.gameObject.activeInHierarchy ?? true);
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The scene the object belongs to, or null for a detached template.</summary>
+    public Scene? Scene { get; private set; }
+
+    public bool IsTemplate => Scene is null && !IsDestroyed;
+
+    internal IReadOnlyList<Component> Components => components;
+
+    internal List<GameObject>? SceneRoots => transform.parent is null ? Scene?.Roots : null;
+
+    /// <summary>An object outside every scene, to serve as a template for copies.</summary>
+    public static GameObject CreateDetached(string name) => new(name, (Scene?)null);
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+        var wasActive = activeInHierarchy;
+        activeSelf = value;
+        World.Current?.Lifecycle.HierarchyActivityChanged(this, wasActive);
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type) =>
+        AddComponent((Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"Cannot create {type.Name}")));
+
+    internal Component AddComponent(Component component)
+    {
+        ObjectDestroyedException.ThrowIf(IsDestroyed, name);
+        component.Attach(this);
+        components.Add(component);
+        if (activeInHierarchy)
+        {
+            World.Require().Lifecycle.ComponentAdded(component);
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var component in components)
+        {
+            if (type.IsInstanceOfType(component) && !component.IsDestroyed)
+            {
+                return component;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                found.Add(match);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The first component of the type on this object or a descendant, in hierarchy order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && Scene is not null)
+        {
+            return null;
+        }
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            if (transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type on this object and its descendants, in hierarchy order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectComponents(found, includeInactive);
+        return found;
+    }
+
+    internal void CollectComponents<T>(List<T> found, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return;
+        }
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                found.Add(match);
+            }
+        }
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).gameObject.CollectComponents(found, includeInactive);
+        }
+    }
+
+    /// <summary>The first active object with this name, or at this path ("/Root/Child"), in the loaded scenes.</summary>
+    public static GameObject? Find(string nameOrPath) => World.Require().Scenes.FindObject(nameOrPath);
+
+    /// <summary>A deep copy of an object and its components, under a parent or at the root of the active scene.</summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        Instantiation.Instantiate(original, parent);
+
+    public override string ToString() => IsDestroyed ? $"{name} (destroyed)" : name;
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void Reparent(Transform? newParent)
+    {
+        var wasActive = activeInHierarchy;
+        if (transform.parent is { } oldParent)
+        {
+            oldParent.DetachChild(transform);
+        }
+        else
+        {
+            Scene?.Roots.Remove(this);
+        }
+        transform.SetParentField(newParent);
+        if (newParent is not null)
+        {
+            newParent.AttachChild(transform);
+            SetScene(newParent.gameObject.Scene);
+        }
+        else
+        {
+            SetScene(Scene ?? World.Current?.Scenes.ActiveScene);
+            Scene?.Roots.Add(this);
+        }
+        if (World.Current is { } world)
+        {
+            world.Lifecycle.HierarchyActivityChanged(this, wasActive);
+        }
+    }
+
+    /// <summary>Puts a detached root object into a scene, bringing it to life if it is active.</summary>
+    internal void JoinScene(Scene scene)
+    {
+        var wasActive = activeInHierarchy;
+        MoveToScene(scene);
+        World.Require().Lifecycle.HierarchyActivityChanged(this, wasActive);
+    }
+
+    /// <summary>Moves a root object to another scene, keeping its activity notifications in step.</summary>
+    internal void MoveToScene(Scene target)
+    {
+        if (transform.parent is not null || Scene == target)
+        {
+            return;
+        }
+        Scene?.Roots.Remove(this);
+        SetScene(target);
+        target.Roots.Add(this);
+    }
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        if (transform.parent is { } oldParent)
+        {
+            oldParent.DetachChild(transform);
+            transform.SetParentField(null);
+        }
+        else
+        {
+            Scene?.Roots.Remove(this);
+        }
+        SetScene(null);
+    }
+
+    private void SetScene(Scene? scene)
+    {
+        Scene = scene;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).gameObject.SetScene(scene);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Audio;
+using Pairline.Engine.Services;
+
+namespace Pairline.Engine.Core;
+
+/// <summary>The running world's services, for game code.</summary>
+public static class Platform
+{
+    public static ILog Log => World.Require().Services.Log;
+
+    public static ISettingsStore Settings => World.Require().Services.Settings;
+
+    public static IRandom Random => World.Require().Services.Random;
+
+    public static IAudioOutput Audio => World.Require().Services.Audio;
+
+    public static AssetLibrary Assets => World.Require().Services.Assets;
+
+    public static IBrowser Browser => World.Require().Services.Browser;
+
+    public static INetworkReachability Network => World.Require().Services.Network;
+
+    public static IObjectPool Pool => World.Require().Pool;
+
+    public static IMainThreadDispatcher Dispatcher => World.Require().Dispatcher;
+}

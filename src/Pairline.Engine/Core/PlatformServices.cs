@@ -1,0 +1,23 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Audio;
+using Pairline.Engine.Services;
+
+namespace Pairline.Engine.Core;
+
+/// <summary>The services a world runs with; hosts fill them with real or test implementations.</summary>
+public sealed class PlatformServices
+{
+    public required ILog Log { get; init; }
+
+    public required ISettingsStore Settings { get; init; }
+
+    public required IRandom Random { get; init; }
+
+    public required IAudioOutput Audio { get; init; }
+
+    public required AssetLibrary Assets { get; init; }
+
+    public required IBrowser Browser { get; init; }
+
+    public required INetworkReachability Network { get; init; }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+
+namespace Pairline.Engine.Core;
+
+/// <summary>
+/// A routine: an iterator stepped by the engine once per frame, resumed when what it yielded is
+/// over. Yield null for the next frame, a wait object, another routine to wait for its end, or an
+/// iterator to run it nested.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal Component Owner { get; }
+
+    internal object? Wait { get; private set; }
+
+    internal double WaitRemaining { get; set; }
+
+    internal int YieldFrame { get; private set; }
+
+    public void Stop()
+    {
+        IsRunning = false;
+        stack.Clear();
+        Wait = null;
+    }
+
+    /// <summary>Runs the routine up to its next wait; errors end it and are reported to <paramref name="report"/>.</summary>
+    internal void Resume(int frame, Action<Component, Exception> report)
+    {
+        while (IsRunning)
+        {
+            bool moved;
+            try
+            {
+                moved = stack.Peek().MoveNext();
+            }
+            catch (Exception error)
+            {
+                Stop();
+                report(Owner, error);
+                return;
+            }
+            if (!IsRunning)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                stack.Pop();
+                if (stack.Count == 0)
+                {
+                    Stop();
+                }
+                continue;
+            }
+            var yielded = stack.Peek().Current;
+            if (yielded is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            SetWait(yielded, frame);
+            return;
+        }
+    }
+
+    private void SetWait(object? yielded, int frame)
+    {
+        Wait = yielded;
+        YieldFrame = frame;
+        WaitRemaining = yielded switch
+        {
+            WaitForSeconds seconds => seconds.Seconds,
+            WaitForSecondsRealtime seconds => seconds.Seconds,
+            _ => 0,
+        };
+    }
+}

@@ -1,0 +1,191 @@
+using Pairline.Engine.Scenes;
+
+namespace Pairline.Engine.Core;
+
+/// <summary>
+/// The scene list and the loaded scenes. Loading replaces the active scene at the start of the
+/// next frame; objects moved to the surviving scene stay.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World world;
+    private readonly List<SceneDefinition> sceneList = [];
+    private SceneDefinition? pending;
+
+    internal SceneManager(World world)
+    {
+        this.world = world;
+        ActiveScene = new Scene("(none)", -1);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+    }
+
+    /// <summary>Raised after a scene is loaded and its objects have come to life.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene { get; }
+
+    public IReadOnlyList<SceneDefinition> SceneList => sceneList;
+
+    public bool HasPendingLoad => pending is not null;
+
+    public void Register(SceneDefinition definition)
+    {
+        if (sceneList.Exists(existing => existing.Name == definition.Name))
+        {
+            throw new InvalidOperationException($"Scene {definition.Name} is already in the scene list");
+        }
+        sceneList.Add(definition);
+    }
+
+    public void LoadScene(string name)
+    {
+        var definition = sceneList.Find(candidate => candidate.Name == name);
+        if (definition is null)
+        {
+            world.Log.Error($"Scene '{name}' couldn't be loaded: it is not in the scene list");
+            return;
+        }
+        pending = definition;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= sceneList.Count)
+        {
+            world.Log.Error($"Scene at position {buildIndex} couldn't be loaded: the scene list holds {sceneList.Count}");
+            return;
+        }
+        pending = sceneList[buildIndex];
+    }
+
+    /// <summary>Marks a root object (or the root above it) to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject) =>
+        gameObject.transform.root.gameObject.MoveToScene(PersistentScene);
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.GetComponentInChildren<T>() is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.CollectComponents(found, includeInactive);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The first active object with this name anywhere, or at this path from a scene root.</summary>
+    public GameObject? FindObject(string nameOrPath)
+    {
+        var path = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = nameOrPath.Contains('/') ? FindPath(root, path) : FindByName(root, nameOrPath);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return ActiveScene;
+            yield return PersistentScene;
+        }
+    }
+
+    /// <summary>Performs a requested load; the host calls this at the start of a frame.</summary>
+    internal void ProcessPendingLoad()
+    {
+        if (pending is null)
+        {
+            return;
+        }
+        var definition = pending;
+        pending = null;
+        Load(definition);
+    }
+
+    private void Load(SceneDefinition definition)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.Roots.ToArray())
+        {
+            Component.Destroy(root);
+        }
+        old.isLoaded = false;
+        var scene = new Scene(definition.Name, sceneList.IndexOf(definition));
+        ActiveScene = scene;
+        world.Lifecycle.Suspended = true;
+        try
+        {
+            definition.Build(scene);
+        }
+        finally
+        {
+            world.Lifecycle.Suspended = false;
+        }
+        foreach (var root in scene.Roots.ToArray())
+        {
+            world.Lifecycle.Activate(root);
+        }
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private static GameObject? FindPath(GameObject root, string[] path)
+    {
+        if (path.Length == 0 || root.name != path[0] || !root.activeInHierarchy)
+        {
+            return null;
+        }
+        var found = root.transform.Find(string.Join('/', path.Skip(1)));
+        return found is { gameObject.activeInHierarchy: true } ? found.gameObject : null;
+    }
+
+    private static GameObject? FindByName(GameObject gameObject, string name)
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+        if (gameObject.name == name)
+        {
+            return gameObject;
+        }
+        for (var i = 0; i < gameObject.transform.childCount; i++)
+        {
+            if (FindByName(gameObject.transform.GetChild(i).gameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

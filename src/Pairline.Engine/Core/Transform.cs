@@ -1,0 +1,248 @@
+using System.Numerics;
+using Pairline.Engine.Mathematics;
+
+namespace Pairline.Engine.Core;
+
+/// <summary>
+/// Where an object sits: a rectangle laid out against its parent's rectangle by anchors, pivot,
+/// size and offset, then scaled and rotated about its pivot. Local space has its origin at the
+/// object's pivot, y up. A root object is laid out against the 1920 × 1080 reference canvas,
+/// whose centre is the world origin.
+/// </summary>
+public sealed class Transform
+{
+    public static readonly RectangleF CanvasRect = new(-960f, -540f, 1920f, 1080f);
+
+    private readonly List<Transform> children = [];
+    private Vector2 anchorMinValue = new(0.5f, 0.5f);
+    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
+    private Vector2 pivotValue = new(0.5f, 0.5f);
+    private float depth;
+
+    internal Transform(GameObject gameObject) => this.gameObject = gameObject;
+
+    public GameObject gameObject { get; }
+
+    public Transform? parent { get; private set; }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    internal IReadOnlyList<Transform> Children => children;
+
+    public Vector2 anchorMin
+    {
+        get => anchorMinValue;
+        set => anchorMinValue = value;
+    }
+
+    public Vector2 anchorMax
+    {
+        get => anchorMaxValue;
+        set => anchorMaxValue = value;
+    }
+
+    public Vector2 pivot
+    {
+        get => pivotValue;
+        set => pivotValue = value;
+    }
+
+    /// <summary>Size beyond the span of the anchors (the whole size when both anchors meet).</summary>
+    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>The pivot's offset from the point the anchors give it.</summary>
+    public Vector2 anchoredPosition { get; set; }
+
+    public Vector3 localScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about the z axis in degrees, counter-clockwise as the player sees it.</summary>
+    public float localRotation { get; set; }
+
+    public Transform root => parent?.root ?? this;
+
+    /// <summary>The parent's rectangle in its own local space, or the canvas for a root.</summary>
+    public RectangleF parentRect => parent?.rect ?? CanvasRect;
+
+    /// <summary>This object's rectangle in its local space (the pivot at the origin).</summary>
+    public RectangleF rect
+    {
+        get
+        {
+            var size = Size;
+            return new RectangleF(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Sets the size, keeping the anchors.</summary>
+    public void SetSize(float width, float height)
+    {
+        var span = AnchorSpan;
+        sizeDelta = new Vector2(width, height) - span;
+    }
+
+    /// <summary>The pivot's position in the parent's local space.</summary>
+    public Vector3 localPosition
+    {
+        get
+        {
+            var reference = AnchorReference;
+            return new Vector3(reference + anchoredPosition, depth);
+        }
+        set
+        {
+            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            depth = value.Z;
+        }
+    }
+
+    /// <summary>The pivot's position in world (reference-canvas) space.</summary>
+    public Vector3 position
+    {
+        get
+        {
+            var local = localPosition;
+            if (parent is null)
+            {
+                return local;
+            }
+            var world = Vector2.Transform(new Vector2(local.X, local.Y), parent.localToWorldMatrix);
+            return new Vector3(world, local.Z);
+        }
+        set
+        {
+            if (parent is null)
+            {
+                localPosition = value;
+                return;
+            }
+            Matrix3x2.Invert(parent.localToWorldMatrix, out var toParent);
+            var local = Vector2.Transform(new Vector2(value.X, value.Y), toParent);
+            localPosition = new Vector3(local, value.Z);
+        }
+    }
+
+    /// <summary>Maps this object's local space to its parent's local space.</summary>
+    public Matrix3x2 localMatrix
+    {
+        get
+        {
+            var local = localPosition;
+            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(local.X, local.Y);
+        }
+    }
+
+    public Matrix3x2 localToWorldMatrix =>
+        parent is null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+
+    /// <summary>The corners of <see cref="rect"/> in world space: lower-left, upper-left, upper-right, lower-right.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        var matrix = localToWorldMatrix;
+        var r = rect;
+        corners[0] = Vector2.Transform(new Vector2(r.x, r.y), matrix);
+        corners[1] = Vector2.Transform(new Vector2(r.x, r.yMax), matrix);
+        corners[2] = Vector2.Transform(new Vector2(r.xMax, r.yMax), matrix);
+        corners[3] = Vector2.Transform(new Vector2(r.xMax, r.y), matrix);
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? gameObject.SceneRoots?.IndexOf(gameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is not null)
+        {
+            Move(parent.children, this, index);
+        }
+        else if (gameObject.SceneRoots is { } roots)
+        {
+            Move(roots, gameObject, index);
+        }
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>
+    /// Moves the object under another parent (or to the scene root). With
+    /// <paramref name="worldPositionStays"/> its world position is kept, otherwise its local layout.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+        for (var ancestor = newParent; ancestor is not null; ancestor = ancestor.parent)
+        {
+            if (ancestor == this)
+            {
+                throw new InvalidOperationException($"{gameObject.name} cannot become a child of its own descendant");
+            }
+        }
+        var worldPosition = position;
+        gameObject.Reparent(newParent);
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+        }
+    }
+
+    /// <summary>A descendant by a slash-separated path of names, or null.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.gameObject.name == name)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>The names from the scene root down to this object, joined by slashes, with a leading slash.</summary>
+    public string Path => parent is null ? "/" + gameObject.name : parent.Path + "/" + gameObject.name;
+
+    internal void AttachChild(Transform child) => children.Add(child);
+
+    internal void DetachChild(Transform child) => children.Remove(child);
+
+    internal void SetParentField(Transform? value) => parent = value;
+
+    private Vector2 Size => AnchorSpan + sizeDelta;
+
+    private Vector2 AnchorSpan => (anchorMaxValue - anchorMinValue) * parentRect.size;
+
+    private Vector2 AnchorReference
+    {
+        get
+        {
+            var parentBounds = parentRect;
+            var min = new Vector2(parentBounds.x, parentBounds.y) + (anchorMinValue * parentBounds.size);
+            var max = new Vector2(parentBounds.x, parentBounds.y) + (anchorMaxValue * parentBounds.size);
+            return min + ((max - min) * pivotValue);
+        }
+    }
+
+    private static void Move<T>(List<T> list, T item, int index)
+    {
+        list.Remove(item);
+        list.Insert(Math.Clamp(index, 0, list.Count), item);
+    }
+}

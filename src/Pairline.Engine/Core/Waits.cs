@@ -1,0 +1,37 @@
+namespace Pairline.Engine.Core;
+
+/// <summary>Resumes the routine after this many seconds of game time (scaled and capped).</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resumes the routine after this many seconds of real time.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resumes the routine at the end of the frame, after tweens, before drawing.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resumes the routine on the first frame the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Resumes the routine once the task has finished, however it finished.</summary>
+public sealed class WaitForTask(Task task)
+{
+    public Task Task { get; } = task;
+}
+
+/// <summary>Something a routine can wait on that knows by itself when it is done, such as a web request.</summary>
+public interface IRoutineWait
+{
+    bool KeepWaiting { get; }
+}

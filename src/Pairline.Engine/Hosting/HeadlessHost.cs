@@ -1,0 +1,89 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Audio;
+using Pairline.Engine.Core;
+using Pairline.Engine.Input;
+using Pairline.Engine.Scenes;
+using Pairline.Engine.Services;
+
+namespace Pairline.Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window. Tests step it frame by frame with the frame time they choose,
+/// so every timer of the game can be checked exactly; the command line uses it to run fast.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        Log = options.Log ?? new EngineLog();
+        Audio = new SilentAudioOutput();
+        World = new World(new PlatformServices
+        {
+            Log = Log,
+            Settings = options.Settings ?? new SettingsValues(),
+            Random = new SeededRandom(options.Seed),
+            Audio = options.Audio ?? Audio,
+            Assets = new AssetLibrary(options.Assets ?? new MemoryAssetSource()),
+            Browser = options.Browser ?? new SystemBrowser(Log, _ => false),
+            Network = options.Network ?? new NetworkReachabilityProbe(),
+        })
+        {
+            RethrowErrors = options.RethrowErrors,
+        };
+        foreach (var scene in options.Scenes)
+        {
+            World.Scenes.Register(scene);
+        }
+    }
+
+    public World World { get; }
+
+    public EngineLog Log { get; }
+
+    /// <summary>What was played, when no other output was given.</summary>
+    public SilentAudioOutput Audio { get; }
+
+    /// <summary>Loads a scene and runs the frame that brings it to life.</summary>
+    public void LoadScene(string name, float frameTime = DefaultFrameTime)
+    {
+        World.Scenes.LoadScene(name);
+        Step(frameTime);
+    }
+
+    public void Step(float frameTime = DefaultFrameTime) => World.Step(frameTime);
+
+    public void StepFrames(int frames, float frameTime = DefaultFrameTime)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(frameTime);
+        }
+    }
+
+    /// <summary>Runs frames of the given length until that much real time has passed (the last frame may be shorter).</summary>
+    public void RunFor(float seconds, float frameTime = DefaultFrameTime)
+    {
+        var left = (double)seconds;
+        while (left > 1e-6 && !World.QuitRequested)
+        {
+            var step = (float)Math.Min(frameTime, left);
+            World.Step(step);
+            left -= step;
+        }
+    }
+
+    /// <summary>A key press and release, seen by the next frame.</summary>
+    public void PressKey(Key key)
+    {
+        World.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+        World.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+    }
+
+    public void SetFocus(bool hasFocus) =>
+        World.Enqueue(new InputEvent(hasFocus ? InputEventKind.FocusGained : InputEventKind.FocusLost));
+
+    public void Dispose() => World.Dispose();
+}

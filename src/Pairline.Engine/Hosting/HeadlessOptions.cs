@@ -1,0 +1,29 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Audio;
+using Pairline.Engine.Scenes;
+using Pairline.Engine.Services;
+
+namespace Pairline.Engine.Hosting;
+
+public sealed class HeadlessOptions
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Settings to run with; fresh ones in memory when not given.</summary>
+    public ISettingsStore? Settings { get; init; }
+
+    public EngineLog? Log { get; init; }
+
+    public IAudioOutput? Audio { get; init; }
+
+    public IAssetSource? Assets { get; init; }
+
+    public IBrowser? Browser { get; init; }
+
+    public INetworkReachability? Network { get; init; }
+
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
+
+    /// <summary>Tests want an error in game code to fail them, not to be logged and skipped.</summary>
+    public bool RethrowErrors { get; init; } = true;
+}

@@ -1,0 +1,11 @@
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.Input;
+
+/// <summary>The running world's keys, for game code.</summary>
+public static class GameInput
+{
+    public static bool GetKeyDown(Key key) => World.Require().Input.GetKeyDown(key);
+
+    public static bool GetKey(Key key) => World.Require().Input.GetKey(key);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Pairline.Engine.Input;
+
+/// <summary>Keys and pointer as this frame's events left them.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> pressedThisFrame = [];
+    private readonly HashSet<Key> releasedThisFrame = [];
+
+    public bool HasFocus { get; private set; } = true;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool GetKey(Key key) => held.Contains(key);
+
+    /// <summary>True during the frame in which the key went down.</summary>
+    public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
+
+    public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);
+
+    internal void BeginFrame()
+    {
+        pressedThisFrame.Clear();
+        releasedThisFrame.Clear();
+    }
+
+    internal void Apply(in InputEvent inputEvent)
+    {
+        switch (inputEvent.Kind)
+        {
+            case InputEventKind.KeyDown:
+                if (held.Add(inputEvent.Key))
+                {
+                    pressedThisFrame.Add(inputEvent.Key);
+                }
+                break;
+            case InputEventKind.KeyUp:
+                if (held.Remove(inputEvent.Key))
+                {
+                    releasedThisFrame.Add(inputEvent.Key);
+                }
+                break;
+            case InputEventKind.FocusGained:
+                HasFocus = true;
+                break;
+            case InputEventKind.FocusLost:
+                HasFocus = false;
+                held.Clear();
+                break;
+            case InputEventKind.PointerMove:
+            case InputEventKind.PointerDown:
+            case InputEventKind.PointerUp:
+                PointerPosition = inputEvent.Position;
+                break;
+        }
+    }
+}

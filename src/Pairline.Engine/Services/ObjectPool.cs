@@ -1,0 +1,70 @@
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.Services;
+
+/// <summary>
+/// Parks copies by template. Parked copies stay where they were, inactive; a copy destroyed with
+/// its scene is forgotten.
+/// </summary>
+internal sealed class ObjectPool(World world) : IObjectPool
+{
+    private readonly Dictionary<GameObject, Stack<GameObject>> parked = [];
+    private readonly Dictionary<GameObject, GameObject> templateOf = [];
+
+    public GameObject Spawn(GameObject template)
+    {
+        if (parked.TryGetValue(template, out var stack))
+        {
+            while (stack.TryPop(out var reused))
+            {
+                if (!reused.IsDestroyed)
+                {
+                    reused.SetActive(true);
+                    return reused;
+                }
+                templateOf.Remove(reused);
+            }
+        }
+        var copy = Instantiation.Instantiate(template, null);
+        copy.SetActive(true);
+        templateOf[copy] = template;
+        return copy;
+    }
+
+    public void Despawn(GameObject instance, float delay = 0f)
+    {
+        if (delay <= 0f)
+        {
+            Park(instance);
+            return;
+        }
+        world.Timers.Schedule(instance, null, delay, () => Park(instance));
+    }
+
+    public int ParkedCount(GameObject template) =>
+        parked.TryGetValue(template, out var stack) ? stack.Count(copy => !copy.IsDestroyed) : 0;
+
+    private void Park(GameObject instance)
+    {
+        if (instance.IsDestroyed)
+        {
+            templateOf.Remove(instance);
+            return;
+        }
+        instance.SetActive(false);
+        if (!templateOf.TryGetValue(instance, out var template))
+        {
+            world.Log.Warning($"Despawn: {instance.name} did not come from the pool; it is only deactivated");
+            return;
+        }
+        if (!parked.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<GameObject>();
+            parked.Add(template, stack);
+        }
+        if (!stack.Contains(instance))
+        {
+            stack.Push(instance);
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.Tweening;
+
+/// <summary>
+/// One running animation of a value from where it stands when the tween starts (after its delay)
+/// to an end value. Configure it right after creating it; it first moves on the next frame.
+/// </summary>
+public sealed class Tween
+{
+    private readonly TweenProperty property;
+    private readonly Transform? transform;
+    private readonly Func<float>? getFloat;
+    private readonly Action<float>? setFloat;
+    private readonly Func<int>? getInt;
+    private readonly Action<int>? setInt;
+    private readonly Vector3 end;
+    private Vector3 start;
+    private float elapsed;
+    private float delayLeft;
+    private int loopsDone;
+    private bool started;
+    private Action? onComplete;
+
+    internal Tween(TweenProperty property, Transform transform, Vector3 end, float duration)
+        : this(property, end, duration)
+    {
+        this.transform = transform;
+        Target = transform;
+    }
+
+    internal Tween(Func<float> getter, Action<float> setter, float end, float duration)
+        : this(TweenProperty.Float, new Vector3(end, 0f, 0f), duration)
+    {
+        getFloat = getter;
+        setFloat = setter;
+    }
+
+    internal Tween(Func<int> getter, Action<int> setter, int end, float duration)
+        : this(TweenProperty.Int, new Vector3(end, 0f, 0f), duration)
+    {
+        getInt = getter;
+        setInt = setter;
+    }
+
+    private Tween(TweenProperty property, Vector3 end, float duration)
+    {
+        this.property = property;
+        this.end = end;
+        Duration = Math.Max(0f, duration);
+        CreatedFrame = World.Require().Clock.FrameCount;
+    }
+
+    public float Duration { get; }
+
+    public Ease Ease { get; private set; } = Easing.Default;
+
+    /// <summary>What <see cref="Tweens.Kill"/> finds this tween by: the transform it moves, or what <see cref="SetTarget"/> gave.</summary>
+    public object? Target { get; private set; }
+
+    /// <summary>Loops in all; −1 for endless.</summary>
+    public int Loops { get; private set; } = 1;
+
+    public LoopType LoopType { get; private set; }
+
+    public bool IgnoresTimeScale { get; private set; }
+
+    public bool IsActive { get; private set; } = true;
+
+    internal int CreatedFrame { get; }
+
+    public Tween SetDelay(float seconds)
+    {
+        delayLeft = Math.Max(0f, seconds);
+        return this;
+    }
+
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
+    {
+        Loops = loops == 0 ? 1 : loops;
+        LoopType = loopType;
+        return this;
+    }
+
+    public Tween SetTarget(object target)
+    {
+        Target = target;
+        return this;
+    }
+
+    /// <summary>Runs the tween on real time, so the game-time scale neither slows nor stops it.</summary>
+    public Tween SetUpdate(bool ignoreTimeScale)
+    {
+        IgnoresTimeScale = ignoreTimeScale;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        onComplete = action;
+        return this;
+    }
+
+    /// <summary>Stops the tween where it is; the completion callback does not run.</summary>
+    public void Kill() => IsActive = false;
+
+    /// <summary>Advances the tween; returns false once it is over.</summary>
+    internal bool Advance(float delta)
+    {
+        if (!IsActive)
+        {
+            return false;
+        }
+        if (transform is { gameObject.IsDestroyed: true })
+        {
+            IsActive = false;
+            return false;
+        }
+        if (delayLeft > 0f)
+        {
+            delayLeft -= delta;
+            if (delayLeft > 0f)
+            {
+                return true;
+            }
+            delta = -delayLeft;
+            delayLeft = 0f;
+        }
+        if (!started)
+        {
+            started = true;
+            start = Read();
+        }
+        elapsed += delta;
+        while (Duration > 0f && elapsed >= Duration && !IsFinalLoop())
+        {
+            elapsed -= Duration;
+            loopsDone++;
+        }
+        if (Duration <= 0f || elapsed >= Duration)
+        {
+            Write(IsReversedLoop() ? start : end);
+            IsActive = false;
+            onComplete?.Invoke();
+            return false;
+        }
+        var progress = Easing.Apply(Ease, elapsed / Duration);
+        Write(IsReversedLoop() ? Vector3.Lerp(end, start, progress) : Vector3.Lerp(start, end, progress));
+        return true;
+    }
+
+    private bool IsFinalLoop() => Loops > 0 && loopsDone >= Loops - 1;
+
+    private bool IsReversedLoop() => LoopType == LoopType.Yoyo && loopsDone % 2 == 1;
+
+    private Vector3 Read() => property switch
+    {
+        TweenProperty.Position => transform!.position,
+        TweenProperty.LocalPosition => transform!.localPosition,
+        TweenProperty.LocalScale => transform!.localScale,
+        TweenProperty.Float => new Vector3(getFloat!(), 0f, 0f),
+        _ => new Vector3(getInt!(), 0f, 0f),
+    };
+
+    private void Write(Vector3 value)
+    {
+        switch (property)
+        {
+            case TweenProperty.Position:
+                transform!.position = value;
+                break;
+            case TweenProperty.LocalPosition:
+                transform!.localPosition = value;
+                break;
+            case TweenProperty.LocalScale:
+                transform!.localScale = value;
+                break;
+            case TweenProperty.Float:
+                setFloat!(value.X);
+                break;
+            default:
+                setInt!((int)MathF.Round(value.X, MidpointRounding.AwayFromZero));
+                break;
+        }
+    }
+}

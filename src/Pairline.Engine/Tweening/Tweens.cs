@@ -1,0 +1,30 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.Tweening;
+
+/// <summary>Starting and stopping tweens, for game code. Tweens run on game time unless told otherwise.</summary>
+public static class Tweens
+{
+    public static Tween MoveTo(this Transform transform, Vector3 position, float duration) =>
+        Add(new Tween(TweenProperty.Position, transform, position, duration));
+
+    public static Tween MoveLocalTo(this Transform transform, Vector3 localPosition, float duration) =>
+        Add(new Tween(TweenProperty.LocalPosition, transform, localPosition, duration));
+
+    public static Tween ScaleTo(this Transform transform, Vector3 scale, float duration) =>
+        Add(new Tween(TweenProperty.LocalScale, transform, scale, duration));
+
+    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new Tween(getter, setter, end, duration));
+
+    public static Tween To(Func<int> getter, Action<int> setter, int end, float duration) =>
+        Add(new Tween(getter, setter, end, duration));
+
+    /// <summary>Stops every tween of the target where it stands, without completion callbacks.</summary>
+    public static void Kill(object target) => World.Require().Tweens.Kill(target);
+
+    public static bool IsTweening(object target) => World.Require().Tweens.IsTweening(target);
+
+    private static Tween Add(Tween tween) => World.Require().Tweens.Add(tween);
+}
