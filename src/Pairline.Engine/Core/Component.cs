@@ -96,33 +96,65 @@ public abstract class Component
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>Called on every enabled component when the application gains or loses focus.</summary>
-    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    protected virtual void OnApplicationFocus(bool hasFocus)
     {
+    }
+
+    /// <summary>The engine's way into the protected callbacks.</summary>
+    internal void Receive(Callback callback)
+    {
+        switch (callback)
+        {
+            case Callback.Awake:
+                Awake();
+                break;
+            case Callback.OnEnable:
+                OnEnable();
+                break;
+            case Callback.Start:
+                Start();
+                break;
+            case Callback.Update:
+                Update();
+                break;
+            case Callback.OnDisable:
+                OnDisable();
+                break;
+            case Callback.OnDestroy:
+                OnDestroy();
+                break;
+            case Callback.FocusGained:
+                OnApplicationFocus(true);
+                break;
+            case Callback.FocusLost:
+                OnApplicationFocus(false);
+                break;
+        }
     }
 
     internal void Attach(GameObject target)

@@ -13,7 +13,7 @@ internal static class ComponentCallbacks
     public static bool HasFocus(Component component) => Get(component.GetType()).Focus;
 
     private static (bool Update, bool Focus) Get(Type type) =>
-        Cache.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.OnApplicationFocus))));
+        Cache.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "OnApplicationFocus")));
 
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.DeclaringType != typeof(Component);

@@ -1,4 +1,3 @@
-using Pairline.Engine.Scenes;
 
 namespace Pairline.Engine.Core;
 
@@ -159,14 +158,24 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    private static GameObject? FindPath(GameObject root, string[] path)
+    private static GameObject? FindPath(GameObject gameObject, ReadOnlySpan<string> path)
     {
-        if (path.Length == 0 || root.name != path[0] || !root.activeInHierarchy)
+        if (path.Length == 0 || gameObject.name != path[0] || !gameObject.activeInHierarchy)
         {
             return null;
         }
-        var found = root.transform.Find(string.Join('/', path.Skip(1)));
-        return found is { gameObject.activeInHierarchy: true } ? found.gameObject : null;
+        if (path.Length == 1)
+        {
+            return gameObject;
+        }
+        for (var i = 0; i < gameObject.transform.childCount; i++)
+        {
+            if (FindPath(gameObject.transform.GetChild(i).gameObject, path[1..]) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private static GameObject? FindByName(GameObject gameObject, string name)

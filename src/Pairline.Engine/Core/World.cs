@@ -122,33 +122,7 @@ public sealed class World : IHostedWorld, IDisposable
     {
         try
         {
-            switch (callback)
-            {
-                case Callback.Awake:
-                    component.Awake();
-                    break;
-                case Callback.OnEnable:
-                    component.OnEnable();
-                    break;
-                case Callback.Start:
-                    component.Start();
-                    break;
-                case Callback.Update:
-                    component.Update();
-                    break;
-                case Callback.OnDisable:
-                    component.OnDisable();
-                    break;
-                case Callback.OnDestroy:
-                    component.OnDestroy();
-                    break;
-                case Callback.FocusGained:
-                    component.OnApplicationFocus(true);
-                    break;
-                case Callback.FocusLost:
-                    component.OnApplicationFocus(false);
-                    break;
-            }
+            component.Receive(callback);
         }
         catch (Exception error)
         {

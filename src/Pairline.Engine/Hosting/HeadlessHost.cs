@@ -2,7 +2,6 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Core;
 using Pairline.Engine.Input;
-using Pairline.Engine.Scenes;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Hosting;

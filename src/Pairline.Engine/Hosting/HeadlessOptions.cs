@@ -1,6 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
-using Pairline.Engine.Scenes;
+using Pairline.Engine.Core;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Hosting;

@@ -1,6 +1,5 @@
-using Pairline.Engine.Core;
 
-namespace Pairline.Engine.Scenes;
+namespace Pairline.Engine.Core;
 
 /// <summary>An entry of the scene list: a name and a way to fill a fresh scene with its objects.</summary>
 public abstract class SceneDefinition(string name)
