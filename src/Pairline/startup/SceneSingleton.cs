@@ -1,0 +1,34 @@
+namespace Pairline.Startup;
+
+/// <summary>
+/// A component of which one instance serves a scene. The instance is looked up lazily and
+/// looked up again once the scene that held it is gone; a copy created beside it destroys
+/// itself (the component, not its object).
+/// </summary>
+public abstract class SceneSingleton<T> : Component
+    where T : SceneSingleton<T>, new()
+{
+    private static T? cached;
+
+    public static T Instance
+    {
+        get
+        {
+            if (cached is null || !cached.IsAlive)
+            {
+                cached = Scenes.FindObjectOfType<T>() ?? new GameObject(typeof(T).Name).AddComponent<T>();
+            }
+            return cached;
+        }
+    }
+
+    protected override void Awake() => CheckInstance();
+
+    protected void CheckInstance()
+    {
+        if (Instance != this)
+        {
+            Destroy(this);
+        }
+    }
+}
