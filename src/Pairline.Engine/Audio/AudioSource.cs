@@ -1,0 +1,81 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.Audio;
+
+/// <summary>
+/// A player of clips: one main clip (music, say) that may loop, and any number of overlapping
+/// one-shots. Its volume applies to both, also to what is already playing.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<(IAudioVoice Voice, float Scale)> oneShots = [];
+    private IAudioVoice? main;
+    private float volumeValue = 1f;
+
+    public AudioClip? clip { get; set; }
+
+    public bool loop { get; set; }
+
+    /// <summary>Starts the main clip whenever the source is enabled.</summary>
+    public bool playOnAwake { get; set; }
+
+    public float volume
+    {
+        get => volumeValue;
+        set
+        {
+            volumeValue = Math.Clamp(value, 0f, 1f);
+            if (main is not null)
+            {
+                main.Volume = volumeValue;
+            }
+            foreach (var (voice, scale) in oneShots)
+            {
+                voice.Volume = volumeValue * scale;
+            }
+        }
+    }
+
+    public bool isPlaying => main is { IsPlaying: true };
+
+    public void Play()
+    {
+        Stop();
+        if (clip is not null)
+        {
+            main = Platform.Audio.Play(clip, volumeValue, loop);
+        }
+    }
+
+    public void Stop()
+    {
+        main?.Stop();
+        main = null;
+    }
+
+    /// <summary>Plays a clip once over whatever the source is playing.</summary>
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        oneShots.RemoveAll(static entry => !entry.Voice.IsPlaying);
+        oneShots.Add((Platform.Audio.Play(oneShot, volumeValue * volumeScale, loop: false), volumeScale));
+    }
+
+    protected override void OnEnable()
+    {
+        if (playOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Stop();
+        foreach (var (voice, _) in oneShots)
+        {
+            voice.Stop();
+        }
+        oneShots.Clear();
+    }
+}
