@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Synthesises the looping background tune: a pentatonic bell melody over soft
+# Synthesises the looping background tune: a C major bell melody over soft
 # triangle pads and a sine bass, C - Am - F - G for sixteen bars at 100 BPM
 # (38.4 s). The reverb tail that runs past the end is folded back onto the
 # start, so the file loops without a seam. Run by make-sounds.sh.
@@ -8,11 +8,9 @@
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
-# shellcheck source=sound-kit.sh
+# shellcheck source-path=SCRIPTDIR source=sound-kit.sh
 source "$here/sound-kit.sh"
-music="$here/../../src/Pairline/content/music"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+music="$content/music"
 mkdir -p "$music"
 
 # Lengths are whole samples so sixteen bars end exactly on the loop point.
@@ -35,12 +33,14 @@ readonly bass=(C3 A2 F2 G2)
 
 melody_track() {
     local pieces=() index=0 note eighths samples
+    # shellcheck disable=SC2086 # split on purpose into note and length words
     set -- $melody
     while [[ $# -ge 2 ]]; do
         note="$1" eighths="$2"
         shift 2
         samples=$((eighth * eighths))
-        local piece="$work/melody$(printf '%03d' "$index").wav"
+        local piece
+        piece="$work/melody$(printf '%03d' "$index").wav"
         if [[ "$note" == "-" ]]; then
             silence "$piece" "${samples}s"
         else

@@ -11,11 +11,9 @@
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
-# shellcheck source=sound-kit.sh
+# shellcheck source-path=SCRIPTDIR source=sound-kit.sh
 source "$here/sound-kit.sh"
-sounds="$here/../../src/Pairline/content/sounds"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+sounds="$content/sounds"
 mkdir -p "$sounds"
 
 readonly effect_rms=-20 effect_peak=-3

@@ -1,9 +1,16 @@
+# shellcheck shell=bash
 # Shared SoX building blocks for make-sounds.sh and make-music.sh; source it.
+# It also gives the sourcing script $content (the game's content folder) and
+# $work (a scratch folder removed on exit).
 # Intermediate files are 32-bit float so stacked voices never clip before the
 # final level step. -R makes noise and dither seeds fixed, so reruns give
 # byte-identical output.
 
 readonly rate=44100
+# shellcheck disable=SC2034 # read by the scripts that source this file
+content="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)/../../src/Pairline/content"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
 
 # Runs sox and fails on any clipping, so a level change that overdrives a
 # stage stops the build instead of slipping into the files.
@@ -20,14 +27,14 @@ sx() {
     fi
 }
 
-# An empty float file of SECONDS (a rest, or a canvas to mix onto).
+# An empty float file of SECONDS, used as a rest.
 silence() { # out seconds
     sx -r "$rate" -n -c 1 -e floating-point -b 32 "$1" trim 0 "$2"
 }
 
 # One struck note: sharp attack, exponential decay of 100 dB per DECAY seconds,
 # cut to SECONDS with a short fade so it never ends on a jump.
-# Extra frequencies after the first are overtones at a third of the level.
+# Extra frequencies after the first are sine overtones, mixed in at equal level.
 tone() { # out seconds decay wave freq [overtone-freq...]
     local out="$1" seconds="$2" decay="$3" wave="$4" freq="$5"
     shift 5
