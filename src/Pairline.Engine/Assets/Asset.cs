@@ -24,7 +24,13 @@ public abstract class Asset
     public override string ToString() => $"{GetType().Name}({Path})";
 }
 
-public sealed class Sprite(string path, Func<byte[]> readBytes) : Asset(path, readBytes);
+public sealed class Sprite(string path, Func<byte[]> readBytes) : Asset(path, readBytes)
+{
+    private (int Width, int Height)? pixelSize;
+
+    /// <summary>Width and height in pixels, read from the PNG header; zero when the file is not a PNG.</summary>
+    public (int Width, int Height) PixelSize => pixelSize ??= PngHeader.ReadSize(ReadBytes());
+}
 
 public sealed class AudioClip(string path, Func<byte[]> readBytes) : Asset(path, readBytes);
 

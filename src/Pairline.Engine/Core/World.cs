@@ -5,6 +5,7 @@ using Pairline.Engine.Input;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Services;
 using Pairline.Engine.Tweening;
+using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Core;
 
@@ -34,6 +35,7 @@ public sealed class World : IHostedWorld, IDisposable
         Pool = new ObjectPool(this);
         Input = new InputState();
         Scenes = new SceneManager(this);
+        Ui = new UiSystem(Scenes);
         Current = this;
     }
 
@@ -62,11 +64,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public int TargetFrameRate => Clock.TargetFrameRate;
 
-    /// <summary>Draws the screen into the draw list; the user-interface layer installs it.</summary>
-    public Action<DrawList>? Drawer { get; set; }
-
-    /// <summary>Handles pointer events; the user-interface layer installs it.</summary>
-    public Action<InputEvent>? PointerHandler { get; set; }
+    public UiSystem Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -99,7 +97,7 @@ public sealed class World : IHostedWorld, IDisposable
     public DrawList BuildDrawList()
     {
         drawList.Clear();
-        Drawer?.Invoke(drawList);
+        Ui.Draw(drawList);
         return drawList;
     }
 
@@ -175,7 +173,7 @@ public sealed class World : IHostedWorld, IDisposable
                     break;
                 default:
                     Input.Apply(inputEvent);
-                    PointerHandler?.Invoke(inputEvent);
+                    Ui.Handle(inputEvent);
                     break;
             }
         }

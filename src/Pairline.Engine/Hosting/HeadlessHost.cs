@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Core;
@@ -79,6 +80,48 @@ public sealed class HeadlessHost : IDisposable
     {
         World.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
         World.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+    }
+
+    /// <summary>A fast click: the pointer moves there, presses and releases, all seen by the next frame, which runs.</summary>
+    public void ClickAt(Vector2 position)
+    {
+        World.Enqueue(new InputEvent(InputEventKind.PointerMove, position));
+        World.Enqueue(new InputEvent(InputEventKind.PointerDown, position));
+        World.Enqueue(new InputEvent(InputEventKind.PointerUp, position));
+        Step();
+    }
+
+    /// <summary>Clicks the centre of the active object at this path or with this name.</summary>
+    public void Click(string nameOrPath) =>
+        ClickAt(CenterOf(GameObject.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object {nameOrPath}")));
+
+    /// <summary>Presses at one point, moves to another in steps of a frame each, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        World.Enqueue(new InputEvent(InputEventKind.PointerMove, from));
+        World.Enqueue(new InputEvent(InputEventKind.PointerDown, from));
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            World.Enqueue(new InputEvent(InputEventKind.PointerMove, Vector2.Lerp(from, to, i / (float)steps)));
+            Step();
+        }
+        World.Enqueue(new InputEvent(InputEventKind.PointerUp, to));
+        Step();
+    }
+
+    public void Scroll(Vector2 position, float amount)
+    {
+        World.Enqueue(new InputEvent(InputEventKind.Wheel, position, Delta: new Vector2(0f, amount)));
+        Step();
+    }
+
+    /// <summary>The centre of an object's rectangle on the canvas.</summary>
+    public static Vector2 CenterOf(GameObject gameObject)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        gameObject.transform.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2f;
     }
 
     public void SetFocus(bool hasFocus) =>

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+using Pairline.Engine.Mathematics;
+using Pairline.Engine.Rendering;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>Something drawn in the user interface; with <see cref="raycastTarget"/> it also takes the pointer.</summary>
+public abstract class Graphic : Component
+{
+    public Color color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit it; a hit graphic hides everything drawn before it from the pointer.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    /// <summary>Hover and press feedback of a control, multiplied into the colour when drawn.</summary>
+    internal Color Tint { get; set; } = Color.White;
+
+    /// <summary>Adds this graphic's drawing; <paramref name="world"/> maps local space to the canvas.</summary>
+    internal abstract void Draw(DrawList list, in Matrix3x2 world, float alpha);
+
+    /// <summary>Whether a point in local space falls on the graphic.</summary>
+    internal virtual bool Contains(Vector2 local) => transform.rect.Contains(local);
+
+    protected Color DrawColor(float alpha)
+    {
+        var tinted = color * Tint;
+        return tinted.WithAlpha(tinted.a * alpha);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Pairline.Engine.Assets;
+using Pairline.Engine.Mathematics;
+using Pairline.Engine.Rendering;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>
+/// A picture, or a rounded rectangle of its colour when it has none. A fill method shows only a
+/// share of it, clamped to the range 0 to 1.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float fill = 1f;
+
+    public Sprite? sprite { get; set; }
+
+    /// <summary>Shown instead of <see cref="sprite"/> while set.</summary>
+    public Sprite? overrideSprite { get; set; }
+
+    public FillMethod fillMethod { get; set; }
+
+    public bool fillFromEnd { get; set; }
+
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Corner radius of the shape drawn when there is no picture.</summary>
+    public float cornerRadius { get; set; }
+
+    /// <summary>Fits the picture inside the rectangle without stretching it.</summary>
+    public bool preserveAspect { get; set; }
+
+    public Sprite? activeSprite => overrideSprite ?? sprite;
+
+    internal override void Draw(DrawList list, in Matrix3x2 world, float alpha)
+    {
+        var drawColor = DrawColor(alpha);
+        if (drawColor.a <= 0f || (fillMethod != FillMethod.None && fill <= 0f))
+        {
+            return;
+        }
+        var picture = activeSprite;
+        var area = picture is not null && preserveAspect ? FitAspect(transform.rect, picture) : transform.rect;
+        var (shown, uvMin, uvMax) = Filled(area);
+        list.Add(new DrawCommand
+        {
+            Kind = picture is null ? DrawKind.RoundedRect : DrawKind.Sprite,
+            Transform = world,
+            Rect = shown,
+            Color = drawColor,
+            Sprite = picture,
+            UvMin = uvMin,
+            UvMax = uvMax,
+            CornerRadius = cornerRadius,
+        });
+    }
+
+    private (RectangleF Shown, Vector2 UvMin, Vector2 UvMax) Filled(RectangleF area)
+    {
+        // Texture v runs downwards, layout y upwards.
+        var uvMin = Vector2.Zero;
+        var uvMax = Vector2.One;
+        switch (fillMethod)
+        {
+            case FillMethod.Horizontal:
+                var width = area.width * fill;
+                return fillFromEnd
+                    ? (area with { x = area.xMax - width, width = width }, new Vector2(1f - fill, 0f), uvMax)
+                    : (area with { width = width }, uvMin, new Vector2(fill, 1f));
+            case FillMethod.Vertical:
+                var height = area.height * fill;
+                return fillFromEnd
+                    ? (area with { y = area.yMax - height, height = height }, uvMin, new Vector2(1f, fill))
+                    : (area with { height = height }, new Vector2(0f, 1f - fill), uvMax);
+            default:
+                return (area, uvMin, uvMax);
+        }
+    }
+
+    private static RectangleF FitAspect(RectangleF area, Sprite picture)
+    {
+        var (pixelsWide, pixelsHigh) = picture.PixelSize;
+        if (pixelsWide <= 0 || pixelsHigh <= 0)
+        {
+            return area;
+        }
+        var scale = Math.Min(area.width / pixelsWide, area.height / pixelsHigh);
+        var size = new Vector2(pixelsWide * scale, pixelsHigh * scale);
+        var corner = area.center - (size / 2f);
+        return new RectangleF(corner.X, corner.Y, size.X, size.Y);
+    }
+}

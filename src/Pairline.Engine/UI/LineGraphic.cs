@@ -1,0 +1,49 @@
+using System.Numerics;
+using Pairline.Engine.Rendering;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>
+/// A thick line through a list of points given in the space of the object's parent, so that a
+/// line under a board can be drawn straight from the board's cell positions.
+/// </summary>
+public sealed class LineGraphic : Graphic
+{
+    private Vector2[] scratch = [];
+
+    public LineGraphic() => raycastTarget = false;
+
+    public Vector2[] points { get; set; } = [];
+
+    public float thickness { get; set; } = 12f;
+
+    internal override void Draw(DrawList list, in Matrix3x2 world, float alpha)
+    {
+        var drawColor = DrawColor(alpha);
+        if (points.Length < 2 || drawColor.a <= 0f)
+        {
+            return;
+        }
+        if (scratch.Length < points.Length)
+        {
+            scratch = new Vector2[points.Length];
+        }
+        var parentToWorld = transform.parent?.localToWorldMatrix ?? Matrix3x2.Identity;
+        for (var i = 0; i < points.Length; i++)
+        {
+            scratch[i] = Vector2.Transform(points[i], parentToWorld);
+        }
+        var scale = MathF.Sqrt(MathF.Abs(parentToWorld.GetDeterminant()));
+        list.Add(new DrawCommand
+        {
+            Kind = DrawKind.Polyline,
+            Transform = Matrix3x2.Identity,
+            Color = drawColor,
+            FirstPoint = list.AddPoints(scratch.AsSpan(0, points.Length)),
+            PointCount = points.Length,
+            Thickness = thickness * scale,
+        });
+    }
+
+    internal override bool Contains(Vector2 local) => false;
+}

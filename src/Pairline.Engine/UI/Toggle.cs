@@ -1,0 +1,48 @@
+namespace Pairline.Engine.UI;
+
+/// <summary>An on/off control: a click flips it; <see cref="graphic"/> shows while it is on.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    private bool on;
+
+    public Graphic? graphic { get; set; }
+
+    public UiEvent<bool> onValueChanged { get; } = new();
+
+    public bool isOn
+    {
+        get => on;
+        set
+        {
+            if (on == value)
+            {
+                return;
+            }
+            SetIsOnWithoutNotify(value);
+            onValueChanged.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        on = value;
+        if (graphic is not null)
+        {
+            graphic.enabled = value;
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (CanAct)
+        {
+            isOn = !isOn;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SetIsOnWithoutNotify(on);
+    }
+}

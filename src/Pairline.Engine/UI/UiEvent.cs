@@ -1,0 +1,55 @@
+namespace Pairline.Engine.UI;
+
+/// <summary>A control's event: the calls bound in the scene file run first, then the listeners code added.</summary>
+public class UiEvent
+{
+    private readonly List<Action> listeners = [];
+
+    public List<IBoundCall> bindings { get; } = [];
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var binding in bindings.ToArray())
+        {
+            binding.Invoke(null);
+        }
+        foreach (var listener in listeners.ToArray())
+        {
+            listener();
+        }
+    }
+}
+
+/// <summary>An event that carries the control's new value, such as a toggle's state.</summary>
+public class UiEvent<T>
+{
+    private readonly List<Action<T>> listeners = [];
+
+    public List<IBoundCall> bindings { get; } = [];
+
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var binding in bindings.ToArray())
+        {
+            binding.Invoke(value);
+        }
+        foreach (var listener in listeners.ToArray())
+        {
+            listener(value);
+        }
+    }
+}

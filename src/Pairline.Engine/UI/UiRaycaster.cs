@@ -1,0 +1,65 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>Finds what the pointer is over: the graphic drawn last among those it hits.</summary>
+internal static class UiRaycaster
+{
+    public static GameObject? Raycast(SceneManager scenes, Vector2 point)
+    {
+        GameObject? hit = null;
+        foreach (var scene in scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Visit(root, Matrix3x2.Identity, point, ref hit);
+            }
+        }
+        return hit;
+    }
+
+    /// <summary>False when a canvas group above the object makes its controls ignore the pointer.</summary>
+    public static bool IsInteractable(GameObject gameObject)
+    {
+        for (var current = gameObject.transform; current is not null; current = current.parent)
+        {
+            if (current.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true, interactable: false })
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static void Visit(GameObject gameObject, in Matrix3x2 parentToWorld, Vector2 point, ref GameObject? hit)
+    {
+        if (!gameObject.activeSelf)
+        {
+            return;
+        }
+        var localToWorld = gameObject.transform.localMatrix * parentToWorld;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { isActiveAndEnabled: true, blocksRaycasts: false })
+            {
+                return;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic
+                && Matrix3x2.Invert(localToWorld, out var worldToLocal)
+                && graphic.Contains(Vector2.Transform(point, worldToLocal)))
+            {
+                hit = gameObject;
+            }
+        }
+        var children = gameObject.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].gameObject, localToWorld, point, ref hit);
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+using Pairline.Engine.Input;
+using Pairline.Engine.Rendering;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>
+/// Draws the user-interface tree, back to front in hierarchy order, and routes the pointer to
+/// the components under it.
+/// </summary>
+public sealed class UiSystem
+{
+    /// <summary>How far the pointer must move while pressed before a press becomes a drag.</summary>
+    public const float DragThreshold = 12f;
+
+    private readonly SceneManager scenes;
+    private readonly PointerEventData eventData = new();
+    private GameObject? pressed;
+    private GameObject? clickTarget;
+    private GameObject? dragTarget;
+    private GameObject? hovered;
+    private bool dragging;
+    private bool eligibleForClick;
+    private Vector2 lastPosition;
+
+    internal UiSystem(SceneManager scenes) => this.scenes = scenes;
+
+    public void Draw(DrawList list)
+    {
+        foreach (var scene in scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Draw(list, root, Matrix3x2.Identity, 1f);
+            }
+        }
+    }
+
+    /// <summary>The object the pointer would hit at a canvas position, or null.</summary>
+    public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(scenes, position);
+
+    internal void Handle(in InputEvent inputEvent)
+    {
+        eventData.position = inputEvent.Position;
+        switch (inputEvent.Kind)
+        {
+            case InputEventKind.PointerDown:
+                Hover(inputEvent.Position);
+                Press(inputEvent.Position);
+                break;
+            case InputEventKind.PointerMove:
+                Hover(inputEvent.Position);
+                Drag(inputEvent.Position);
+                break;
+            case InputEventKind.PointerUp:
+                Release(inputEvent.Position);
+                break;
+            case InputEventKind.Wheel:
+                eventData.scrollDelta = inputEvent.Delta;
+                Send<IScrollHandler>(Handler<IScrollHandler>(Raycast(inputEvent.Position)), static (h, e) => h.OnScroll(e));
+                break;
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        var hit = Raycast(position);
+        eventData.pressPosition = position;
+        eventData.delta = Vector2.Zero;
+        lastPosition = position;
+        pressed = Handler<IPointerDownHandler>(hit);
+        clickTarget = Handler<IPointerClickHandler>(hit);
+        dragTarget = Handler<IDragHandler>(hit);
+        dragging = false;
+        eligibleForClick = true;
+        Send<IPointerDownHandler>(pressed, static (h, e) => h.OnPointerDown(e));
+    }
+
+    private void Drag(Vector2 position)
+    {
+        if (dragTarget is null || !eligibleForClick && !dragging)
+        {
+            return;
+        }
+        if (!dragging && Vector2.Distance(position, eventData.pressPosition) >= DragThreshold)
+        {
+            dragging = true;
+            eligibleForClick = false;
+            Send<IBeginDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
+        }
+        if (dragging)
+        {
+            eventData.delta = position - lastPosition;
+            lastPosition = position;
+            Send<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        Drag(position);
+        Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
+        if (eligibleForClick && clickTarget is not null && Handler<IPointerClickHandler>(Raycast(position)) == clickTarget)
+        {
+            Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
+        }
+        if (dragging)
+        {
+            Send<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
+        }
+        pressed = null;
+        clickTarget = null;
+        dragTarget = null;
+        dragging = false;
+        eligibleForClick = false;
+    }
+
+    private void Hover(Vector2 position)
+    {
+        var now = Handler<IPointerEnterHandler>(Raycast(position));
+        if (now == hovered)
+        {
+            return;
+        }
+        Send<IPointerExitHandler>(hovered, static (h, e) => h.OnPointerExit(e));
+        hovered = now;
+        Send<IPointerEnterHandler>(hovered, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    /// <summary>The nearest object, from the hit one upwards, with a live handler of the kind.</summary>
+    private static GameObject? Handler<T>(GameObject? hit)
+        where T : class
+    {
+        for (var current = hit?.transform; current is not null; current = current.parent)
+        {
+            foreach (var component in current.gameObject.Components)
+            {
+                if (component is T && component.isActiveAndEnabled)
+                {
+                    return current.gameObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void Send<T>(GameObject? target, Action<T, PointerEventData> send)
+        where T : class
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var component in target.GetComponents<T>())
+        {
+            if (component is Component { isActiveAndEnabled: true } live)
+            {
+                World.Require().Guard(live, () => send(component, eventData));
+            }
+        }
+    }
+
+    private static void Draw(DrawList list, GameObject gameObject, in Matrix3x2 parentToWorld, float alpha)
+    {
+        if (!gameObject.activeSelf)
+        {
+            return;
+        }
+        var localToWorld = gameObject.transform.localMatrix * parentToWorld;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { isActiveAndEnabled: true } group)
+            {
+                alpha *= group.alpha;
+            }
+        }
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { isActiveAndEnabled: true } graphic)
+            {
+                graphic.Draw(list, localToWorld, alpha);
+            }
+        }
+        var children = gameObject.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Draw(list, children[i].gameObject, localToWorld, alpha);
+        }
+    }
+}
