@@ -79,6 +79,25 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>The first live component of a type known only at run time.</summary>
+    public Component? FindObjectOfType(Type type)
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                foreach (var candidate in root.GetComponentsInChildren<Component>())
+                {
+                    if (type.IsInstanceOfType(candidate))
+                    {
+                        return candidate;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : class
     {

@@ -1,0 +1,102 @@
+using System.Reflection;
+using Pairline.Engine.Core;
+using Pairline.Engine.UI;
+
+namespace Pairline.Engine.SceneFiles;
+
+/// <summary>
+/// Reads a control binding: "Type.Operation [argument]" for the live component of that type at
+/// the moment of the call, "@path:Type.Operation [argument]" for a given component, or
+/// "@path.SetActive [true|false]" to show or hide an object. Only operations marked bindable
+/// qualify; without an argument an operation may take the control's own value.
+/// </summary>
+internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver references)
+{
+    public IBoundCall Parse(string text, Type? controlValue, GameObject owner, string location)
+    {
+        var space = text.IndexOf(' ');
+        var head = space < 0 ? text : text[..space];
+        var argument = space < 0 ? null : text[(space + 1)..];
+        var dot = head.LastIndexOf('.');
+        if (dot <= 0 || dot == head.Length - 1)
+        {
+            throw reading.Error(location, $"\"{text}\" is not an operation; expected \"Type.Operation\" or \"@path:Type.Operation\"");
+        }
+        var targetText = head[..dot];
+        var operation = head[(dot + 1)..];
+        if (targetText.StartsWith('@') && !targetText.Contains(':'))
+        {
+            return ParseActivation(text, targetText, operation, argument, controlValue, owner, location);
+        }
+        Type type;
+        Component? target = null;
+        if (targetText.StartsWith('@'))
+        {
+            var (path, componentName) = references.Split(targetText, location);
+            target = references.FindComponent(references.FindObject(path, owner, location), componentName, typeof(Component), targetText, location);
+            type = target.GetType();
+        }
+        else if (!reading.Loader.Registry.TryGet(targetText, out type))
+        {
+            throw reading.Error(location, $"unknown component type \"{targetText}\" in \"{text}\"");
+        }
+        var (method, value, dynamic) = Choose(type, operation, argument, controlValue, text, location);
+        return new ComponentCall(text, type, target, method, value, dynamic);
+    }
+
+    private ObjectActivationCall ParseActivation(string text, string targetText, string operation, string? argument, Type? controlValue, GameObject owner, string location)
+    {
+        if (operation != nameof(GameObject.SetActive))
+        {
+            throw reading.Error(location, $"unknown operation \"{operation}\" of an object in \"{text}\"; objects offer SetActive");
+        }
+        var target = references.FindObject(targetText[1..], owner, location);
+        if (argument is null)
+        {
+            return controlValue == typeof(bool)
+                ? new ObjectActivationCall(text, target, null)
+                : throw reading.Error(location, $"\"{text}\" needs true or false");
+        }
+        return bool.TryParse(argument, out var state)
+            ? new ObjectActivationCall(text, target, state)
+            : throw reading.Error(location, $"\"{text}\": \"{argument}\" is not true or false");
+    }
+
+    private (MethodInfo Method, object? Value, bool Dynamic) Choose(Type type, string operation, string? argument, Type? controlValue, string text, string location)
+    {
+        var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(method => method.Name == operation && method.IsDefined(typeof(BindableAttribute))
+                && method.GetParameters() is { Length: <= 1 } parameters && parameters.All(SceneValueReader.IsBindableParameter))
+            .ToList();
+        if (candidates.Count == 0)
+        {
+            throw reading.Error(location, $"unknown operation \"{operation}\" of {type.Name} in \"{text}\" (or it is not bindable)");
+        }
+        if (argument is not null)
+        {
+            foreach (var method in candidates.Where(method => method.GetParameters().Length == 1))
+            {
+                try
+                {
+                    return (method, SceneValueReader.ParseArgument(argument, method.GetParameters()[0].ParameterType), false);
+                }
+                catch (FormatException)
+                {
+                }
+                catch (OverflowException)
+                {
+                }
+            }
+            throw reading.Error(location, $"{type.Name}.{operation} does not take the argument \"{argument}\"");
+        }
+        if (candidates.FirstOrDefault(method => method.GetParameters().Length == 0) is { } plain)
+        {
+            return (plain, null, false);
+        }
+        if (controlValue is not null && candidates.FirstOrDefault(method => method.GetParameters()[0].ParameterType == controlValue) is { } takingValue)
+        {
+            return (takingValue, null, true);
+        }
+        throw reading.Error(location, $"{type.Name}.{operation} needs an argument");
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Pairline.Engine.Core;
+using Pairline.Engine.UI;
+
+namespace Pairline.Engine.SceneFiles;
+
+/// <summary>A field or property a scene file may write: public and settable, or marked for scenes; or a control's event.</summary>
+internal sealed class SceneMember
+{
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<(Type, string), SceneMember?> Cache = new();
+    private readonly FieldInfo? fieldInfo;
+    private readonly PropertyInfo? propertyInfo;
+
+    private SceneMember(FieldInfo? field, PropertyInfo? property)
+    {
+        fieldInfo = field;
+        propertyInfo = property;
+    }
+
+    public Type Type => fieldInfo?.FieldType ?? propertyInfo!.PropertyType;
+
+    /// <summary>An event member is filled with bindings rather than replaced.</summary>
+    public bool IsEvent => IsEventType(Type);
+
+    public object? Get(object target) => fieldInfo is not null ? fieldInfo.GetValue(target) : propertyInfo!.GetValue(target);
+
+    public void Set(object target, object? value)
+    {
+        if (fieldInfo is not null)
+        {
+            fieldInfo.SetValue(target, value);
+        }
+        else
+        {
+            propertyInfo!.SetValue(target, value);
+        }
+    }
+
+    public static SceneMember? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2));
+
+    public static bool IsEventType(Type type) =>
+        type == typeof(UiEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(UiEvent<>));
+
+    private static SceneMember? Lookup(Type type, string name)
+    {
+        for (var current = type; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
+        {
+            var field = current.GetField(name, Instance | BindingFlags.DeclaredOnly);
+            if (field is { IsInitOnly: false } && (field.IsPublic || field.IsDefined(typeof(SceneFieldAttribute))))
+            {
+                return new SceneMember(field, null);
+            }
+            var property = current.GetProperty(name, Instance | BindingFlags.DeclaredOnly);
+            if (property is not null && property.GetIndexParameters().Length == 0)
+            {
+                var marked = property.IsDefined(typeof(SceneFieldAttribute));
+                var setter = property.GetSetMethod(nonPublic: marked);
+                if ((setter is not null && (setter.IsPublic || marked)) || (IsEventType(property.PropertyType) && property.GetGetMethod() is not null))
+                {
+                    return new SceneMember(null, property);
+                }
+            }
+        }
+        return null;
+    }
+}
