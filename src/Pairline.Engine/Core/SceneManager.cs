@@ -16,6 +16,7 @@ public sealed class SceneManager
         this.world = world;
         ActiveScene = new Scene("(none)", -1);
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        LoadedScenes = [ActiveScene, PersistentScene];
     }
 
     /// <summary>Raised after a scene is loaded and its objects have come to life.</summary>
@@ -130,14 +131,8 @@ public sealed class SceneManager
         return null;
     }
 
-    internal IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return ActiveScene;
-            yield return PersistentScene;
-        }
-    }
+    /// <summary>The active scene, then the scene of surviving objects; kept in an array so walking it allocates nothing.</summary>
+    internal Scene[] LoadedScenes { get; }
 
     /// <summary>Performs a requested load; the host calls this at the start of a frame.</summary>
     internal void ProcessPendingLoad()
@@ -161,6 +156,7 @@ public sealed class SceneManager
         old.isLoaded = false;
         var scene = new Scene(definition.Name, sceneList.IndexOf(definition));
         ActiveScene = scene;
+        LoadedScenes[0] = scene;
         world.Lifecycle.Suspended = true;
         try
         {
