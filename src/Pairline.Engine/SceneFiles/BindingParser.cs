@@ -8,7 +8,8 @@ namespace Pairline.Engine.SceneFiles;
 /// Reads a control binding: "Type.Operation [argument]" for the live component of that type at
 /// the moment of the call, "@path:Type.Operation [argument]" for a given component, or
 /// "@path.SetActive [true|false]" to show or hide an object. Only operations marked bindable
-/// qualify; without an argument an operation may take the control's own value.
+/// qualify; without an argument an operation may take the control's own value, and further
+/// parameters keep their defaults.
 /// </summary>
 internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver references)
 {
@@ -66,7 +67,8 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
     {
         var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(method => method.Name == operation && method.IsDefined(typeof(BindableAttribute))
-                && method.GetParameters() is { Length: <= 1 } parameters && parameters.All(SceneValueReader.IsBindableParameter))
+                && method.GetParameters() is var parameters && parameters.Skip(1).All(parameter => parameter.IsOptional)
+                && parameters.Take(1).All(SceneValueReader.IsBindableParameter))
             .ToList();
         if (candidates.Count == 0)
         {
@@ -74,7 +76,7 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
         }
         if (argument is not null)
         {
-            foreach (var method in candidates.Where(method => method.GetParameters().Length == 1))
+            foreach (var method in candidates.Where(method => method.GetParameters().Length >= 1))
             {
                 try
                 {
@@ -89,11 +91,11 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
             }
             throw reading.Error(location, $"{type.Name}.{operation} does not take the argument \"{argument}\"");
         }
-        if (candidates.FirstOrDefault(method => method.GetParameters().Length == 0) is { } plain)
+        if (candidates.FirstOrDefault(method => method.GetParameters() is [] or [{ IsOptional: true }, ..]) is { } plain)
         {
             return (plain, null, false);
         }
-        if (controlValue is not null && candidates.FirstOrDefault(method => method.GetParameters()[0].ParameterType == controlValue) is { } takingValue)
+        if (controlValue is not null && candidates.FirstOrDefault(method => method.GetParameters() is [var first, ..] && first.ParameterType == controlValue) is { } takingValue)
         {
             return (takingValue, null, true);
         }

@@ -23,7 +23,16 @@ internal sealed class ComponentCall(string description, Type componentType, Comp
             world.Log.Warning($"{Description}: no {componentType.Name} in the loaded scenes");
             return;
         }
-        object?[] arguments = method.GetParameters().Length == 0 ? [] : [takesControlValue ? controlValue : argument];
+        var parameters = method.GetParameters();
+        var arguments = new object?[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            arguments[i] = parameters[i].HasDefaultValue ? parameters[i].DefaultValue : null;
+        }
+        if (parameters.Length > 0 && (takesControlValue || argument is not null))
+        {
+            arguments[0] = takesControlValue ? controlValue : argument;
+        }
         world.Guard(receiver, () => method.Invoke(receiver, arguments));
     }
 }

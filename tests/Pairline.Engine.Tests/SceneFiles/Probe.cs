@@ -48,7 +48,7 @@ public sealed class Probe : Component
     public void Show(string page) => Calls.Add($"Show {page}");
 
     [Bindable]
-    public void Buy(int item) => Calls.Add($"Buy {item}");
+    public void Buy(int item, int count = 1) => Calls.Add($"Buy {item} x{count}");
 
     [Bindable]
     public void Switch(bool on) => Calls.Add($"Switch {on}");

@@ -88,7 +88,7 @@ public class SceneFileLoaderTests : EngineTest
         Host.Click("/Canvas/Sound");
 
         Assert.Equal(["Ping", "Switch True"], canvasProbe.Calls);
-        Assert.Equal(["Buy 2"], otherProbe.Calls);
+        Assert.Equal(["Buy 2 x1"], otherProbe.Calls);
         Assert.True(GameObject.Find("/Canvas/Marker")!.activeSelf);
     }
 

@@ -1,0 +1,32 @@
+using System.Text;
+using System.Text.Json;
+using Pairline.Engine.Assets;
+using Pairline.Engine.SceneFiles;
+
+namespace Pairline;
+
+/// <summary>The game's built-in content: its assets, the components its scenes may name, and its scene list.</summary>
+internal static class GameContent
+{
+    public const string SceneListPath = "scenes/scenes.json";
+
+    /// <summary>Every component type the game's scenes may create.</summary>
+    public static ComponentRegistry Registry() => ComponentRegistry.WithEngineComponents();
+
+    /// <summary>The scene list, in order, each scene read from its file in the content.</summary>
+    public static IReadOnlyList<SceneFileDefinition> Scenes(SceneFileLoader loader)
+    {
+        var list = JsonSerializer.Deserialize<SceneList>(Encoding.UTF8.GetString(loader.Assets.Source.ReadAllBytes(SceneListPath)), JsonOptions)
+            ?? throw new InvalidDataException($"{SceneListPath} is empty");
+        return [.. list.scenes.Select(name => new SceneFileDefinition(name, $"scenes/{name}.json", loader))];
+    }
+
+    public static AssetLibrary Assets(string folder) => new(new FolderAssetSource(folder));
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    private sealed class SceneList
+    {
+        public List<string> scenes = [];
+    }
+}
