@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pairline.Engine.Core;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
@@ -21,6 +22,7 @@ public sealed class ClipPlayer : Component
     public ClipState? this[string clipName] => State(clipName);
 
     /// <summary>Starts a clip from its beginning; the other clips stop.</summary>
+    [Bindable]
     public bool Play(string clipName)
     {
         var state = State(clipName);
