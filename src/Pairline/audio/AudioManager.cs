@@ -104,6 +104,7 @@ public class AudioManager : SceneSingleton<AudioManager>
         // A manager that the accessor creates has an object without players; it gets its own.
         sfx = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         music = GameObject.Find(MusicPlayerName)?.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        // Writing the volumes back makes a fresh store hold its silent defaults explicitly.
         sfxVolume = sfxVolume;
         musicVolume = musicVolume;
         ChangeMusicVolume(musicVolume);
