@@ -1,11 +1,18 @@
+using EventManager;
+using Pairline.Audio;
 using Pairline.Engine.Hosting;
 
 namespace Pairline.Tests;
 
-/// <summary>A fresh headless world per test.</summary>
+/// <summary>A fresh headless world per test, with the game's process-wide state emptied as a new run has it.</summary>
 public abstract class GameTest : IDisposable
 {
-    protected GameTest(HeadlessOptions? options = null) => Host = new HeadlessHost(options);
+    protected GameTest(HeadlessOptions? options = null)
+    {
+        EventDispatcher.ClearAllListener();
+        AudioManager.mixBuffer.Clear();
+        Host = new HeadlessHost(options);
+    }
 
     protected HeadlessHost Host { get; }
 

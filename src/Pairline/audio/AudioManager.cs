@@ -1,0 +1,135 @@
+using System.Collections;
+using Pairline.Engine.Audio;
+using Pairline.Startup;
+
+namespace Pairline.Audio;
+
+/// <summary>
+/// Plays the scene's sound effects by name and owns the two stored volumes. The same effect sounds
+/// at most once per short window of real time, so a burst of requests does not stack one clip.
+/// The music player is the scene's "BGMusic" object; the manager only sets its volume.
+/// </summary>
+public class AudioManager : SceneSingleton<AudioManager>
+{
+    /// <summary>Seconds of unscaled time between clearings of <see cref="mixBuffer"/>.</summary>
+    public const float mixBufferClearDelay = 0.05f;
+
+    private const string MusicVolumeKey = "Music Volume";
+    private const string SfxVolumeKey = "SFX Volume";
+    private const string MusicPlayerName = "BGMusic";
+
+    /// <summary>Effect names played in the current window, shared by every manager.</summary>
+    public static readonly List<string> mixBuffer = [];
+
+    private AudioSource? music;
+    private AudioSource? sfx;
+
+    public List<MusicTrack> tracks = [];
+
+    public List<Sound> sounds = [];
+
+    /// <summary>The music player's volume at a stored music volume of 1.</summary>
+    public float music_volume_max = 1f;
+
+    /// <summary>The last track asked for; the page manager compares its soundtracks with it.</summary>
+    internal string currentTrack = "";
+
+    /// <summary>The stored music volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
+    public float musicVolume
+    {
+        get => Platform.Settings.GetFloat(MusicVolumeKey, 0f);
+        set => Platform.Settings.SetFloat(MusicVolumeKey, value);
+    }
+
+    /// <summary>The stored effects volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
+    public float sfxVolume
+    {
+        get => Platform.Settings.GetFloat(SfxVolumeKey, 0f);
+        set => Platform.Settings.SetFloat(SfxVolumeKey, value);
+    }
+
+    private AudioSource Music => music ?? throw new InvalidOperationException("The audio manager has not been created yet");
+
+    private AudioSource Effects => sfx ?? throw new InvalidOperationException("The audio manager has not been created yet");
+
+    public void ChangeMusicVolume(float v)
+    {
+        musicVolume = v;
+        Music.volume = musicVolume * music_volume_max;
+    }
+
+    public void ChangeSFXVolume(float v)
+    {
+        sfxVolume = v;
+        Effects.volume = sfxVolume;
+    }
+
+    /// <summary>True silences the music; false brings it back at half volume.</summary>
+    public void MusicOn(bool value) => ChangeMusicVolume(value ? 0f : 0.5f);
+
+    /// <summary>True silences the effects; false brings them back at full volume.</summary>
+    public void EffectOn(bool value) => ChangeSFXVolume(value ? 0f : 1f);
+
+    public void Mute(bool value)
+    {
+        var volume = value ? 0f : 1f;
+        ChangeMusicVolume(volume);
+        ChangeSFXVolume(volume);
+    }
+
+    public bool IsMute() => musicVolume == 0f && sfxVolume == 0f;
+
+    /// <summary>Plays one clip of the named effect, unless it already sounded in this window; an unknown name is ignored.</summary>
+    public void Shot(string clip)
+    {
+        if (GetSoundByName(clip) is not { clips.Count: > 0 } sound || mixBuffer.Contains(clip))
+        {
+            return;
+        }
+        mixBuffer.Add(clip);
+        Effects.PlayOneShot(sound.clips[Platform.Random.Range(0, sound.clips.Count)]);
+    }
+
+    /// <summary>Records the track asked for; the music itself does not change with the page.</summary>
+    public void PlayMusic(string trackName)
+    {
+        if (trackName != "")
+        {
+            currentTrack = trackName;
+        }
+    }
+
+    protected override void Awake()
+    {
+        // A manager that the accessor creates has an object without players; it gets its own.
+        sfx = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        music = GameObject.Find(MusicPlayerName)?.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        // Writing the volumes back makes a fresh store hold its silent defaults explicitly.
+        sfxVolume = sfxVolume;
+        musicVolume = musicVolume;
+        ChangeMusicVolume(musicVolume);
+        ChangeSFXVolume(sfxVolume);
+        base.Awake();
+    }
+
+    // Started on every enabling: deactivating the object stops its routines, and a buffer that is
+    // never cleared again would silence every effect for the rest of the run.
+    protected override void OnEnable() => StartCoroutine(ClearMixBuffer());
+
+    private static IEnumerator ClearMixBuffer()
+    {
+        var elapsed = 0f;
+        while (true)
+        {
+            if (elapsed >= mixBufferClearDelay)
+            {
+                mixBuffer.Clear();
+                elapsed = 0f;
+            }
+            elapsed += Time.unscaledDeltaTime;
+            yield return null;
+        }
+    }
+
+    private Sound? GetSoundByName(string name) => sounds.Find(sound => sound.name == name);
+}
