@@ -1,5 +1,6 @@
 using System.Collections;
 using Pairline.Engine.Audio;
+using Pairline.Engine.SceneFiles;
 using Pairline.Startup;
 
 namespace Pairline.Audio;
@@ -52,12 +53,14 @@ public class AudioManager : SceneSingleton<AudioManager>
 
     private AudioSource Effects => sfx ?? throw new InvalidOperationException("The audio manager has not been created yet");
 
+    [Bindable]
     public void ChangeMusicVolume(float v)
     {
         musicVolume = v;
         Music.volume = musicVolume * music_volume_max;
     }
 
+    [Bindable]
     public void ChangeSFXVolume(float v)
     {
         sfxVolume = v;
@@ -65,11 +68,14 @@ public class AudioManager : SceneSingleton<AudioManager>
     }
 
     /// <summary>True silences the music; false brings it back at half volume.</summary>
+    [Bindable]
     public void MusicOn(bool value) => ChangeMusicVolume(value ? 0f : 0.5f);
 
     /// <summary>True silences the effects; false brings them back at full volume.</summary>
+    [Bindable]
     public void EffectOn(bool value) => ChangeSFXVolume(value ? 0f : 1f);
 
+    [Bindable]
     public void Mute(bool value)
     {
         var volume = value ? 0f : 1f;
@@ -80,6 +86,7 @@ public class AudioManager : SceneSingleton<AudioManager>
     public bool IsMute() => musicVolume == 0f && sfxVolume == 0f;
 
     /// <summary>Plays one clip of the named effect, unless it already sounded in this window; an unknown name is ignored.</summary>
+    [Bindable]
     public void Shot(string clip)
     {
         if (GetSoundByName(clip) is not { clips.Count: > 0 } sound || mixBuffer.Contains(clip))
