@@ -1,7 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using Pairline.Engine.Assets;
+using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
+using Pairline.Progress;
+using Pairline.Startup;
 
 namespace Pairline;
 
@@ -11,7 +14,12 @@ internal static class GameContent
     public const string SceneListPath = "scenes/scenes.json";
 
     /// <summary>Every component type the game's scenes may create.</summary>
-    public static ComponentRegistry Registry() => ComponentRegistry.WithEngineComponents();
+    public static ComponentRegistry Registry() => ComponentRegistry.WithEngineComponents()
+        .Register<AudioManager>()
+        .Register<MissionManager>()
+        .Register<DontDestroy>()
+        .Register<DontDestroyObject>()
+        .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>
     public static IReadOnlyList<SceneFileDefinition> Scenes(SceneFileLoader loader)

@@ -11,6 +11,7 @@ namespace Pairline.Engine.SceneFiles;
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Func<string, object>> dataReaders = [];
 
     /// <summary>A registry holding the engine's own components.</summary>
     public static ComponentRegistry WithEngineComponents() => new ComponentRegistry()
@@ -40,7 +41,20 @@ public sealed class ComponentRegistry
         return this;
     }
 
+    /// <summary>
+    /// Reads values of a type from their own files, where a scene writes { "$include": "path" };
+    /// the reader checks what the file means. Without one, the file is read like any scene value.
+    /// </summary>
+    public ComponentRegistry RegisterData<T>(Func<string, T> read)
+        where T : class
+    {
+        dataReaders[typeof(T)] = read;
+        return this;
+    }
+
     public bool TryGet(string name, out Type type) => types.TryGetValue(name, out type!);
+
+    internal Func<string, object>? DataReader(Type type) => dataReaders.GetValueOrDefault(type);
 
     public IEnumerable<string> Names => types.Keys;
 }

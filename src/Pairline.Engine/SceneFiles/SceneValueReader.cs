@@ -54,6 +54,10 @@ internal sealed class SceneValueReader(SceneFileReading reading)
                 : throw reading.Error(location, $"null is not a {type.Name}");
         }
         type = Nullable.GetUnderlyingType(type) ?? type;
+        if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("$include", out var include))
+        {
+            return ReadIncluded(include, type, owner, location);
+        }
         try
         {
             return ReadNonNull(element, type, owner, location);
@@ -130,6 +134,36 @@ internal sealed class SceneValueReader(SceneFileReading reading)
             return list;
         }
         return ReadRecord(element, type, owner, location);
+    }
+
+    private object? ReadIncluded(JsonElement include, Type type, GameObject owner, string location)
+    {
+        var path = include.ValueKind == JsonValueKind.String ? include.GetString()! : throw reading.Error(location, "$include needs a path");
+        if (!reading.Loader.Assets.Exists(path))
+        {
+            throw reading.Error(location, $"missing asset \"{path}\"");
+        }
+        var text = System.Text.Encoding.UTF8.GetString(reading.Loader.Assets.Source.ReadAllBytes(path));
+        if (reading.Loader.Registry.DataReader(type) is { } read)
+        {
+            try
+            {
+                return read(text);
+            }
+            catch (Exception error) when (error is FormatException or JsonException)
+            {
+                throw reading.Error(location, $"{path}: {error.Message}");
+            }
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return Read(document.RootElement, type, owner, $"{location} ({path})");
+        }
+        catch (JsonException error)
+        {
+            throw reading.Error(location, $"{path} is not valid JSON: {error.Message}");
+        }
     }
 
     private List<object?> ReadItems(JsonElement element, Type itemType, GameObject owner, string location)

@@ -131,6 +131,24 @@ public class SceneFileLoaderTests : EngineTest
     }
 
     [Fact]
+    public void A_value_can_come_from_its_own_file_read_generically_or_by_the_reader_registered_for_its_type()
+    {
+        const string json = """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "entries": { "$include": "data/entries.json" } } ] } ] }""";
+        var source = new MemoryAssetSource().Add("data/entries.json", Encoding.UTF8.GetBytes("""[ { "name": "from file" } ]"""));
+        var generic = new SceneFileLoader(ComponentRegistry.WithEngineComponents().Register<Probe>(), new AssetLibrary(source));
+        var strict = new SceneFileLoader(
+            ComponentRegistry.WithEngineComponents().Register<Probe>().RegisterData<List<Entry>>(_ => throw new FormatException("level 3 has an odd number of tiles")),
+            new AssetLibrary(source));
+
+        var entries = generic.Read("A.json", json).Roots[0].GetComponent<Probe>()!.entries;
+        var error = Assert.Throws<SceneFileException>(() => strict.Read("A.json", json));
+
+        Assert.Equal("from file", Assert.Single(entries).name);
+        Assert.Equal("/A Probe.entries", error.Location);
+        Assert.Equal("data/entries.json: level 3 has an odd number of tiles", error.Problem);
+    }
+
+    [Fact]
     public void A_scene_list_entry_reads_its_file_from_the_content_and_can_be_checked_without_building()
     {
         var source = new MemoryAssetSource().Add("scenes/Menu.json", Encoding.UTF8.GetBytes("""{ "objects": [ { "name": "Title" } ] }"""));
