@@ -49,7 +49,12 @@ internal sealed unsafe class SdlAudioVoice : IAudioVoice
             return null;
         }
         var voice = new SdlAudioVoice(stream, clip, loop, volume);
-        voice.Put();
+        // Binding gives the stream its output format; until then it takes no data.
+        if (!SDL_BindAudioStream(device, stream) || !voice.Put())
+        {
+            voice.Stop();
+            return null;
+        }
         if (loop)
         {
             voice.KeepFed();
@@ -58,11 +63,6 @@ internal sealed unsafe class SdlAudioVoice : IAudioVoice
         {
             // Nothing more will come, so the stream may hand over its last converted samples.
             SDL_FlushAudioStream(stream);
-        }
-        if (!SDL_BindAudioStream(device, stream))
-        {
-            voice.Stop();
-            return null;
         }
         return voice;
     }
@@ -85,15 +85,18 @@ internal sealed unsafe class SdlAudioVoice : IAudioVoice
         }
         while (stream != null && SDL_GetAudioStreamQueued(stream) < clip.BytesPerSecond)
         {
-            Put();
+            if (!Put())
+            {
+                return;
+            }
         }
     }
 
-    private void Put()
+    private bool Put()
     {
         fixed (byte* samples = clip.Samples)
         {
-            SDL_PutAudioStreamData(stream, (IntPtr)samples, clip.Samples.Length);
+            return SDL_PutAudioStreamData(stream, (IntPtr)samples, clip.Samples.Length);
         }
     }
 }

@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Sdl.Audio;
+using SDL;
+using static SDL.SDL3;
 
 namespace Pairline.Tests.Window;
 
@@ -15,6 +18,7 @@ internal static class AudioScenario
     public const string OggOneShot = "ogg-one-shot";
     public const string Loop = "loop";
     public const string Silent = "silent";
+    public const string FormatLine = "device-format";
 
     /// <summary>The sine the WAV cases play: 0.3 s at 80% of full scale, played at half volume.</summary>
     public const double WavSeconds = 0.3;
@@ -28,6 +32,7 @@ internal static class AudioScenario
     public static int Run(string[] args)
     {
         using var output = SdlAudioOutput.Open(new StandardErrorLog());
+        PrintDeviceFormat();
         var wav = new AudioClip("sine.wav", () => TestSounds.SineWav(440, WavSeconds, WavAmplitude, 22050));
         switch (args[0])
         {
@@ -52,6 +57,17 @@ internal static class AudioScenario
                 break;
         }
         return 0;
+    }
+
+    /// <summary>Prints the format the device mixes to, which the disk driver writes as it is.</summary>
+    private static unsafe void PrintDeviceFormat()
+    {
+        SDL_AudioSpec spec;
+        int frames;
+        if (SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &frames))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FormatLine} {spec.format} {spec.channels} {spec.freq}"));
+        }
     }
 
     /// <summary>Calls the output's per-frame update at about 100 Hz for a stretch of real time.</summary>
