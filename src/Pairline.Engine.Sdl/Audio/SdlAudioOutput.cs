@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Sdl.Assets;
 using Pairline.Engine.Services;
 using SDL;
 using static SDL.SDL3;
@@ -14,14 +15,14 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 {
     private readonly ILog log;
     private readonly SDL_AudioDeviceID device;
-    // A clip that fails to decode maps to null, so it is reported once and then played silent.
-    private readonly Dictionary<AudioClip, DecodedClip?> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly DecodedAssets<AudioClip, DecodedClip> clips;
     private readonly List<SdlAudioVoice> voices = [];
 
     private SdlAudioOutput(ILog log, SDL_AudioDeviceID device)
     {
         this.log = log;
         this.device = device;
+        clips = new DecodedAssets<AudioClip, DecodedClip>(log, clip => ClipDecoder.Decode(clip.ReadBytes()));
     }
 
     /// <summary>True when no device could be opened and every voice is silent.</summary>
@@ -45,7 +46,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        if (IsSilent || Decoded(clip) is not { } decoded)
+        if (IsSilent || clips.Get(clip) is not { } decoded)
         {
             return new SilentAudioVoice(loop, volume);
         }
@@ -85,22 +86,5 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
             SDL_CloseAudioDevice(device);
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         }
-    }
-
-    private DecodedClip? Decoded(AudioClip clip)
-    {
-        if (!clips.TryGetValue(clip, out var decoded))
-        {
-            try
-            {
-                decoded = ClipDecoder.Decode(clip.ReadBytes());
-            }
-            catch (Exception failure) when (failure is InvalidDataException or IOException)
-            {
-                log.Warning($"Cannot decode {clip.Path}: {failure.Message}");
-            }
-            clips.Add(clip, decoded);
-        }
-        return decoded;
     }
 }

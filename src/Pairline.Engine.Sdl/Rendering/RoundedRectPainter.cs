@@ -9,11 +9,6 @@ namespace Pairline.Engine.Sdl.Rendering;
 /// </summary>
 internal sealed unsafe class RoundedRectPainter(GeometryBatch batch, RoundedCornerTextures corners)
 {
-    private readonly float[] xs = new float[4];
-    private readonly float[] ys = new float[4];
-    private readonly float[] us = new float[4];
-    private readonly float[] vs = new float[4];
-
     public void Draw(in DrawCommand command, in Matrix3x2 toPixels)
     {
         var rect = command.Rect;
@@ -28,6 +23,10 @@ internal sealed unsafe class RoundedRectPainter(GeometryBatch batch, RoundedCorn
         var margin = RoundedCornerTextures.Margin * radius / arc;
         var corner = radius + margin;
         var cornerUv = RoundedCornerTextures.CornerTexels(arc) / (float)RoundedCornerTextures.SizeFor(arc);
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
 
         xs[0] = rect.x - margin;
         xs[1] = xs[0] + corner;

@@ -1,4 +1,5 @@
 using Pairline.Engine.Assets;
+using Pairline.Engine.Sdl.Assets;
 using Pairline.Engine.Services;
 using SDL;
 using StbImageSharp;
@@ -7,25 +8,23 @@ using static SDL.SDL3;
 namespace Pairline.Engine.Sdl.Rendering;
 
 /// <summary>One texture per sprite asset, decoded on first use and kept for the renderer's life.</summary>
-internal sealed unsafe class SpriteTextures(SDL_Renderer* renderer, ILog log) : IDisposable
+internal sealed unsafe class SpriteTextures : IDisposable
 {
-    // A sprite that failed to decode maps to zero, so it is reported once and then skipped.
-    private readonly Dictionary<Sprite, IntPtr> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly SDL_Renderer* renderer;
+    private readonly DecodedAssets<Sprite, IntPtr> textures;
+
+    public SpriteTextures(SDL_Renderer* renderer, ILog log)
+    {
+        this.renderer = renderer;
+        textures = new DecodedAssets<Sprite, IntPtr>(log, Load);
+    }
 
     /// <summary>The sprite's texture, or null when it cannot be decoded.</summary>
-    public SDL_Texture* Get(Sprite sprite)
-    {
-        if (!textures.TryGetValue(sprite, out var texture))
-        {
-            texture = (IntPtr)Load(sprite);
-            textures.Add(sprite, texture);
-        }
-        return (SDL_Texture*)texture;
-    }
+    public SDL_Texture* Get(Sprite sprite) => (SDL_Texture*)textures.Get(sprite);
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in textures.All)
         {
             if (texture != IntPtr.Zero)
             {
@@ -35,24 +34,19 @@ internal sealed unsafe class SpriteTextures(SDL_Renderer* renderer, ILog log) : 
         textures.Clear();
     }
 
-    private SDL_Texture* Load(Sprite sprite)
+    private IntPtr Load(Sprite sprite)
     {
         ImageResult image;
         try
         {
             image = ImageResult.FromMemory(sprite.ReadBytes(), ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception failure) when (failure is InvalidOperationException or IOException or ArgumentException)
+        catch (InvalidOperationException notAnImage)
         {
-            log.Warning($"Cannot decode {sprite.Path}: {failure.Message}");
-            return null;
+            throw new InvalidDataException(notAnImage.Message, notAnImage);
         }
         TransparentTexelBleed.Apply(image.Data, image.Width, image.Height);
         var texture = RgbaTexture.Create(renderer, image.Width, image.Height, image.Data);
-        if (texture == null)
-        {
-            log.Warning($"Cannot make a texture of {sprite.Path}: {SDL_GetError()}");
-        }
-        return texture;
+        return texture != null ? (IntPtr)texture : throw new InvalidDataException(SDL_GetError());
     }
 }

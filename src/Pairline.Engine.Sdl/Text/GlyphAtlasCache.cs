@@ -1,4 +1,5 @@
 using Pairline.Engine.Assets;
+using Pairline.Engine.Sdl.Assets;
 using Pairline.Engine.Services;
 using SDL;
 
@@ -12,8 +13,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) :
 {
     private const int FramesKeptUnused = 300;
 
-    // A font that fails to parse maps to null, so it is reported once and then skipped.
-    private readonly Dictionary<Font, FontFace?> faces = new(ReferenceEqualityComparer.Instance);
+    private readonly DecodedAssets<Font, FontFace> faces = new(log, font => FontFace.Parse(font.ReadBytes()));
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];
 
     public GlyphAtlas? Get(Font font, int pixelSize, int frame)
@@ -23,7 +23,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) :
             entry.LastUsedFrame = frame;
             return entry.Atlas;
         }
-        if (Face(font) is not { } face)
+        if (faces.Get(font) is not { } face)
         {
             return null;
         }
@@ -52,28 +52,11 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) :
             entry.Atlas.Dispose();
         }
         atlases.Clear();
-        foreach (var face in faces.Values)
+        foreach (var face in faces.All)
         {
             face?.Dispose();
         }
         faces.Clear();
-    }
-
-    private FontFace? Face(Font font)
-    {
-        if (!faces.TryGetValue(font, out var face))
-        {
-            try
-            {
-                face = FontFace.Parse(font.ReadBytes());
-            }
-            catch (Exception failure) when (failure is InvalidDataException or IOException)
-            {
-                log.Warning($"Cannot read the font {font.Path}: {failure.Message}");
-            }
-            faces.Add(font, face);
-        }
-        return face;
     }
 
     private sealed class Entry(GlyphAtlas atlas)

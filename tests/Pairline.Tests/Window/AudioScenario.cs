@@ -25,9 +25,12 @@ internal static class AudioScenario
     public const double WavAmplitude = 0.8;
     public const float WavVolume = 0.5f;
 
-    /// <summary>The loop case plays a 0.1 s clip for this long, stops it, then lets the device run on for a further 0.3 s.</summary>
+    /// <summary>
+    /// The loop case plays a 0.1 s clip for this long, longer than the second a voice queues ahead,
+    /// stops it, then lets the device run on for a further 0.3 s.
+    /// </summary>
     public const double LoopClipSeconds = 0.1;
-    public const double LoopSeconds = 0.8;
+    public const double LoopSeconds = 1.6;
 
     public static int Run(string[] args)
     {
