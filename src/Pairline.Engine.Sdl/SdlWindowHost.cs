@@ -29,6 +29,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private readonly FramePacer pacer = new(Stopwatch.Frequency);
     private CanvasViewport pointerViewport;
     private Vector2 pixelsPerPoint = Vector2.One;
+    private bool disposed;
 
     /// <summary>Opens the window and the audio device; throws when SDL has no usable video.</summary>
     public SdlWindowHost(SdlWindowOptions options, ILog log)
@@ -110,6 +111,11 @@ public sealed unsafe class SdlWindowHost : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
         audio?.Dispose();
         drawing?.Dispose();
         if (renderer != null)

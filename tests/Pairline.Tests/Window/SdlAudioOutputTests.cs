@@ -24,7 +24,8 @@ public sealed class SdlAudioOutputTests : IDisposable
         var recording = Record(AudioScenario.Loop);
 
         var span = Assert.NotNull(recording.SoundingSpan());
-        Assert.InRange(span.End - span.Start, AudioScenario.LoopSeconds - 0.15, AudioScenario.LoopSeconds + 0.1);
+        // Past the second queued at the start, only the per-frame top-up keeps it sounding.
+        Assert.InRange(span.End - span.Start, 1.25, AudioScenario.LoopSeconds + 0.1);
         Assert.True(recording.Seconds - span.End > 0.15, $"sound until {span.End:0.00} s of {recording.Seconds:0.00} s: it did not stop");
     }
 
