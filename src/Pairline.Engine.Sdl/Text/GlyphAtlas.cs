@@ -31,7 +31,6 @@ internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
     {
         this.renderer = renderer;
         this.face = face;
-        PixelSize = pixelSize;
         scale = face.ScaleFor(pixelSize);
         Ascent = face.Ascent(scale);
         Descent = face.Descent(scale);
@@ -41,8 +40,6 @@ internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
         pixels = new byte[TextureWidth * TextureHeight * 4];
         ClearToTransparentWhite(0);
     }
-
-    public int PixelSize { get; }
 
     public float Ascent { get; }
 
@@ -73,14 +70,7 @@ internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
 
     public float Kerning(int leftGlyph, int rightGlyph) => face.Kerning(leftGlyph, rightGlyph, scale);
 
-    public void Dispose()
-    {
-        if (Texture != null)
-        {
-            SDL_DestroyTexture(Texture);
-            Texture = null;
-        }
-    }
+    public void Dispose() => DestroyTexture();
 
     private Glyph Bake(int index)
     {
@@ -142,7 +132,17 @@ internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
         TextureHeight *= 2;
         Array.Resize(ref pixels, TextureWidth * TextureHeight * 4);
         ClearToTransparentWhite(oldLength);
-        Dispose();
+        // The next upload makes a texture of the new size from the whole pixel copy.
+        DestroyTexture();
+    }
+
+    private void DestroyTexture()
+    {
+        if (Texture != null)
+        {
+            SDL_DestroyTexture(Texture);
+            Texture = null;
+        }
     }
 
     /// <summary>White under zero alpha, so filtering at a glyph's edge never darkens the tint.</summary>
