@@ -46,9 +46,3 @@ internal sealed class TextLayout
         lines[LineCount++] = new TextLine(first, GlyphCount - first, width);
     }
 }
-
-/// <param name="PenX">Where the pen stood on the line when the glyph was placed.</param>
-internal readonly record struct PlacedGlyph(float PenX, Glyph Glyph);
-
-/// <param name="Width">From the line's start to the end of its last glyph that is not a space.</param>
-internal readonly record struct TextLine(int FirstGlyph, int GlyphCount, float Width);
