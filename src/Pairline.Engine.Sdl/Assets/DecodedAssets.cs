@@ -1,0 +1,35 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Services;
+
+namespace Pairline.Engine.Sdl.Assets;
+
+/// <summary>
+/// What each asset decodes to, made on first use and kept by asset identity. An asset that cannot
+/// be read or decoded is reported once and from then on stays at the default value.
+/// </summary>
+internal sealed class DecodedAssets<TAsset, TDecoded>(ILog log, Func<TAsset, TDecoded> decode)
+    where TAsset : Asset
+{
+    private readonly Dictionary<TAsset, TDecoded?> decoded = new(ReferenceEqualityComparer.Instance);
+
+    public IEnumerable<TDecoded?> All => decoded.Values;
+
+    public TDecoded? Get(TAsset asset)
+    {
+        if (!decoded.TryGetValue(asset, out var value))
+        {
+            try
+            {
+                value = decode(asset);
+            }
+            catch (Exception failure) when (failure is InvalidDataException or IOException)
+            {
+                log.Warning($"Cannot use {asset.Path}: {failure.Message}");
+            }
+            decoded.Add(asset, value);
+        }
+        return value;
+    }
+
+    public void Clear() => decoded.Clear();
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Pairline.Engine.Rendering;
+using Pairline.Engine.Sdl.Text;
+using Pairline.Engine.Services;
+using SDL;
+using static SDL.SDL3;
+
+namespace Pairline.Engine.Sdl.Rendering;
+
+/// <summary>
+/// Draws a frame's draw list through SDL's 2D renderer, every kind as triangle geometry, with the
+/// reference canvas letterboxed into the output and nothing drawn over the bars.
+/// </summary>
+internal sealed unsafe class SdlRenderer : IDisposable
+{
+    private const int SweepInterval = 60;
+    private static readonly (byte R, byte G, byte B) BarColor = (12, 12, 16);
+
+    private readonly SDL_Renderer* renderer;
+    private readonly GeometryBatch batch;
+    private readonly SpriteTextures sprites;
+    private readonly RoundedCornerTextures corners;
+    private readonly GlyphAtlasCache atlases;
+    private readonly TextLayoutCache layouts = new();
+    private readonly SpritePainter spritePainter;
+    private readonly RoundedRectPainter roundedRectPainter;
+    private readonly PolylinePainter polylinePainter;
+    private readonly TextPainter textPainter;
+    private int frame;
+
+    public SdlRenderer(SDL_Renderer* renderer, ILog log)
+    {
+        this.renderer = renderer;
+        batch = new GeometryBatch(renderer);
+        sprites = new SpriteTextures(renderer, log);
+        corners = new RoundedCornerTextures(renderer);
+        atlases = new GlyphAtlasCache(renderer, log);
+        spritePainter = new SpritePainter(batch, sprites);
+        roundedRectPainter = new RoundedRectPainter(batch, corners);
+        polylinePainter = new PolylinePainter(batch);
+        textPainter = new TextPainter(batch, atlases, layouts);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    /// <summary>The letterbox of the renderer's current output, in pixels.</summary>
+    public CanvasViewport Viewport
+    {
+        get
+        {
+            int width, height;
+            SDL_GetCurrentRenderOutputSize(renderer, &width, &height);
+            return new CanvasViewport(width, height);
+        }
+    }
+
+    public void Render(DrawList drawList)
+    {
+        var viewport = Viewport;
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderDrawColor(renderer, BarColor.R, BarColor.G, BarColor.B, 255);
+        SDL_RenderClear(renderer);
+        var (x, y, width, height) = viewport.PixelBounds;
+        var canvas = new SDL_Rect { x = x, y = y, w = width, h = height };
+        SDL_SetRenderClipRect(renderer, &canvas);
+
+        var referenceToPixels = viewport.ReferenceToPixels;
+        foreach (ref readonly var command in drawList.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Sprite:
+                    spritePainter.Draw(command, command.Transform * referenceToPixels);
+                    break;
+                case DrawKind.RoundedRect:
+                    roundedRectPainter.Draw(command, command.Transform * referenceToPixels);
+                    break;
+                case DrawKind.Text:
+                    textPainter.Draw(command, command.Transform * referenceToPixels, frame);
+                    break;
+                case DrawKind.Polyline:
+                    polylinePainter.Draw(drawList.PointsOf(command), command.Thickness, command.Color, referenceToPixels);
+                    break;
+            }
+        }
+        batch.Flush();
+        batch.Use(null);
+        if (++frame % SweepInterval == 0)
+        {
+            layouts.Sweep(frame);
+            atlases.Sweep(frame, layouts);
+        }
+    }
+
+    public void Dispose()
+    {
+        atlases.Dispose();
+        corners.Dispose();
+        sprites.Dispose();
+    }
+}

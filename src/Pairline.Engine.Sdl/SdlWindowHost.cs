@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pairline.Engine.Audio;
+using Pairline.Engine.Hosting;
+using Pairline.Engine.Sdl.Audio;
+using Pairline.Engine.Sdl.Rendering;
+using Pairline.Engine.Sdl.Window;
+using Pairline.Engine.Services;
+using SDL;
+using static SDL.SDL3;
+
+namespace Pairline.Engine.Sdl;
+
+/// <summary>
+/// The desktop window: one SDL window and renderer, the audio device, and the loop that feeds a
+/// hosted world with input, steps it with real time and draws what it lists.
+/// </summary>
+public sealed unsafe class SdlWindowHost : IDisposable
+{
+    public const string Title = "Pairline";
+    public const int MinimumWidth = 960;
+    public const int MinimumHeight = 540;
+
+    private readonly SdlWindowOptions options;
+    private readonly SDL_Window* window;
+    private readonly SDL_Renderer* renderer;
+    private readonly SdlRenderer drawing;
+    private readonly SdlAudioOutput audio;
+    private readonly FramePacer pacer = new(Stopwatch.Frequency);
+    private CanvasViewport pointerViewport;
+    private Vector2 pixelsPerPoint = Vector2.One;
+    private bool disposed;
+
+    /// <summary>Opens the window and the audio device; throws when SDL has no usable video.</summary>
+    public SdlWindowHost(SdlWindowOptions options, ILog log)
+    {
+        this.options = options;
+        SDL_SetAppMetadata(Title, null, "pairline");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            throw new InvalidOperationException($"SDL cannot start its video: {SDL_GetError()}");
+        }
+        try
+        {
+            window = SDL_CreateWindow(
+                Title,
+                Math.Max(options.Width, MinimumWidth),
+                Math.Max(options.Height, MinimumHeight),
+                SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            if (window == null)
+            {
+                throw new InvalidOperationException($"SDL cannot open a window: {SDL_GetError()}");
+            }
+            SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+            renderer = SDL_CreateRenderer(window, (Utf8String)null);
+            if (renderer == null)
+            {
+                throw new InvalidOperationException($"SDL cannot make a renderer: {SDL_GetError()}");
+            }
+            // Where vsync is missing or does not block, the frame pacer keeps the rate.
+            SDL_SetRenderVSync(renderer, options.VSync ? 1 : 0);
+            drawing = new SdlRenderer(renderer, log);
+            audio = SdlAudioOutput.Open(log);
+            UpdatePointerMapping();
+            log.Info($"Window: {SDL_GetCurrentVideoDriver()} video, {SDL_GetRendererName(renderer)} renderer, {pointerViewport.PixelWidth}×{pointerViewport.PixelHeight} pixels");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public IAudioOutput Audio => audio;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the world asks to quit or the quit-after time is
+    /// up; the last frame is the one written to the screenshot file.
+    /// </summary>
+    public void Run(IHostedWorld world)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var previous = start;
+        pacer.Start(start);
+        while (true)
+        {
+            var closing = PumpEvents(world);
+            var now = Stopwatch.GetTimestamp();
+            world.Step((float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds);
+            previous = now;
+            audio.Update();
+            drawing.Render(world.BuildDrawList());
+            var timeUp = options.QuitAfterSeconds is { } quitAfter && Stopwatch.GetElapsedTime(start).TotalSeconds >= quitAfter;
+            var last = closing || timeUp || world.QuitRequested;
+            if (last && options.ScreenshotPath is { } screenshot)
+            {
+                ScreenshotWriter.Write(renderer, screenshot);
+            }
+            SDL_RenderPresent(renderer);
+            if (last)
+            {
+                return;
+            }
+            var wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp(), world.TargetFrameRate);
+            if (wait > 0)
+            {
+                SDL_DelayPrecise((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        audio?.Dispose();
+        drawing?.Dispose();
+        if (renderer != null)
+        {
+            SDL_DestroyRenderer(renderer);
+        }
+        if (window != null)
+        {
+            SDL_DestroyWindow(window);
+        }
+        SDL_Quit();
+    }
+
+    /// <summary>Hands every queued SDL event over in arrival order; true when the window is to close.</summary>
+    private bool PumpEvents(IHostedWorld world)
+    {
+        var closing = false;
+        SDL_Event sdlEvent;
+        while (SDL_PollEvent(&sdlEvent))
+        {
+            switch (sdlEvent.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    closing = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                    UpdatePointerMapping();
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when sdlEvent.key.key == SDL_Keycode.SDLK_F11 && !sdlEvent.key.repeat:
+                    ToggleFullscreen();
+                    break;
+            }
+            if (SdlInputTranslator.TryTranslate(sdlEvent, pointerViewport, pixelsPerPoint, out var input))
+            {
+                world.Enqueue(input);
+            }
+        }
+        return closing;
+    }
+
+    /// <summary>Takes the letterbox from the renderer's output, so pointer and drawing agree.</summary>
+    private void UpdatePointerMapping()
+    {
+        pointerViewport = drawing.Viewport;
+        int width, height;
+        SDL_GetWindowSize(window, &width, &height);
+        if (width > 0 && height > 0)
+        {
+            pixelsPerPoint = new Vector2(pointerViewport.PixelWidth / (float)width, pointerViewport.PixelHeight / (float)height);
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        var fullscreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        // With no display mode set, fullscreen is the desktop's own resolution.
+        SDL_SetWindowFullscreen(window, !fullscreen);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Pairline.Engine.Sdl;
+
+public sealed record SdlWindowOptions
+{
+    /// <summary>Window size in points at start; raised to the minimum of 960 × 540.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Ends the run after this much real time.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Waits for the display's refresh; off only to measure the raw frame cost.</summary>
+    public bool VSync { get; init; } = true;
+}

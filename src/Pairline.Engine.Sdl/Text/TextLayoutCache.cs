@@ -1,0 +1,64 @@
+namespace Pairline.Engine.Sdl.Text;
+
+/// <summary>
+/// Layouts by string, atlas and wrap width. A label drawn every frame is laid out once; a layout
+/// left unused for a while is evicted and its buffers serve the next new string.
+/// </summary>
+internal sealed class TextLayoutCache
+{
+    private const int FramesKeptUnused = 120;
+
+    private readonly Dictionary<Key, TextLayout> layouts = [];
+    private readonly Stack<TextLayout> spare = new();
+
+    public bool TryGet(string text, GlyphAtlas atlas, int wrapWidth, int frame, out TextLayout layout)
+    {
+        if (!layouts.TryGetValue(new Key(text, atlas, wrapWidth), out layout!))
+        {
+            return false;
+        }
+        layout.LastUsedFrame = frame;
+        return true;
+    }
+
+    /// <summary>Lays the text out; may bake glyphs, so the atlas's texture may be replaced.</summary>
+    public TextLayout Build(string text, GlyphAtlas atlas, int wrapWidth, int frame)
+    {
+        var layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
+        TextLayouter.Build(text, atlas, wrapWidth, layout);
+        layout.LastUsedFrame = frame;
+        layouts[new Key(text, atlas, wrapWidth)] = layout;
+        return layout;
+    }
+
+    public void Sweep(int frame)
+    {
+        foreach (var (key, layout) in layouts)
+        {
+            if (frame - layout.LastUsedFrame > FramesKeptUnused)
+            {
+                Evict(key, layout);
+            }
+        }
+    }
+
+    /// <summary>Drops every layout of an atlas that is going away.</summary>
+    public void Forget(GlyphAtlas atlas)
+    {
+        foreach (var (key, layout) in layouts)
+        {
+            if (key.Atlas == atlas)
+            {
+                Evict(key, layout);
+            }
+        }
+    }
+
+    private void Evict(Key key, TextLayout layout)
+    {
+        layouts.Remove(key);
+        spare.Push(layout);
+    }
+
+    private readonly record struct Key(string Text, GlyphAtlas Atlas, int WrapWidth);
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Pairline.Engine.Rendering;
+using Pairline.Engine.Sdl.Rendering;
+
+namespace Pairline.Engine.Sdl.Text;
+
+/// <summary>
+/// Draws a text command from a glyph atlas baked at the label's size on screen, so one atlas
+/// texel meets one pixel. When the label is neither rotated nor flipped, each glyph is put on
+/// whole pixels, which keeps its edges as crisp as the rasteriser made them.
+/// </summary>
+internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache atlases, TextLayoutCache layouts)
+{
+    private const int LargestPixelSize = 1024;
+
+    public void Draw(in DrawCommand command, in Matrix3x2 toPixels, int frame)
+    {
+        if (command.Text is not { Length: > 0 } text || command.Font is not { } font || command.FontSize <= 0f)
+        {
+            return;
+        }
+        var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
+        var pixelSize = (int)MathF.Round(command.FontSize * pixelsPerUnit);
+        if (pixelSize < 1 || pixelSize > LargestPixelSize || atlases.Get(font, pixelSize, frame) is not { } atlas)
+        {
+            return;
+        }
+        var texelsPerUnit = pixelSize / command.FontSize;
+        var rect = command.Rect;
+        var wrapWidth = command.Wrap ? Math.Max((int)(rect.width * texelsPerUnit), 1) : 0;
+        if (!layouts.TryGet(text, atlas, wrapWidth, frame, out var layout))
+        {
+            // Baking may replace the atlas texture that queued glyphs still point at.
+            batch.Flush();
+            layout = layouts.Build(text, atlas, wrapWidth, frame);
+        }
+        if (atlas.Texture == null || layout.GlyphCount == 0)
+        {
+            return;
+        }
+
+        var horizontal = (int)command.Align % 3 / 2f;
+        var vertical = (int)command.Align / 3 / 2f;
+        var blockHeight = ((layout.LineCount - 1) * atlas.LineHeight) + atlas.Ascent - atlas.Descent;
+        var top = ((rect.height * texelsPerUnit) - blockHeight) * vertical;
+        var snap = toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
+        var color = SdlColor.From(command.Color);
+        var textureSize = new Vector2(atlas.TextureWidth, atlas.TextureHeight);
+        batch.Use(atlas.Texture);
+        var lineIndex = 0;
+        foreach (var line in layout.Lines)
+        {
+            var baseline = top + atlas.Ascent + (lineIndex++ * atlas.LineHeight);
+            var left = ((rect.width * texelsPerUnit) - line.Width) * horizontal;
+            foreach (var placed in layout.Glyphs.Slice(line.FirstGlyph, line.GlyphCount))
+            {
+                var glyph = placed.Glyph;
+                // Layout pixels run right and down from the rectangle's upper-left corner.
+                var x = rect.x + ((left + placed.PenX + glyph.OffsetX) / texelsPerUnit);
+                var y = rect.yMax - ((baseline + glyph.OffsetY) / texelsPerUnit);
+                var size = new Vector2(glyph.Width, glyph.Height);
+                var uvMin = new Vector2(glyph.AtlasX, glyph.AtlasY) / textureSize;
+                var uvMax = uvMin + (size / textureSize);
+                var first = batch.Reserve(4, 6);
+                var upperLeft = Vector2.Transform(new Vector2(x, y), toPixels);
+                if (snap)
+                {
+                    upperLeft = new Vector2(MathF.Round(upperLeft.X), MathF.Round(upperLeft.Y));
+                    batch.AddVertex(upperLeft, color, uvMin);
+                    batch.AddVertex(upperLeft with { X = upperLeft.X + size.X }, color, uvMin with { X = uvMax.X });
+                    batch.AddVertex(upperLeft + size, color, uvMax);
+                    batch.AddVertex(upperLeft with { Y = upperLeft.Y + size.Y }, color, uvMin with { Y = uvMax.Y });
+                }
+                else
+                {
+                    var local = size / texelsPerUnit;
+                    batch.AddVertex(upperLeft, color, uvMin);
+                    batch.AddVertex(Vector2.Transform(new Vector2(x + local.X, y), toPixels), color, uvMin with { X = uvMax.X });
+                    batch.AddVertex(Vector2.Transform(new Vector2(x + local.X, y - local.Y), toPixels), color, uvMax);
+                    batch.AddVertex(Vector2.Transform(new Vector2(x, y - local.Y), toPixels), color, uvMin with { Y = uvMax.Y });
+                }
+                batch.AddQuad(first, first + 1, first + 2, first + 3);
+            }
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pairline.Engine.Assets;
+using Pairline.Engine.Sdl.Audio;
+using SDL;
+using static SDL.SDL3;
+
+namespace Pairline.Tests.Window;
+
+/// <summary>
+/// Plays sounds through <see cref="SdlAudioOutput"/> for a set stretch of real time, so that the
+/// disk audio driver writes what the device mixed. Argument: the case to play.
+/// </summary>
+internal static class AudioScenario
+{
+    public const string Name = "audio";
+    public const string WavOneShot = "wav-one-shot";
+    public const string OggOneShot = "ogg-one-shot";
+    public const string Loop = "loop";
+    public const string Silent = "silent";
+    public const string FormatLine = "device-format";
+
+    /// <summary>The sine the WAV cases play: 0.3 s at 80% of full scale, played at half volume.</summary>
+    public const double WavSeconds = 0.3;
+    public const double WavAmplitude = 0.8;
+    public const float WavVolume = 0.5f;
+
+    /// <summary>
+    /// The loop case plays a 0.1 s clip for this long, longer than the second a voice queues ahead,
+    /// stops it, then lets the device run on for a further 0.3 s.
+    /// </summary>
+    public const double LoopClipSeconds = 0.1;
+    public const double LoopSeconds = 1.6;
+
+    public static int Run(string[] args)
+    {
+        using var output = SdlAudioOutput.Open(new StandardErrorLog());
+        PrintDeviceFormat();
+        var wav = new AudioClip("sine.wav", () => TestSounds.SineWav(440, WavSeconds, WavAmplitude, 22050));
+        switch (args[0])
+        {
+            case WavOneShot:
+                output.Play(wav, WavVolume, loop: false);
+                Pump(output, 0.6);
+                break;
+            case OggOneShot:
+                output.Play(new AudioClip("sine-440.ogg", () => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Window", "Sounds", "sine-440.ogg"))), 1f, loop: false);
+                Pump(output, 0.7);
+                break;
+            case Loop:
+                var voice = output.Play(new AudioClip("short.wav", () => TestSounds.SineWav(440, LoopClipSeconds, WavAmplitude, 22050)), 1f, loop: true);
+                Pump(output, LoopSeconds);
+                voice.Stop();
+                Pump(output, 0.3);
+                break;
+            case Silent:
+                var oneShot = output.Play(wav, 1f, loop: false);
+                var music = output.Play(wav, 1f, loop: true);
+                Console.WriteLine($"silent={output.IsSilent} one-shot={oneShot.IsPlaying} loop={music.IsPlaying}");
+                break;
+        }
+        return 0;
+    }
+
+    /// <summary>Prints the format the device mixes to, which the disk driver writes as it is.</summary>
+    private static unsafe void PrintDeviceFormat()
+    {
+        SDL_AudioSpec spec;
+        int frames;
+        if (SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &frames))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FormatLine} {spec.format} {spec.channels} {spec.freq}"));
+        }
+    }
+
+    /// <summary>Calls the output's per-frame update at about 100 Hz for a stretch of real time.</summary>
+    private static void Pump(SdlAudioOutput output, double seconds)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+            output.Update();
+            Thread.Sleep(10);
+        }
+    }
+}

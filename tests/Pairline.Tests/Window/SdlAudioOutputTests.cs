@@ -1,0 +1,54 @@
+namespace Pairline.Tests.Window;
+
+public sealed class SdlAudioOutputTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pairline-audio-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(AudioScenario.WavOneShot, AudioScenario.WavAmplitude * AudioScenario.WavVolume, AudioScenario.WavSeconds)]
+    [InlineData(AudioScenario.OggOneShot, 0.5, 0.4)]
+    public void A_one_shot_plays_once_at_its_volume(string scenario, double peak, double seconds)
+    {
+        var recording = Record(scenario);
+
+        Assert.InRange(recording.Peak, peak - 0.06, peak + 0.06);
+        var span = Assert.NotNull(recording.SoundingSpan());
+        Assert.InRange(span.End - span.Start, seconds - 0.05, seconds + 0.02);
+    }
+
+    [Fact]
+    public void A_loop_keeps_playing_past_its_length_until_stopped()
+    {
+        var recording = Record(AudioScenario.Loop);
+
+        var span = Assert.NotNull(recording.SoundingSpan());
+        // Past the second queued at the start, only the per-frame top-up keeps it sounding.
+        Assert.InRange(span.End - span.Start, 1.25, AudioScenario.LoopSeconds + 0.1);
+        Assert.True(recording.Seconds - span.End > 0.15, $"sound until {span.End:0.00} s of {recording.Seconds:0.00} s: it did not stop");
+    }
+
+    [Fact]
+    public void Without_a_device_the_output_runs_silent_and_says_so_once()
+    {
+        using var child = ScenarioProcess.Start(AudioScenario.Name, new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "no-such-driver" }, AudioScenario.Silent);
+
+        var output = child.WaitForSuccess(TimeSpan.FromSeconds(60));
+
+        Assert.Contains("silent=True one-shot=False loop=True", output);
+        var log = Assert.Single(child.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("silent", log);
+    }
+
+    private AudioRecording Record(string scenario)
+    {
+        var path = Path.Combine(folder, scenario + ".raw");
+        var output = ScenarioProcess.Run(AudioScenario.Name, new Dictionary<string, string>
+        {
+            ["SDL_AUDIO_DRIVER"] = "disk",
+            ["SDL_AUDIO_DISK_OUTPUT_FILE"] = path,
+        }, scenario);
+        return AudioRecording.Read(path, output);
+    }
+}

@@ -1,0 +1,87 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Pairline.Tests.Window;
+
+/// <summary>
+/// A private X server (Xvfb) on a display number it picks itself, so parallel tests never share
+/// one, and xdotool to drive a real pointer and keyboard on it. Disposing ends the server.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly Process server;
+
+    private VirtualDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, such as ":3".</summary>
+    public string Name { get; }
+
+    public static VirtualDisplay Start()
+    {
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1600x1000x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        Process server;
+        try
+        {
+            server = Process.Start(start)!;
+        }
+        catch (Win32Exception missing)
+        {
+            throw new InvalidOperationException("The window tests need Xvfb and xdotool (apt-get install xvfb xdotool).", missing);
+        }
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        // Xvfb writes the display number it took once it accepts clients.
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(CommandTimeout) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not start.");
+        }
+        return new VirtualDisplay(server, ":" + number.Result.Trim());
+    }
+
+    /// <summary>Runs xdotool on this display and returns its output.</summary>
+    public string Xdotool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = Name;
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var tool = Process.Start(start)!;
+        var output = tool.StandardOutput.ReadToEndAsync();
+        var errors = tool.StandardError.ReadToEndAsync();
+        if (!tool.WaitForExit(CommandTimeout))
+        {
+            tool.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not end.");
+        }
+        if (tool.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {errors.Result}");
+        }
+        return output.Result;
+    }
+
+    public void Dispose()
+    {
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+        server.Dispose();
+    }
+}

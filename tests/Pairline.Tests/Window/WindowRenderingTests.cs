@@ -1,0 +1,120 @@
+using System.Numerics;
+using Pairline.Engine.Mathematics;
+using static Pairline.Tests.Window.SampleScene;
+
+namespace Pairline.Tests.Window;
+
+public sealed class WindowRenderingTests : IDisposable
+{
+    private static readonly Dictionary<string, string> Offscreen = new()
+    {
+        ["SDL_VIDEO_DRIVER"] = "offscreen",
+        ["SDL_AUDIO_DRIVER"] = "dummy",
+    };
+
+    private readonly string folder = Directory.CreateTempSubdirectory("pairline-render-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(1200, 800)]
+    [InlineData(1600, 700)]
+    public void Every_kind_of_drawing_lands_in_place_inside_the_letterbox(int width, int height)
+    {
+        var shot = Render(width, height);
+
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        foreach (var (x, y) in BarSamples(shot))
+        {
+            var bar = shot.Pixel(x, y);
+            Assert.True(Math.Max(bar.R, Math.Max(bar.G, bar.B)) <= 24, $"bar at ({x}, {y}) is {bar}, not dark");
+        }
+        var tilt = SampleScene.TiltedTransform;
+        var expectations = new (string What, Vector2 At, Color Color)[]
+        {
+            ("the background", new(0f, 500f), Background),
+            ("the card's middle", CardRect.center, CardColor),
+            ("just inside the card's top edge", new(CardRect.center.X, CardRect.yMax - 4f), CardColor),
+            ("the card's rounded-off corner", new(CardRect.x + 6f, CardRect.yMax - 6f), Background),
+            ("the tilted card above its label", Vector2.Transform(new Vector2(0f, 60f), tilt), TiltedColor),
+            ("where the upright card's corner would be", TiltedCentre + new Vector2(140f, 90f), Background),
+            ("the sprite's upper left", SpriteRect.center + new Vector2(-64f, 64f), SpriteQuadrants[0]),
+            ("the sprite's upper right", SpriteRect.center + new Vector2(64f, 64f), SpriteQuadrants[1]),
+            ("the sprite's lower left", SpriteRect.center + new Vector2(-64f, -64f), SpriteQuadrants[2]),
+            ("the sprite's lower right", SpriteRect.center + new Vector2(64f, -64f), SpriteQuadrants[3]),
+            ("the line's first segment", new(0f, 100f), LineColor),
+            ("the line's mitred corner", new(204f, 104f), LineColor),
+            ("the line's second segment", new(200f, -100f), LineColor),
+            ("beside the line", new(0f, 100f + LineThickness), Background),
+            ("past the line's end", new(200f, -200f - LineThickness), Background),
+        };
+        foreach (var (what, at, color) in expectations)
+        {
+            AssertColor(color, shot.At(at), what);
+        }
+    }
+
+    [Fact]
+    public void Text_is_drawn_inside_its_rectangle_centred_and_wrapped()
+    {
+        var shot = Render(1200, 800);
+
+        var label = LitPixels(shot, LabelRect).ToList();
+        Assert.True(label.Count > 500, $"only {label.Count} text pixels in the label");
+        var ring = new RectangleF(LabelRect.x - 40f, LabelRect.y - 40f, LabelRect.width + 80f, LabelRect.height + 80f);
+        Assert.Equal(label.Count, LitPixels(shot, ring).Count());
+        var centre = shot.ToPixel(LabelRect.center);
+        Assert.InRange((label.Min(p => p.X) + label.Max(p => p.X)) / 2f, centre.X - 4f, centre.X + 4f);
+        Assert.InRange((label.Min(p => p.Y) + label.Max(p => p.Y)) / 2f, centre.Y - 8f, centre.Y + 8f);
+
+        var paragraph = LitPixels(shot, ParagraphRect).ToList();
+        var beyondRightEdge = new RectangleF(ParagraphRect.xMax, ParagraphRect.y, 60f, ParagraphRect.height);
+        Assert.Empty(LitPixels(shot, beyondRightEdge));
+        var lines = paragraph.Select(p => p.Y).Distinct().Order().Aggregate(
+            new List<int>(), (bands, row) =>
+            {
+                if (bands.Count == 0 || row > bands[^1] + 1)
+                {
+                    bands.Add(row);
+                }
+                else
+                {
+                    bands[^1] = row;
+                }
+                return bands;
+            });
+        Assert.Equal(4, lines.Count);
+    }
+
+    private static void AssertColor(Color expected, (byte R, byte G, byte B) actual, string what)
+    {
+        var wanted = (R: TestImages.ToByte(expected.r), G: TestImages.ToByte(expected.g), B: TestImages.ToByte(expected.b));
+        var close = Math.Abs(wanted.R - actual.R) <= 6 && Math.Abs(wanted.G - actual.G) <= 6 && Math.Abs(wanted.B - actual.B) <= 6;
+        Assert.True(close, $"{what}: expected {wanted}, found {actual}");
+    }
+
+    private static IEnumerable<(int X, int Y)> BarSamples(Screenshot shot)
+    {
+        if (shot.Top >= 4f)
+        {
+            yield return (shot.Width / 2, (int)(shot.Top / 2f));
+            yield return (shot.Width / 2, shot.Height - 1 - (int)(shot.Top / 2f));
+        }
+        if (shot.Left >= 4f)
+        {
+            yield return ((int)(shot.Left / 2f), shot.Height / 2);
+            yield return (shot.Width - 1 - (int)(shot.Left / 2f), shot.Height / 2);
+        }
+    }
+
+    /// <summary>Pixels bright enough to be the white text over the dark background.</summary>
+    private static IEnumerable<(int X, int Y)> LitPixels(Screenshot shot, RectangleF reference) =>
+        shot.PixelsIn(reference).Where(p => shot.Pixel(p.X, p.Y) is { R: > 160, G: > 160, B: > 160 });
+
+    private Screenshot Render(int width, int height)
+    {
+        var path = Path.Combine(folder, $"{width}x{height}.png");
+        ScenarioProcess.Run(RenderScenario.Name, Offscreen, path, width.ToString(), height.ToString());
+        return Screenshot.Load(path);
+    }
+}
