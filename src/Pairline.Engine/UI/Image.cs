@@ -61,7 +61,7 @@ public sealed class Image : Graphic
 
     private (RectangleF Shown, Vector2 UvMin, Vector2 UvMax) Filled(RectangleF area)
     {
-        // Texture v runs downwards, layout y upwards.
+        // Texture coordinates run like the canvas, v upwards: UvMin is the picture's lower-left corner.
         var uvMin = Vector2.Zero;
         var uvMax = Vector2.One;
         switch (fillMethod)
@@ -74,8 +74,8 @@ public sealed class Image : Graphic
             case FillMethod.Vertical:
                 var height = area.height * fill;
                 return fillFromEnd
-                    ? (area with { y = area.yMax - height, height = height }, uvMin, new Vector2(1f, fill))
-                    : (area with { height = height }, new Vector2(0f, 1f - fill), uvMax);
+                    ? (area with { y = area.yMax - height, height = height }, new Vector2(0f, 1f - fill), uvMax)
+                    : (area with { height = height }, uvMin, new Vector2(1f, fill));
             default:
                 return (area, uvMin, uvMax);
         }

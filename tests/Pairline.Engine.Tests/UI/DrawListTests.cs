@@ -35,8 +35,8 @@ public class DrawListTests : EngineTest
     [Theory]
     [InlineData(FillMethod.Horizontal, false, 0f, 0f, 25f, 100f, 0f, 0f, 0.25f, 1f)]
     [InlineData(FillMethod.Horizontal, true, 75f, 0f, 25f, 100f, 0.75f, 0f, 1f, 1f)]
-    [InlineData(FillMethod.Vertical, false, 0f, 0f, 100f, 25f, 0f, 0.75f, 1f, 1f)]
-    [InlineData(FillMethod.Vertical, true, 0f, 75f, 100f, 25f, 0f, 0f, 1f, 0.25f)]
+    [InlineData(FillMethod.Vertical, false, 0f, 0f, 100f, 25f, 0f, 0f, 1f, 0.25f)]
+    [InlineData(FillMethod.Vertical, true, 0f, 75f, 100f, 25f, 0f, 0.75f, 1f, 1f)]
     public void A_filled_picture_shows_its_share_from_the_chosen_edge(
         FillMethod method, bool fromEnd, float x, float y, float width, float height, float uMin, float vMin, float uMax, float vMax)
     {
