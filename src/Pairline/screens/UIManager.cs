@@ -88,7 +88,7 @@ public class UIManager : SceneSingleton<UIManager>
         }
         if (page.setTimeScale)
         {
-            Time.timeScale = page.timeScale;
+            SetTimeScale(page);
         }
     }
 
@@ -156,6 +156,19 @@ public class UIManager : SceneSingleton<UIManager>
         if (GetDefaultPage() is { } page)
         {
             ShowPage(page, immediate: true);
+        }
+    }
+
+    // Pages may come from downloaded scenes; a scale the clock cannot take must not break the page change.
+    private static void SetTimeScale(Page page)
+    {
+        if (page.timeScale >= 0f)
+        {
+            Time.timeScale = page.timeScale;
+        }
+        else
+        {
+            Platform.Log.Warning($"Page {page.name}: time scale {page.timeScale} is not one the clock can take; left at {Time.timeScale}");
         }
     }
 

@@ -25,7 +25,7 @@ public class SceneFader : SceneSingleton<SceneFader>
     /// <summary>The overlay; the scene gives its colour, the fader writes only its alpha and switches it on and off.</summary>
     public Image? fadeOutUIImage;
 
-    /// <summary>Seconds of one full fade.</summary>
+    /// <summary>Seconds of one full fade; zero or less fades in a single frame.</summary>
     public float fadeSpeed = 0.8f;
 
     /// <summary>Fades one way; the first frame shows the start value, and the step past the end is never shown.</summary>
@@ -65,7 +65,8 @@ public class SceneFader : SceneSingleton<SceneFader>
     public void SetColorImage(ref float alpha, FadeDirection fadeDirection)
     {
         fadeOutUIImage?.color = fadeOutUIImage.color.WithAlpha(alpha);
-        var step = ScreenTime.deltaTime / fadeSpeed;
+        // A fade of no length (or a nonsensical negative one) ends at once instead of never.
+        var step = fadeSpeed > 0f ? ScreenTime.deltaTime / fadeSpeed : float.PositiveInfinity;
         alpha += fadeDirection == FadeDirection.In ? step : -step;
     }
 

@@ -185,7 +185,9 @@ public class UIManagerTests() : GameTest(new HeadlessOptions
     [InlineData(true, 0f, 0f)]
     [InlineData(true, 2f, 2f)]
     [InlineData(false, 0f, 0.25f)]
-    public void A_page_sets_the_game_time_scale_unless_told_not_to(bool setTimeScale, float timeScale, float expected)
+    [InlineData(true, -1f, 0.25f)]
+    [InlineData(true, float.NaN, 0.25f)]
+    public void A_page_sets_the_game_time_scale_unless_told_not_to_or_given_one_the_clock_cannot_take(bool setTimeScale, float timeScale, float expected)
     {
         LoadScreens();
         Manager.pages.Add(new Page { name = "Timed", setTimeScale = setTimeScale, timeScale = timeScale });

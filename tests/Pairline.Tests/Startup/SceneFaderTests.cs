@@ -11,7 +11,6 @@ public class SceneFaderTests() : GameTest(new HeadlessOptions
     Scenes =
     [
         new CodeSceneDefinition("First", _ => Fader(0.8f)),
-        new CodeSceneDefinition("Quick", _ => Fader(0.1f)),
         new CodeSceneDefinition("Second", _ =>
         {
             new GameObject("Probe").AddComponent<CoinPoster>();
@@ -67,9 +66,13 @@ public class SceneFaderTests() : GameTest(new HeadlessOptions
         Assert.Equal(new Color(0.1f, 0.1f, 0.2f, 1f), Overlay.color);
     }
 
-    [Fact]
-    public void A_frame_longer_than_a_fade_ends_it_after_one_frame_and_the_next_scene_loads_under_a_clear_overlay()
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_frame_longer_than_a_fade_ends_it_after_one_frame_and_the_next_scene_loads_under_a_clear_overlay(float fadeSpeed)
     {
+        Scenes.Manager.Register(new CodeSceneDefinition("Quick", _ => Fader(fadeSpeed)));
         Host.Step(0.2f);
         Host.LoadScene("Quick", 0.2f);
         Assert.True(Overlay.enabled);
