@@ -39,7 +39,8 @@ public class ScreensSceneTests : GameTest
         Assert.Equal("Store", Manager.GetCurrentPage());
         Assert.True(store.isPlaying);
         Host.RunFor(Settle);
-        Assert.Equal((false, true), (GameObject.Find("/UI/HomePanel") is not null, store.gameObject.activeSelf));
+        Assert.Null(GameObject.Find("/UI/HomePanel"));
+        Assert.True(store.gameObject.activeSelf);
         Assert.Equal(1f, store.GetComponent<CanvasGroup>()!.alpha);
 
         Host.Click("/UI/StorePanel/Back");
