@@ -4,6 +4,7 @@ using Pairline.Engine.Assets;
 using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
 using Pairline.Progress;
+using Pairline.Screens;
 using Pairline.Startup;
 
 namespace Pairline;
@@ -19,6 +20,13 @@ internal static class GameContent
         .Register<MissionManager>()
         .Register<DontDestroy>()
         .Register<DontDestroyObject>()
+        .Register<SceneFader>()
+        .Register<UIManager>()
+        .Register<UIPanel>()
+        .Register<DialogMessage>()
+        .Register<LevelCompletePanel>()
+        .Register<LevelFailedPanel>()
+        .Register<WinPanel>()
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>

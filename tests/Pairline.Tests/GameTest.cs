@@ -1,6 +1,7 @@
 using EventManager;
 using Pairline.Audio;
 using Pairline.Engine.Hosting;
+using Pairline.Screens;
 
 namespace Pairline.Tests;
 
@@ -11,6 +12,7 @@ public abstract class GameTest : IDisposable
     {
         EventDispatcher.ClearAllListener();
         AudioManager.mixBuffer.Clear();
+        UIManager.onShowPage = _ => { };
         Host = new HeadlessHost(options);
     }
 

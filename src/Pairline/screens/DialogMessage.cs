@@ -1,0 +1,92 @@
+using System.Collections;
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+using Pairline.Startup;
+
+namespace Pairline.Screens;
+
+/// <summary>
+/// The modal message box, in a one-button and a two-button form. It shows texts and keeps the
+/// actions it was handed; the scene binds its buttons to the handlers below, and a full-screen
+/// shade inside <see cref="dialogPanel"/> keeps clicks from reaching what lies behind it.
+/// </summary>
+public class DialogMessage : SceneSingleton<DialogMessage>
+{
+    private const float CloseDelay = 0.1f;
+
+    public Text? tileText;
+
+    public Text? messageText;
+
+    public Text? noText;
+
+    public Text? yesText;
+
+    /// <summary>The whole dialog: the dialog is open while this is active.</summary>
+    public GameObject? dialogPanel;
+
+    public GameObject? okObj;
+
+    public GameObject? yesObj;
+
+    public GameObject? noObj;
+
+    /// <summary>The confirm action of the open dialog.</summary>
+    public Action? okAction { get; private set; }
+
+    /// <summary>The cancel action of the open dialog; the one-button form has none.</summary>
+    public Action? cancelAction { get; private set; }
+
+    /// <summary>The one-button form.</summary>
+    public void OpenDialog(string title, string message, Action? okAction)
+    {
+        Open(title, message, okAction, null);
+        yesObj?.SetActive(false);
+        noObj?.SetActive(false);
+        okObj?.SetActive(true);
+    }
+
+    /// <summary>The two-button form, with the captions of its no and yes buttons.</summary>
+    public void OpenDialog(string title, string message, string no, string yes, Action? okAction, Action? cancelAction = null)
+    {
+        Open(title, message, okAction, cancelAction);
+        noText?.text = no;
+        yesText?.text = yes;
+        yesObj?.SetActive(true);
+        noObj?.SetActive(true);
+        okObj?.SetActive(false);
+    }
+
+    /// <summary>Confirming waits for a rewarded video, which the game cannot show yet, so the dialog stays open.</summary>
+    [Bindable]
+    public void OnPressOkButton()
+    {
+    }
+
+    /// <summary>Closes the dialog, then runs its cancel action if it has one.</summary>
+    [Bindable]
+    public void OnPressCancelButton()
+    {
+        dialogPanel?.SetActive(false);
+        cancelAction?.Invoke();
+    }
+
+    [Bindable]
+    public void OnPressCloseButton() => OnPressCancelButton();
+
+    /// <summary>Closes the dialog a moment of game time later, running no action.</summary>
+    public IEnumerator WaitAndPrint()
+    {
+        yield return new WaitForSeconds(CloseDelay);
+        dialogPanel?.SetActive(false);
+    }
+
+    private void Open(string title, string message, Action? ok, Action? cancel)
+    {
+        dialogPanel?.SetActive(true);
+        tileText?.text = title;
+        messageText?.text = message;
+        okAction = ok;
+        cancelAction = cancel;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Pairline.Engine.Tweening;
+using Pairline.Engine.UI;
+using Pairline.Progress;
+using Pairline.Startup;
+
+namespace Pairline.Screens;
+
+/// <summary>The panel of a won level: its number, a counting score, and stars that stamp in one after the other.</summary>
+public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
+{
+    private const float CountSeconds = 1f;
+    private const float StampSeconds = 0.5f;
+    private const float StampScale = 4f;
+
+    public Text? levelText;
+
+    public Text? scoreText;
+
+    public GameObject? star1;
+
+    public GameObject? star2;
+
+    public GameObject? star3;
+
+    /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>
+    public void SetData(string level, int score, LevelState levelState)
+    {
+        levelText?.text = level;
+        Tweens.To(() => 0, value => scoreText?.text = value.ToString(CultureInfo.InvariantCulture), score, CountSeconds);
+        foreach (var star in (GameObject?[])[star3, star2, star1])
+        {
+            if (star is not null)
+            {
+                star.SetActive(false);
+                star.transform.localScale = new Vector3(StampScale);
+            }
+        }
+        switch (levelState)
+        {
+            case LevelState.IsOneStar:
+                star1?.SetActive(true);
+                Shrink(star1, 0f);
+                break;
+            case LevelState.IsTwoStar:
+                star2?.SetActive(true);
+                star1?.SetActive(true);
+                Shrink(star1, 0f);
+                Shrink(star2, StampSeconds);
+                break;
+            case LevelState.IsThreeStar:
+                // Each star's shrink is timed from now; the one before it only says when it comes on screen.
+                star1?.SetActive(true);
+                Shrink(star1, 0f)?.OnComplete(() => star2?.SetActive(true));
+                Shrink(star2, StampSeconds)?.OnComplete(() => star3?.SetActive(true));
+                Shrink(star3, 2f * StampSeconds);
+                break;
+        }
+    }
+
+    private static Tween? Shrink(GameObject? star, float delay) =>
+        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay);
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+
+namespace Pairline.Screens;
+
+/// <summary>
+/// A part of the screen that is shown and hidden as a whole, optionally through a clip that brings
+/// it on screen and one that takes it off. Clips step by real time, so a page that stops the game
+/// clock does not stop them.
+/// </summary>
+public class UIPanel : Component
+{
+    private bool playing;
+    private string currentClip = "";
+    private Routine? visibilityRoutine;
+    private bool visibilityRoutineHides;
+
+    /// <summary>How many panels are playing a clip right now.</summary>
+    public static int uiAnimation { get; private set; }
+
+    /// <summary>While set, page changes leave the panel on screen; cleared whenever its object is activated.</summary>
+    public bool freez;
+
+    /// <summary>The clip that takes the panel off screen; empty hides it at once.</summary>
+    public string hide = "";
+
+    /// <summary>The clip that brings the panel on screen; empty shows it at once.</summary>
+    public string show = "";
+
+    public ClipPlayer? anim { get; private set; }
+
+    public bool isPlaying
+    {
+        get => playing;
+        set
+        {
+            if (playing == value)
+            {
+                return;
+            }
+            playing = value;
+            uiAnimation += value ? 1 : -1;
+        }
+    }
+
+    /// <summary>
+    /// Shows or hides the panel, through its clip unless <paramref name="immediate"/>. A newer change
+    /// replaces a clip still running, so showing a panel that is on its way out brings it back.
+    /// </summary>
+    [Bindable]
+    public void SetVisible(bool visible, bool immediate = false)
+    {
+        var hiding = visibilityRoutine is { IsRunning: true } && visibilityRoutineHides;
+        if (gameObject.activeSelf == visible && !(visible && hiding))
+        {
+            return;
+        }
+        StopVisibilityClip();
+        currentClip = "";
+        if (visible)
+        {
+            gameObject.SetActive(true);
+            if (show.Length == 0)
+            {
+                return;
+            }
+            currentClip = show;
+        }
+        else
+        {
+            if (hide.Length == 0)
+            {
+                gameObject.SetActive(false);
+                return;
+            }
+            currentClip = hide;
+        }
+        // Under an inactive parent nobody sees the clip, and a routine could not run there anyway.
+        if (immediate || !gameObject.activeInHierarchy)
+        {
+            JumpToEnd(currentClip);
+            if (!visible)
+            {
+                gameObject.SetActive(false);
+            }
+            return;
+        }
+        visibilityRoutineHides = !visible;
+        visibilityRoutine = StartCoroutine(PlayClipRoutine(currentClip));
+    }
+
+    [Bindable]
+    public void Play(string clip) => StartCoroutine(PlayClipRoutine(clip));
+
+    /// <summary>Plays a clip unless one is playing already.</summary>
+    [Bindable]
+    public void PlayClip(string clip)
+    {
+        if (!isPlaying)
+        {
+            Play(clip);
+        }
+    }
+
+    /// <summary>Plays one clip to its end, a step each frame; the hide clip takes the panel off at its end.</summary>
+    public IEnumerator PlayClipRoutine(string clip)
+    {
+        isPlaying = true;
+        if (anim is { } player && player[clip] is { } state)
+        {
+            player.Play(clip);
+            while (state.time < state.length)
+            {
+                // Enabled only while it is applied, so the player does not also run it on game time.
+                state.enabled = true;
+                state.time += ScreenTime.deltaTime;
+                player.Sample();
+                state.enabled = false;
+                yield return null;
+            }
+        }
+        isPlaying = false;
+        if (clip == hide)
+        {
+            gameObject.SetActive(false);
+        }
+    }
+
+    protected override void Awake() => anim = GetComponent<ClipPlayer>();
+
+    protected override void OnEnable() => freez = false;
+
+    // Deactivation stops the panel's routines before they can say they are done.
+    protected override void OnDisable() => isPlaying = false;
+
+    private void StopVisibilityClip()
+    {
+        if (visibilityRoutine is { IsRunning: true })
+        {
+            visibilityRoutine.Stop();
+            isPlaying = false;
+        }
+        visibilityRoutine = null;
+    }
+
+    /// <summary>Leaves the panel as its clip ends; applied only where the clip player is alive to apply it.</summary>
+    private void JumpToEnd(string clip)
+    {
+        if (anim is not { } player || player[clip] is not { } state)
+        {
+            return;
+        }
+        state.time = state.length;
+        if (gameObject.activeInHierarchy)
+        {
+            state.enabled = true;
+            player.Sample();
+            state.enabled = false;
+        }
+    }
+}

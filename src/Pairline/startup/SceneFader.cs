@@ -1,0 +1,90 @@
+using System.Collections;
+using EventManager;
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+using Pairline.Screens;
+
+namespace Pairline.Startup;
+
+/// <summary>
+/// Changes scenes behind a full-screen overlay: the overlay fades in, the event bus is emptied, the
+/// next scene replaces this one, and that scene's fader fades its overlay out. Fades step by real
+/// time, so a page that stopped the game clock cannot leave the screen covered.
+/// </summary>
+public class SceneFader : SceneSingleton<SceneFader>
+{
+    public enum FadeDirection
+    {
+        /// <summary>From transparent to opaque, covering the scene.</summary>
+        In = 0,
+
+        /// <summary>From opaque to transparent, revealing the scene.</summary>
+        Out = 1,
+    }
+
+    /// <summary>The overlay; the scene gives its colour, the fader writes only its alpha and switches it on and off.</summary>
+    public Image? fadeOutUIImage;
+
+    /// <summary>Seconds of one full fade; zero or less fades in a single frame.</summary>
+    public float fadeSpeed = 0.8f;
+
+    /// <summary>Fades one way; the first frame shows the start value, and the step past the end is never shown.</summary>
+    public IEnumerator Fade(FadeDirection fadeDirection)
+    {
+        if (fadeDirection == FadeDirection.Out)
+        {
+            var alpha = 1f;
+            while (alpha >= 0f)
+            {
+                SetColorImage(ref alpha, fadeDirection);
+                yield return null;
+            }
+            fadeOutUIImage?.enabled = false;
+        }
+        else
+        {
+            var alpha = 0f;
+            fadeOutUIImage?.enabled = true;
+            while (alpha <= 1f)
+            {
+                SetColorImage(ref alpha, fadeDirection);
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>Fades, empties the event bus, and loads the scene; it runs on whichever component starts it.</summary>
+    public IEnumerator FadeAndLoadScene(FadeDirection fadeDirection, string sceneToLoad)
+    {
+        yield return Fade(fadeDirection);
+        EventDispatcher.ClearAllListener();
+        Scenes.LoadScene(sceneToLoad);
+    }
+
+    /// <summary>Shows the overlay at this alpha, then moves the alpha on by one frame of the fade.</summary>
+    public void SetColorImage(ref float alpha, FadeDirection fadeDirection)
+    {
+        fadeOutUIImage?.color = fadeOutUIImage.color.WithAlpha(alpha);
+        // A fade of no length (or a nonsensical negative one) ends at once instead of never.
+        var step = fadeSpeed > 0f ? ScreenTime.deltaTime / fadeSpeed : float.PositiveInfinity;
+        alpha += fadeDirection == FadeDirection.In ? step : -step;
+    }
+
+    /// <summary>Covers the screen and changes to the named scene.</summary>
+    [Bindable]
+    public void LoadScene(string sceneName) => StartCoroutine(FadeAndLoadScene(FadeDirection.In, sceneName));
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (fadeOutUIImage is null && !IsDestroyed)
+        {
+            Platform.Log.Warning($"{this}: no overlay image; scene changes from here are not faded");
+        }
+    }
+
+    // Started with the scene's first frame rather than on enabling: a scene's objects are enabled
+    // before that frame's clock moves, so a routine begun there would take its second step at once
+    // and the scene's first frame would already show the overlay partly gone.
+    protected override void Start() => StartCoroutine(Fade(FadeDirection.Out));
+}
