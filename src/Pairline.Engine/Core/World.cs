@@ -79,11 +79,12 @@ public sealed class World : IHostedWorld, IDisposable
 
     public void Enqueue(in InputEvent inputEvent) => inputQueue.Enqueue(inputEvent);
 
-    /// <summary>One frame: scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame.</summary>
+    /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame.</summary>
     public void Step(float realDeltaSeconds)
     {
-        Scenes.ProcessPendingLoad();
+        // The clock moves first, so that what a new scene starts belongs to this frame.
         Clock.Advance(realDeltaSeconds);
+        Scenes.ProcessPendingLoad();
         HandleInput();
         ((MainThreadDispatcher)Dispatcher).RunQueued(this);
         Lifecycle.RunStarts();

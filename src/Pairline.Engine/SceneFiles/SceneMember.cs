@@ -45,6 +45,10 @@ internal sealed class SceneMember
 
     private static SceneMember? Lookup(Type type, string name)
     {
+        if (name == nameof(Component.enabled) && typeof(Component).IsAssignableFrom(type))
+        {
+            return new SceneMember(null, typeof(Component).GetProperty(name));
+        }
         for (var current = type; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
         {
             var field = current.GetField(name, Instance | BindingFlags.DeclaredOnly);

@@ -83,8 +83,5 @@ public class SceneFader : SceneSingleton<SceneFader>
         }
     }
 
-    // Started with the scene's first frame rather than on enabling: a scene's objects are enabled
-    // before that frame's clock moves, so a routine begun there would take its second step at once
-    // and the scene's first frame would already show the overlay partly gone.
-    protected override void Start() => StartCoroutine(Fade(FadeDirection.Out));
+    protected override void OnEnable() => StartCoroutine(Fade(FadeDirection.Out));
 }

@@ -10,6 +10,7 @@ public class SceneTests() : EngineTest(new HeadlessOptions
     [
         new CodeSceneDefinition("Splash", _ => Build("splash")),
         new CodeSceneDefinition("Menu", _ => Build("menu")),
+        new CodeSceneDefinition("Counting", _ => new GameObject("counter").AddComponent<FrameCounter>()),
     ],
 })
 {
@@ -48,6 +49,17 @@ public class SceneTests() : EngineTest(new HeadlessOptions
     }
 
     [Fact]
+    public void A_routine_begun_while_a_scene_comes_to_life_belongs_to_that_frame()
+    {
+        FrameCounter.Frames.Clear();
+
+        Host.LoadScene("Counting");
+        Host.Step();
+
+        Assert.Equal([1, 2], FrameCounter.Frames);
+    }
+
+    [Fact]
     public void Unknown_scenes_are_refused_with_an_error_and_the_loaded_scene_stays()
     {
         Host.LoadScene("Menu");
@@ -64,5 +76,21 @@ public class SceneTests() : EngineTest(new HeadlessOptions
     {
         var gameObject = new GameObject(name);
         gameObject.AddComponent((Component)new Recorder { Journal = Journal });
+    }
+
+    private sealed class FrameCounter : Component
+    {
+        public static List<int> Frames { get; } = [];
+
+        protected override void OnEnable() => StartCoroutine(Count());
+
+        private static System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                Frames.Add(Time.frameCount);
+                yield return null;
+            }
+        }
     }
 }
