@@ -11,12 +11,20 @@ internal sealed record GameOptions
 
     public float? QuitAfter { get; init; }
 
+    /// <summary>A scene of the content by name, or a scene file by its path.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>A PNG of the last frame, written when the run ends.</summary>
+    public string? Screenshot { get; init; }
+
     public const string Usage = """
-        usage: pairline [--headless] [--seed N] [--data-dir DIR] [--quit-after SECONDS]
+        usage: pairline [--headless] [--seed N] [--data-dir DIR] [--quit-after SECONDS] [--scene NAME] [--screenshot FILE]
           --headless            run without a window
           --seed N              seed the random numbers, so a run can be repeated
           --data-dir DIR        keep settings and the log in DIR
           --quit-after SECONDS  end the run after this many seconds
+          --scene NAME          start in this scene (or a scene file given by its path)
+          --screenshot FILE     write a PNG of the last frame to FILE when the run ends
         """;
 
     /// <summary>Reads the arguments; an unknown option or a bad value gives an error text instead.</summary>
@@ -53,6 +61,20 @@ internal sealed record GameOptions
                         return (null, "--quit-after needs a number of seconds");
                     }
                     options = options with { QuitAfter = seconds };
+                    break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } scene)
+                    {
+                        return (null, "--scene needs a scene name");
+                    }
+                    options = options with { Scene = scene };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } screenshot)
+                    {
+                        return (null, "--screenshot needs a file");
+                    }
+                    options = options with { Screenshot = screenshot };
                     break;
                 default:
                     return (null, $"unknown option {name}");

@@ -1,4 +1,6 @@
-using Pairline.Engine.Hosting;
+using Pairline.Engine.Assets;
+using Pairline.Engine.Audio;
+using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 
 namespace Pairline;
@@ -17,23 +19,69 @@ internal static class Program
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
         var settings = new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
-        if (!options.Headless)
+        return options.Headless ? RunHeadless(options, log, settings) : RunInWindow(options, log, settings);
+    }
+
+    private static int RunHeadless(GameOptions options, EngineLog log, ISettingsStore settings)
+    {
+        using var world = CreateWorld(options, log, settings, new SilentAudioOutput());
+        if (Prepare(world, options, log) is { } failure)
         {
-            log.Error("The window is not available yet; run with --headless");
-            return 1;
+            return failure;
         }
-        using var host = new HeadlessHost(new HeadlessOptions
+        var frames = options.QuitAfter is { } seconds ? (int)MathF.Ceiling(seconds * HeadlessFrameRate) : int.MaxValue;
+        for (var frame = 0; frame < frames && !world.QuitRequested; frame++)
         {
-            Seed = options.Seed ?? Random.Shared.Next(),
-            Settings = settings,
-            Log = log,
-            RethrowErrors = false,
-        });
-        var frames = options.QuitAfter is { } seconds ? (int)MathF.Ceiling(seconds / HeadlessHost.DefaultFrameTime) : int.MaxValue;
-        for (var frame = 0; frame < frames && !host.World.QuitRequested; frame++)
-        {
-            host.Step();
+            world.Step(1f / HeadlessFrameRate);
         }
         return 0;
+    }
+
+    private static int RunInWindow(GameOptions options, EngineLog log, ISettingsStore settings)
+    {
+        SdlWindowHost window;
+        try
+        {
+            window = new SdlWindowHost(new SdlWindowOptions { QuitAfterSeconds = options.QuitAfter, ScreenshotPath = options.Screenshot }, log);
+        }
+        catch (InvalidOperationException error)
+        {
+            log.Error($"{error.Message}; without a display, run with --headless");
+            return 1;
+        }
+        using (window)
+        {
+            using var world = CreateWorld(options, log, settings, window.Audio);
+            if (Prepare(world, options, log) is { } failure)
+            {
+                return failure;
+            }
+            window.Run(world);
+        }
+        return 0;
+    }
+
+    private const int HeadlessFrameRate = 60;
+
+    private static World CreateWorld(GameOptions options, EngineLog log, ISettingsStore settings, IAudioOutput audio) =>
+        new(new PlatformServices
+        {
+            Log = log,
+            Settings = settings,
+            Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
+            Audio = audio,
+            Assets = new AssetLibrary(new FolderAssetSource(DataFolders.Content())),
+            Browser = new SystemBrowser(log),
+            Network = new NetworkReachabilityProbe(),
+        });
+
+    private static int? Prepare(World world, GameOptions options, EngineLog log)
+    {
+        if (GameSetup.Prepare(world, options.Scene) is not { } problem)
+        {
+            return null;
+        }
+        log.Error(problem);
+        return 1;
     }
 }

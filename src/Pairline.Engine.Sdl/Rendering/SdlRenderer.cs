@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl.Text;
 using Pairline.Engine.Services;
@@ -64,8 +65,15 @@ internal sealed unsafe class SdlRenderer : IDisposable
         SDL_SetRenderClipRect(renderer, &canvas);
 
         var referenceToPixels = viewport.ReferenceToPixels;
+        RectangleF? clip = null;
         foreach (ref readonly var command in drawList.Commands)
         {
+            if (!Nullable.Equals(command.Clip, clip))
+            {
+                batch.Flush();
+                clip = command.Clip;
+                ClipTo(clip, canvas, referenceToPixels);
+            }
             switch (command.Kind)
             {
                 case DrawKind.Sprite:
@@ -89,6 +97,23 @@ internal sealed unsafe class SdlRenderer : IDisposable
             layouts.Sweep(frame);
             atlases.Sweep(frame, layouts);
         }
+    }
+
+    /// <summary>Limits drawing to a rectangle of reference space, never beyond the canvas.</summary>
+    private void ClipTo(RectangleF? clip, SDL_Rect canvas, in Matrix3x2 referenceToPixels)
+    {
+        var area = canvas;
+        if (clip is { } bounds)
+        {
+            var a = Vector2.Transform(new Vector2(bounds.x, bounds.y), referenceToPixels);
+            var b = Vector2.Transform(new Vector2(bounds.xMax, bounds.yMax), referenceToPixels);
+            var left = Math.Max(canvas.x, (int)MathF.Round(MathF.Min(a.X, b.X)));
+            var top = Math.Max(canvas.y, (int)MathF.Round(MathF.Min(a.Y, b.Y)));
+            var right = Math.Min(canvas.x + canvas.w, (int)MathF.Round(MathF.Max(a.X, b.X)));
+            var bottom = Math.Min(canvas.y + canvas.h, (int)MathF.Round(MathF.Max(a.Y, b.Y)));
+            area = new SDL_Rect { x = left, y = top, w = Math.Max(0, right - left), h = Math.Max(0, bottom - top) };
+        }
+        SDL_SetRenderClipRect(renderer, &area);
     }
 
     public void Dispose()

@@ -41,6 +41,10 @@ public enum TextAlign
 public struct DrawCommand
 {
     public DrawKind Kind;
+
+    /// <summary>Where the command may draw, in reference space; nothing is clipped when null.</summary>
+    public RectangleF? Clip;
+
     public Matrix3x2 Transform;
     public RectangleF Rect;
     public Color Color;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pairline.Engine.Mathematics;
 
 namespace Pairline.Engine.Rendering;
 
@@ -19,11 +20,15 @@ public sealed class DrawList
 
     public ReadOnlySpan<Vector2> Points => points.AsSpan(0, PointCount);
 
+    /// <summary>The clipping rectangle stamped on every command added while it is set.</summary>
+    public RectangleF? Clip { get; set; }
+
     public void Clear()
     {
         Array.Clear(commands, 0, Count);
         Count = 0;
         PointCount = 0;
+        Clip = null;
     }
 
     public void Add(in DrawCommand command)
@@ -32,7 +37,8 @@ public sealed class DrawList
         {
             Array.Resize(ref commands, commands.Length * 2);
         }
-        commands[Count++] = command;
+        commands[Count] = command;
+        commands[Count++].Clip = Clip;
     }
 
     /// <summary>Copies points into the point buffer and returns the index of the first.</summary>

@@ -18,6 +18,7 @@ public sealed class ComponentRegistry
         .Register<Image>()
         .Register<Text>()
         .Register<CanvasGroup>()
+        .Register<RectMask>()
         .Register<Button>()
         .Register<Toggle>()
         .Register<LineGraphic>()

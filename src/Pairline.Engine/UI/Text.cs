@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pairline.Engine.Assets;
+using Pairline.Engine.Core;
 using Pairline.Engine.Rendering;
 
 namespace Pairline.Engine.UI;
@@ -35,7 +36,7 @@ public sealed class Text : Graphic
             Rect = transform.rect,
             Color = drawColor,
             Text = text,
-            Font = font,
+            Font = font ?? World.Current?.Ui.DefaultFont,
             FontSize = fontSize,
             Align = alignment,
             Wrap = wrap,

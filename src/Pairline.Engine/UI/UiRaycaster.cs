@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pairline.Engine.Core;
+using Pairline.Engine.Mathematics;
 
 namespace Pairline.Engine.UI;
 
@@ -13,7 +14,7 @@ internal static class UiRaycaster
         {
             foreach (var root in scene.Roots)
             {
-                Visit(root, Matrix3x2.Identity, point, ref hit);
+                Visit(root, Matrix3x2.Identity, point, null, ref hit);
             }
         }
         return hit;
@@ -32,7 +33,7 @@ internal static class UiRaycaster
         return true;
     }
 
-    private static void Visit(GameObject gameObject, in Matrix3x2 parentToWorld, Vector2 point, ref GameObject? hit)
+    private static void Visit(GameObject gameObject, in Matrix3x2 parentToWorld, Vector2 point, RectangleF? clip, ref GameObject? hit)
     {
         if (!gameObject.activeSelf)
         {
@@ -46,6 +47,14 @@ internal static class UiRaycaster
             {
                 return;
             }
+            if (components[i] is RectMask { isActiveAndEnabled: true } mask)
+            {
+                clip = RectMask.Intersect(clip, mask.WorldBounds(localToWorld));
+            }
+        }
+        if (clip is { } bounds && !bounds.Contains(point))
+        {
+            return;
         }
         for (var i = 0; i < components.Count; i++)
         {
@@ -59,7 +68,7 @@ internal static class UiRaycaster
         var children = gameObject.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].gameObject, localToWorld, point, ref hit);
+            Visit(children[i].gameObject, localToWorld, point, clip, ref hit);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Input;
 using Pairline.Engine.Rendering;
@@ -25,6 +26,9 @@ public sealed class UiSystem
     private Vector2 lastPosition;
 
     internal UiSystem(SceneManager scenes) => this.scenes = scenes;
+
+    /// <summary>The font of labels that name none.</summary>
+    public Font? DefaultFont { get; set; }
 
     public void Draw(DrawList list)
     {
@@ -169,15 +173,21 @@ public sealed class UiSystem
         }
         var localToWorld = gameObject.transform.localMatrix * parentToWorld;
         var components = gameObject.Components;
+        var outerClip = list.Clip;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup { isActiveAndEnabled: true } group)
             {
                 alpha *= group.alpha;
             }
+            else if (components[i] is RectMask { isActiveAndEnabled: true } mask)
+            {
+                list.Clip = RectMask.Intersect(list.Clip, mask.WorldBounds(localToWorld));
+            }
         }
         if (alpha <= 0f)
         {
+            list.Clip = outerClip;
             return;
         }
         for (var i = 0; i < components.Count; i++)
@@ -192,5 +202,6 @@ public sealed class UiSystem
         {
             Draw(list, children[i].gameObject, localToWorld, alpha);
         }
+        list.Clip = outerClip;
     }
 }

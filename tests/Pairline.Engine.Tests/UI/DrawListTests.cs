@@ -90,6 +90,25 @@ public class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void A_mask_clips_its_subtree_for_drawing_and_for_the_pointer()
+    {
+        var view = UiFixture.Box("view", Vector2.Zero, new Vector2(200f, 100f));
+        view.AddComponent<RectMask>();
+        var inner = UiFixture.Box("inner", Vector2.Zero, new Vector2(50f, 50f), view.transform);
+        inner.AddComponent<Image>();
+        var beyond = UiFixture.Box("beyond", new Vector2(300f, 0f), new Vector2(50f, 50f), view.transform);
+        beyond.AddComponent<Image>();
+        UiFixture.Box("outside", new Vector2(300f, 300f), new Vector2(50f, 50f)).AddComponent<Image>();
+
+        var commands = Host.World.BuildDrawList().Commands.ToArray();
+
+        Assert.All(commands[..2], command => Assert.Equal(new RectangleF(-100f, -50f, 200f, 100f), command.Clip));
+        Assert.Null(commands[2].Clip);
+        Assert.Same(inner, Host.World.Ui.Raycast(Vector2.Zero));
+        Assert.Null(Host.World.Ui.Raycast(new Vector2(300f, 0f)));
+    }
+
+    [Fact]
     public void A_picture_keeps_its_shape_when_asked_to()
     {
         var png = new byte[24];

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+using Pairline.Engine.Mathematics;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>Clips its object's subtree to the object's rectangle, for drawing and for the pointer alike.</summary>
+public sealed class RectMask : Component
+{
+    /// <summary>The rectangle's bounds in canvas space.</summary>
+    internal RectangleF WorldBounds(in Matrix3x2 localToWorld)
+    {
+        var rect = transform.rect;
+        Span<Vector2> corners =
+        [
+            Vector2.Transform(new Vector2(rect.x, rect.y), localToWorld),
+            Vector2.Transform(new Vector2(rect.x, rect.yMax), localToWorld),
+            Vector2.Transform(new Vector2(rect.xMax, rect.yMax), localToWorld),
+            Vector2.Transform(new Vector2(rect.xMax, rect.y), localToWorld),
+        ];
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return new RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>The part two clipping rectangles share; null stands for no clipping.</summary>
+    internal static RectangleF? Intersect(RectangleF? outer, RectangleF inner)
+    {
+        if (outer is not { } bounds)
+        {
+            return inner;
+        }
+        var x = Math.Max(bounds.x, inner.x);
+        var y = Math.Max(bounds.y, inner.y);
+        var xMax = Math.Min(bounds.xMax, inner.xMax);
+        var yMax = Math.Min(bounds.yMax, inner.yMax);
+        return new RectangleF(x, y, Math.Max(0f, xMax - x), Math.Max(0f, yMax - y));
+    }
+}
