@@ -22,6 +22,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     public const int MinimumHeight = 540;
 
     private readonly SdlWindowOptions options;
+    private readonly ILog log;
     private readonly SDL_Window* window;
     private readonly SDL_Renderer* renderer;
     private readonly SdlRenderer drawing;
@@ -35,6 +36,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     public SdlWindowHost(SdlWindowOptions options, ILog log)
     {
         this.options = options;
+        this.log = log;
         SDL_SetAppMetadata(Title, null, "pairline");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
@@ -82,7 +84,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         var start = Stopwatch.GetTimestamp();
         var previous = start;
         pacer.Start(start);
-        while (true)
+        for (var frames = 1; ; frames++)
         {
             var closing = PumpEvents(world);
             var now = Stopwatch.GetTimestamp();
@@ -99,6 +101,8 @@ public sealed unsafe class SdlWindowHost : IDisposable
             SDL_RenderPresent(renderer);
             if (last)
             {
+                var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                log.Info($"Window: {frames} frames in {seconds:F1} s, {frames / Math.Max(seconds, 1e-6):F1} a second");
                 return;
             }
             var wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp(), world.TargetFrameRate);

@@ -17,6 +17,10 @@ internal sealed class Screenshot
         Top = (image.Height - (1080f * Scale)) / 2f;
     }
 
+    /// <summary>The letterbox of a window of this size in pixels, before any shot is taken.</summary>
+    public static Screenshot ForWindow(int width, int height) =>
+        new(new ImageResult { Width = width, Height = height, Data = [] });
+
     public int Width => image.Width;
 
     public int Height => image.Height;
