@@ -1,0 +1,59 @@
+using Pairline.Board;
+
+namespace Pairline.Tests.Board;
+
+public class MoveFinderTests
+{
+    [Theory]
+    [InlineData("..", true, null)]
+    [InlineData("A.", false, null)]
+    [InlineData("AB/BA", false, null)]
+    [InlineData("AA", true, "0,1")]
+    // The touching pair of B comes second to the A pair, which starts earlier in the list.
+    [InlineData("A.BB/...A", true, "0,3")]
+    public void AnswersAsThePlainCheck(string drawing, bool hasMove, string? firstMove)
+    {
+        var board = BoardText.Parse(drawing.Split('/'));
+        var finder = new MoveFinder();
+
+        Assert.Equal(hasMove, finder.HasMove(board.Grid, board.TileList));
+        Assert.Equal(firstMove, FirstMove(finder, board));
+        Assert.Equal(hasMove, PlainMoveCheck.HasMove(board.Grid, board.Tiles));
+        Assert.Equal(firstMove, Describe(PlainMoveCheck.FirstMove(board.Grid, board.Tiles)));
+    }
+
+    [Fact]
+    public void MatchesThePlainCheckOnRandomBoards()
+    {
+        var random = new Random(20261222);
+        var finder = new MoveFinder();
+        var blocked = 0;
+        var late = 0;
+        const int boards = 3000;
+        for (var round = 0; round < boards; round++)
+        {
+            var board = RandomBoards.Next(random);
+            var expected = PlainMoveCheck.FirstMove(board.Grid, board.Tiles);
+            Assert.True(
+                PlainMoveCheck.HasMove(board.Grid, board.Tiles) == finder.HasMove(board.Grid, board.TileList),
+                $"HasMove differs on {board.Draw()}");
+            Assert.True(
+                Describe(expected) == FirstMove(finder, board),
+                $"First move differs on {board.Draw()}");
+
+            blocked += expected is null ? 1 : 0;
+            late += expected is { First: var first } && first >= board.Tiles.Count / 2 ? 1 : 0;
+        }
+        // The comparison only means something if the boards reach the slow paths.
+        Assert.InRange(blocked, boards / 5, boards);
+        Assert.InRange(late, boards / 5, boards);
+    }
+
+    private static string? FirstMove(MoveFinder finder, BoardText board) =>
+        finder.TryFindFirstMove(board.Grid, board.TileList, out var first, out var second)
+            ? $"{first},{second}"
+            : null;
+
+    private static string? Describe((int First, int Second)? move) =>
+        move is var (first, second) ? $"{first},{second}" : null;
+}
