@@ -23,6 +23,7 @@ internal sealed class MoveFinder
     private const int Occupied = -2;
     private const int NoPartner = LaneReachTable.NoTile;
 
+    private readonly LaneSweep sweep = new();
     private readonly LaneReachTable reaches = new();
     private int width;
     private int height;
@@ -37,7 +38,10 @@ internal sealed class MoveFinder
     /// <summary>Whether any two tiles can be joined; a board with no tiles left counts as having a move.</summary>
     public bool HasMove<TTiles>(CellData[,] grid, TTiles tiles)
         where TTiles : ITileList, allows ref struct =>
-        tiles.Count == 0 || Search(grid, tiles, stopAtFirst: true, out _, out _);
+        tiles.Count == 0
+        || (sweep.TryDecide(grid, tiles, out var hasMove)
+            ? hasMove
+            : Search(grid, tiles, stopAtFirst: true, out _, out _));
 
     /// <summary>The pair the plain double loop over the tile list would find first.</summary>
     public bool TryFindFirstMove<TTiles>(CellData[,] grid, TTiles tiles, out int first, out int second)

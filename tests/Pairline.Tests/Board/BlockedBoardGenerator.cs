@@ -8,11 +8,9 @@ namespace Pairline.Tests.Board;
 /// </summary>
 internal static class BlockedBoardGenerator
 {
-    public const string Pictures = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
-
     public static string[] Generate(int columns, int rows, int pictureCount, int seed)
     {
-        if (pictureCount > Pictures.Length)
+        if (pictureCount > BoardText.Pictures.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(pictureCount));
         }
@@ -83,7 +81,7 @@ internal static class BlockedBoardGenerator
         public string[] Draw() =>
         [
             .. Enumerable.Range(0, rows).Reverse().Select(y => new string(
-                [.. Enumerable.Range(0, columns).Select(x => Pictures[pictures[x, y]])])),
+                [.. Enumerable.Range(0, columns).Select(x => BoardText.Pictures[pictures[x, y]])])),
         ];
 
         private bool Clash((int X, int Y) cell, (int X, int Y) other) =>

@@ -6,13 +6,15 @@ namespace Pairline.Tests.Board;
 
 /// <summary>
 /// A board drawn as text: the tile area's rows from the top, one character a cell, '.' for an
-/// empty cell, '#' for a cell the grid holds with no tile on it, any other character a tile whose
-/// picture is that character's code. The empty ring around the tile area is added here.
+/// empty cell, '#' for a cell the grid holds with no tile on it, a letter or digit for a tile
+/// whose picture is that character's place in <see cref="Pictures"/>. The empty ring around the
+/// tile area is added here.
 /// </summary>
 internal sealed class BoardText
 {
     public const char EmptyMark = '.';
     public const char BlockMark = '#';
+    public const string Pictures = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
     private BoardText(CellData[,] grid, List<CellData> tiles)
     {
@@ -55,15 +57,23 @@ internal sealed class BoardText
                 {
                     continue;
                 }
-                grid[column + 1, posY].cellType = mark;
-                if (mark != BlockMark)
+                if (mark == BlockMark)
                 {
-                    tiles.Add(new CellData(column + 1, posY, mark, Vector3.Zero));
+                    grid[column + 1, posY].cellType = Pictures.Length;
+                    continue;
                 }
+                var picture = PictureOf(mark);
+                grid[column + 1, posY].cellType = picture;
+                tiles.Add(new CellData(column + 1, posY, picture, Vector3.Zero));
             }
         }
         return new BoardText(grid, tiles);
     }
+
+    public static int PictureOf(char mark) =>
+        Pictures.IndexOf(mark) is >= 0 and var picture
+            ? picture
+            : throw new ArgumentException($"'{mark}' is no picture", nameof(mark));
 
     public CellData Cell(int posX, int posY) => Grid[posX, posY];
 
@@ -76,7 +86,8 @@ internal sealed class BoardText
     public string Draw() => string.Join('/', Enumerable.Range(1, Height - 2).Reverse().Select(y => new string(
         [.. Enumerable.Range(1, Width - 2).Select(x => Tiles.Find(tile => tile.posX == x && tile.posY == y) switch
         {
-            { } tile => (char)tile.cellType,
+            { cellType: >= 0 } tile => Pictures[tile.cellType % Pictures.Length],
+            { } => '?',
             null when Cell(x, y).cellType == ConnectionRule.Empty => EmptyMark,
             _ => BlockMark,
         })])));

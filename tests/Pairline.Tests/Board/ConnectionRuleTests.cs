@@ -64,7 +64,7 @@ public class ConnectionRuleTests
     {
         var board = Parse(drawing);
         var second = board.Tile(3, 1);
-        second.cellType = secondPicture;
+        second.cellType = BoardText.PictureOf(secondPicture);
 
         var path = ConnectionRule.CheckPath(board.Grid, board.Tile(1, 1), second);
 

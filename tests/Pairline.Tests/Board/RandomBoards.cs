@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Pairline.Tests.Board;
 
 /// <summary>
@@ -24,6 +26,14 @@ internal static class RandomBoards
         {
             Recode(random, board);
         }
+        if (random.Next(6) == 0)
+        {
+            LiftPictures(board);
+        }
+        if (random.Next(6) == 0)
+        {
+            random.Shuffle(CollectionsMarshal.AsSpan(board.Tiles));
+        }
         return board;
     }
 
@@ -40,7 +50,7 @@ internal static class RandomBoards
             .. Enumerable.Range(0, rows).Select(_ => new string(
                 [.. Enumerable.Range(0, columns).Select(_ => random.NextDouble() switch
                 {
-                    var roll when roll < density => BlockedBoardGenerator.Pictures[random.Next(pictures)],
+                    var roll when roll < density => BoardText.Pictures[random.Next(pictures)],
                     var roll when roll < density + blocks => BoardText.BlockMark,
                     _ => BoardText.EmptyMark,
                 })])),
@@ -76,6 +86,15 @@ internal static class RandomBoards
             cells[row][column] = cells[row + 1][column];
         }
         return [.. cells.Select(line => new string(line))];
+    }
+
+    /// <summary>Moves every picture past the codes a lane can keep as bits, the same for all.</summary>
+    private static void LiftPictures(BoardText board)
+    {
+        foreach (var tile in board.Tiles)
+        {
+            tile.cellType += 1000;
+        }
     }
 
     /// <summary>Gives the grid codes of its own under the tiles, which only the tiles' pictures may decide.</summary>
