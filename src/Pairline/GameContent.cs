@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Pairline.Engine.Assets;
 using Pairline.Audio;
+using Pairline.Board;
+using Pairline.Play;
 using Pairline.Engine.SceneFiles;
 using Pairline.Progress;
 using Pairline.Screens;
@@ -17,6 +19,12 @@ internal static class GameContent
     /// <summary>Every component type the game's scenes may create.</summary>
     public static ComponentRegistry Registry() => ComponentRegistry.WithEngineComponents()
         .Register<AudioManager>()
+        .Register<GameController>()
+        .Register<CellItem>()
+        .Register<ContentMgr>()
+        .Register<LineConnect>()
+        .Register<GameMgr>()
+        .Register<GamePanel>()
         .Register<MissionManager>()
         .Register<DontDestroy>()
         .Register<DontDestroyObject>()

@@ -1,3 +1,4 @@
+using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
 
 namespace Pairline.Engine.Tests;
@@ -5,7 +6,12 @@ namespace Pairline.Engine.Tests;
 /// <summary>A fresh headless world per test.</summary>
 public abstract class EngineTest : IDisposable
 {
-    protected EngineTest(HeadlessOptions? options = null) => Host = new HeadlessHost(options);
+    protected EngineTest(HeadlessOptions? options = null)
+    {
+        // A test whose constructor failed never disposed its world.
+        World.Current?.Dispose();
+        Host = new HeadlessHost(options);
+    }
 
     protected HeadlessHost Host { get; }
 

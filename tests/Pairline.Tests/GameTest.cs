@@ -13,6 +13,8 @@ public abstract class GameTest : IDisposable
         EventDispatcher.ClearAllListener();
         AudioManager.mixBuffer.Clear();
         UIManager.onShowPage = _ => { };
+        // A test whose constructor failed never disposed its world.
+        World.Current?.Dispose();
         Host = new HeadlessHost(options);
     }
 

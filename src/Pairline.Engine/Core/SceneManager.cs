@@ -39,6 +39,8 @@ public sealed class SceneManager
         sceneList.Add(definition);
     }
 
+    public bool HasScene(string name) => sceneList.Exists(candidate => candidate.Name == name);
+
     public void LoadScene(string name)
     {
         var definition = sceneList.Find(candidate => candidate.Name == name);

@@ -21,4 +21,10 @@ public class CellData
         this.cellType = cellType;
         this.posWord = posWord;
     }
+
+    /// <summary>A record of a tile as it stands now: its cell, its own picture and its object's local position.</summary>
+    public CellData(CellItem item)
+        : this(item.posX, item.posY, item.cellType, item.transform.localPosition)
+    {
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
+using Pairline.Play;
 using Pairline.Startup;
 
 namespace Pairline.Screens;
@@ -37,6 +38,9 @@ public class DialogMessage : SceneSingleton<DialogMessage>
     /// <summary>The cancel action of the open dialog; the one-button form has none.</summary>
     public Action? cancelAction { get; private set; }
 
+    /// <summary>The level controller a completed rewarded video revives.</summary>
+    public GameMgr? gamemgr;
+
     /// <summary>The one-button form.</summary>
     public void OpenDialog(string title, string message, Action? okAction)
     {
@@ -57,10 +61,25 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         okObj?.SetActive(false);
     }
 
-    /// <summary>Confirming waits for a rewarded video, which the game cannot show yet, so the dialog stays open.</summary>
+    /// <summary>
+    /// Confirming runs the confirm action, which notes what a revival would answer; the video it
+    /// waits for is not shown yet, so the dialog stays open.
+    /// </summary>
     [Bindable]
-    public void OnPressOkButton()
+    public void OnPressOkButton() => okAction?.Invoke();
+
+    /// <summary>Called when a rewarded video closes: a video watched to the end revives the level and closes the dialog.</summary>
+    public void CompleteMethod(bool completed, string advertiser)
     {
+        Platform.Log.Info($"Closed rewarded from: {advertiser} -> Completed {(completed ? "True" : "False")}");
+        if (!completed)
+        {
+            return;
+        }
+        var controller = gamemgr ??= GameMgr.Instance;
+        controller.Revive(controller.aaaa);
+        Time.timeScale = 1f;
+        StartCoroutine(WaitAndPrint());
     }
 
     /// <summary>Closes the dialog, then runs its cancel action if it has one.</summary>

@@ -56,6 +56,12 @@ public class SceneFader : SceneSingleton<SceneFader>
     /// <summary>Fades, empties the event bus, and loads the scene; it runs on whichever component starts it.</summary>
     public IEnumerator FadeAndLoadScene(FadeDirection fadeDirection, string sceneToLoad)
     {
+        // A scene the game does not have would leave the screen covered for good.
+        if (!Scenes.Manager.HasScene(sceneToLoad))
+        {
+            Platform.Log.Error($"Scene '{sceneToLoad}' is not in the scene list; staying here");
+            yield break;
+        }
         yield return Fade(fadeDirection);
         EventDispatcher.ClearAllListener();
         Scenes.LoadScene(sceneToLoad);

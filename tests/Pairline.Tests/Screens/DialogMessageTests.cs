@@ -76,7 +76,7 @@ public class DialogMessageTests() : GameTest(new HeadlessOptions
     }
 
     [Fact]
-    public void Confirming_keeps_the_dialog_open_and_runs_nothing()
+    public void Confirming_runs_the_confirm_action_and_keeps_the_dialog_open_for_the_video()
     {
         Host.LoadScene("Dialog");
         Dialog.OpenDialog("Time's up!", "Watch a video", "Cancel", "Watch", () => ran.Add("yes"), () => ran.Add("no"));
@@ -84,7 +84,7 @@ public class DialogMessageTests() : GameTest(new HeadlessOptions
         Dialog.OnPressOkButton();
 
         Assert.True(IsOpen);
-        Assert.Empty(ran);
+        Assert.Equal(["yes"], ran);
     }
 
     [Fact]

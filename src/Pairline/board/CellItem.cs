@@ -1,0 +1,77 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Tweening;
+using Pairline.Engine.UI;
+
+namespace Pairline.Board;
+
+/// <summary>One tile on the board: where it stands, its picture and its selection marker.</summary>
+public sealed partial class CellItem : Component
+{
+    public int posX;
+
+    public int posY;
+
+    public int cellType;
+
+    public GameController? gameController;
+
+    public bool isSelected;
+
+    /// <summary>The marker shown over a selected or hinted tile.</summary>
+    public GameObject? selectObj;
+
+    public Image? itemImage;
+
+    /// <summary>Prepares a tile fresh from the pool: a reused one keeps whatever it had when parked.</summary>
+    public void Init(GameController _gameController, int _posx, int _posy, int _cellType, Sprite? picture)
+    {
+        StopMarker();
+        if (selectObj is not null)
+        {
+            selectObj.transform.localScale = Vector3.One;
+        }
+        isRemoved = false;
+        gameController = _gameController;
+        posX = _posx;
+        posY = _posy;
+        cellType = _cellType;
+        ShowPicture(picture);
+        isSelected = false;
+        SetPos();
+    }
+
+    /// <summary>Puts the tile on its cell at once, without a glide.</summary>
+    public void SetPos()
+    {
+        var (x, y) = Board.GetPos(posX, posY);
+        transform.localPosition = new Vector3(x, y, 0f);
+    }
+
+    /// <summary>Shows another picture, as a reshuffle does; the marker goes.</summary>
+    public void UpdateSprite(Sprite? picture)
+    {
+        selectObj?.SetActive(false);
+        ShowPicture(picture);
+    }
+
+    private GameController Board => gameController ?? throw new InvalidOperationException($"Tile {name} has no board");
+
+    /// <summary>Stops a hint pulse where it is and hides the marker.</summary>
+    private void StopMarker()
+    {
+        if (selectObj is null)
+        {
+            return;
+        }
+        Tweens.Kill(selectObj.transform);
+        selectObj.SetActive(false);
+    }
+
+    private void ShowPicture(Sprite? picture)
+    {
+        if (itemImage is not null)
+        {
+            itemImage.sprite = picture;
+        }
+    }
+}

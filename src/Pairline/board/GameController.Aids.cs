@@ -1,0 +1,62 @@
+using EventManager;
+using Pairline.Engine.SceneFiles;
+using Pairline.Play;
+using Pairline.Screens;
+
+namespace Pairline.Board;
+
+public sealed partial class GameController
+{
+    /// <summary>Marks the first joinable pair for one stored hint; with none left the store opens.</summary>
+    [Bindable]
+    public void Hint()
+    {
+        DestroySugget();
+        if (GameDataMgr.Hint <= 0)
+        {
+            OpenStore();
+            return;
+        }
+        GameMgr.Instance.isPlay = true;
+        if (!TryFindFirstPair(out var first, out var second))
+        {
+            return;
+        }
+        first.Hint();
+        second.Hint();
+        GameDataMgr.Hint--;
+        this.PostEvent(EventID.UpdateHint);
+    }
+
+    /// <summary>Reshuffles the pictures for one stored shuffle; with none left the store opens.</summary>
+    [Bindable]
+    public void Swap()
+    {
+        DestroySugget();
+        if (GameDataMgr.Swap <= 0)
+        {
+            OpenStore();
+            return;
+        }
+        GameMgr.Instance.isPlay = true;
+        GameDataMgr.Swap--;
+        this.PostEvent(EventID.UpdateSwap, GameDataMgr.Swap);
+        OnSwap();
+    }
+
+    /// <summary>Makes the first joinable pair as if it had been tapped.</summary>
+    [Bindable]
+    public void Trick()
+    {
+        if (TryFindFirstPair(out var first, out var second) && CheckPath(first, second) is { } path)
+        {
+            OnPair(path, first, second);
+        }
+    }
+
+    private static void OpenStore()
+    {
+        GameMgr.Instance.isPlay = false;
+        UIManager.Instance.ShowPage("StorePage");
+    }
+}

@@ -1,0 +1,85 @@
+namespace Pairline.Board;
+
+public sealed partial class GameController
+{
+    /// <summary>Reshuffles tried before one pair is put in place by hand.</summary>
+    internal const int ReshuffleAttempts = 100;
+
+    private readonly MoveFinder moveFinder = new();
+
+    /// <summary>The turning cells of the path that joins two tiles, or null when they cannot be joined.</summary>
+    public List<CellData>? CheckPath(CellItem firstItem, CellItem secondItem) =>
+        ConnectionRule.CheckPath(cellDatas, new CellData(firstItem), new CellData(secondItem));
+
+    public bool CheckNearby(CellData first, CellData second) => ConnectionRule.CheckNearby(first, second);
+
+    public List<CellData> GetCellsEnableFromCell(CellData from) => ConnectionRule.GetCellsEnableFromCell(cellDatas, from);
+
+    public bool CheckPathLine(CellData to, CellData from) => ConnectionRule.CheckPathLine(cellDatas, to, from);
+
+    public float Distance(CellData first, CellData second) => ConnectionRule.Distance(first, second);
+
+    /// <summary>Whether any two tiles can be joined; true for an empty board.</summary>
+    public bool CheckAnswer() => moveFinder.HasMove(cellDatas, new CellItemTiles(cellItems));
+
+    /// <summary>The first joinable pair in board order, as the hint and the automatic move look for it.</summary>
+    internal bool TryFindFirstPair(out CellItem first, out CellItem second)
+    {
+        var found = moveFinder.TryFindFirstMove(cellDatas, new CellItemTiles(cellItems), out var i, out var j);
+        first = found ? cellItems[i] : null!;
+        second = found ? cellItems[j] : null!;
+        return found;
+    }
+
+    /// <summary>
+    /// Moves the pictures among the tiles until a pair can be joined; the tiles keep their cells.
+    /// A board that stays blocked gets one pair placed on two cells that can be joined whatever
+    /// they show, so the reshuffle always ends.
+    /// </summary>
+    public void OnSwap()
+    {
+        Platform.Dispatcher.Enqueue(() => Audio.AudioManager.Instance.Shot("random"));
+        var random = Platform.Random;
+        var attempts = 0;
+        do
+        {
+            for (var k = cellItems.Count; k >= 2; k--)
+            {
+                var r = random.Range(0, k);
+                (cellItems[k - 1].cellType, cellItems[r].cellType) = (cellItems[r].cellType, cellItems[k - 1].cellType);
+            }
+        }
+        while (!CheckAnswer() && ++attempts < ReshuffleAttempts);
+        if (attempts == ReshuffleAttempts && !PlacePair())
+        {
+            Platform.Log.Warning("Reshuffle: no two tiles of this board can be joined");
+        }
+        foreach (var item in cellItems)
+        {
+            item.UpdateSprite(sprites[item.cellType]);
+            cellDatas[item.posX, item.posY].cellType = item.cellType;
+        }
+    }
+
+    /// <summary>Gives two joinable cells the same picture, taking the twin from a third tile.</summary>
+    private bool PlacePair()
+    {
+        var pictures = cellItems.ConvertAll(item => item.cellType);
+        cellItems.ForEach(item => item.cellType = 0);
+        var joinable = TryFindFirstPair(out var first, out var second);
+        for (var i = 0; i < cellItems.Count; i++)
+        {
+            cellItems[i].cellType = pictures[i];
+        }
+        if (!joinable)
+        {
+            return false;
+        }
+        if (cellItems.Find(item => item != first && item.cellType == first.cellType) is not { } twin)
+        {
+            return false;
+        }
+        (twin.cellType, second.cellType) = (second.cellType, twin.cellType);
+        return true;
+    }
+}

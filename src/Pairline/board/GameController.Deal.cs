@@ -1,0 +1,169 @@
+namespace Pairline.Board;
+
+public sealed partial class GameController
+{
+    /// <summary>Tiles overlap their neighbours by this much, so the board reads as a stack.</summary>
+    private const float Overlap = 13f;
+
+    private const float TileSize = 130f;
+
+    /// <summary>Throws the previous board away and deals the level, reshuffled until it holds a move.</summary>
+    public void InitMap(Progress.Level levelData, MoveMode _moveMode)
+    {
+        isCountTime = true;
+        countTime = TimeDefault;
+        Reset();
+        moveMode = _moveMode;
+        width = levelData.width + 2;
+        height = levelData.height + 2;
+        GenMap();
+        SortList();
+    }
+
+    /// <summary>The centre of a cell in board space: neighbours stand 117 apart, the grid centred on the origin.</summary>
+    public (float x, float y) GetPos(int posX, int posY)
+    {
+        var x = (posX - ((width - 2) / 2f) - 0.5f) * (cellWidth - Overlap);
+        var offset = height is 8 or 9 ? cellHeight / 2f : 0f;
+        var y = ((posY - ((height - 2) / 2f) - 0.5f) * (cellHeight - Overlap)) + offset;
+        return (x, y);
+    }
+
+    internal void Reset()
+    {
+        firstSelected = null;
+        line?.gameObject.SetActive(false);
+        foreach (var item in cellItems)
+        {
+            if (item.gameObject.activeSelf)
+            {
+                ContentMgr.Instance.Despaw(item.gameObject);
+            }
+        }
+        cellItems.Clear();
+    }
+
+    internal void GenMap()
+    {
+        if (width * height % 2 != 0)
+        {
+            Platform.Log.Error("Error");
+            return;
+        }
+        if (sprites.Length == 0)
+        {
+            Platform.Log.Error("The board has no pictures to deal");
+            return;
+        }
+        cellDatas = new CellData[width, height];
+        cellWidth = cellHeight = TileSize;
+        var codes = DrawPictures((width - 2) * (height - 2));
+        for (var posX = 0; posX < width; posX++)
+        {
+            for (var posY = 0; posY < height; posY++)
+            {
+                var (x, y) = GetPos(posX, posY);
+                cellDatas[posX, posY] = new CellData(posX, posY, -1, new Vector3(x, y, 0f));
+            }
+        }
+        var next = 0;
+        for (var posY = 1; posY <= height - 2; posY++)
+        {
+            for (var posX = width - 2; posX >= 1; posX--)
+            {
+                var code = codes[next++];
+                if (CreateItem(code, posX, posY) is not { } item)
+                {
+                    return;
+                }
+                cellItems.Add(item);
+                cellDatas[posX, posY].cellType = code;
+            }
+        }
+        if (!CheckAnswer())
+        {
+            OnSwap();
+        }
+    }
+
+    internal CellItem? CreateItem(int type, int i, int j)
+    {
+        if (ContentMgr.Instance.GetItem("Cell") is not { } tile)
+        {
+            Platform.Log.Error("No tile template is registered under \"Cell\"");
+            return null;
+        }
+        tile.transform.SetParent(gridParent, false);
+        tile.transform.SetSize(cellWidth, cellHeight);
+        tile.transform.localScale = Vector3.One;
+        tile.name = $"{i}{j}";
+        var item = tile.GetComponent<CellItem>() ?? throw new InvalidOperationException("The tile template has no CellItem");
+        item.Init(this, i, j, type, sprites[type]);
+        return item;
+    }
+
+    /// <summary>Top row first, left to right within a row; later tiles are drawn over earlier ones.</summary>
+    internal void SortList()
+    {
+        cellItems = [.. cellItems.OrderByDescending(item => item.posY).ThenBy(item => item.posX)];
+        for (var i = 0; i < cellItems.Count; i++)
+        {
+            cellItems[i].transform.SetSiblingIndex(i);
+        }
+    }
+
+    /// <summary>
+    /// Picture codes for the tiles, dealt a pair at a time: each pair goes to the end and its twin
+    /// to the front, then the list is mixed by random exchanges.
+    /// </summary>
+    private List<int> DrawPictures(int tiles)
+    {
+        var pairs = tiles / 2;
+        var pictures = sprites.Length;
+        var cap = DealCap(pairs, pictures);
+        var codes = new List<int>(tiles);
+        var random = Platform.Random;
+        for (var pair = 0; pair < pairs; pair++)
+        {
+            var code = random.Range(0, pictures);
+            while (Count(codes, code) > cap)
+            {
+                code = random.Range(0, pictures);
+            }
+            codes.Add(code);
+            codes.Insert(0, code);
+        }
+        for (var swap = 0; swap < tiles; swap++)
+        {
+            var a = random.Range(0, tiles);
+            var b = random.Range(0, tiles);
+            (codes[a], codes[b]) = (codes[b], codes[a]);
+        }
+        return codes;
+    }
+
+    /// <summary>
+    /// How many tiles of one picture a draw may still add to: a picture receives at most
+    /// cap / 2 + 1 pairs. Raised when the level holds more pairs than that allows, so the draw
+    /// always completes.
+    /// </summary>
+    internal static int DealCap(int pairs, int pictures)
+    {
+        var cap = pairs < pictures ? 1 : (pairs / pictures) + 1;
+        var pairsPerPictureNeeded = (pairs + pictures - 1) / pictures;
+        return Math.Max(cap, 2 * (pairsPerPictureNeeded - 1));
+    }
+
+    private static int Count(List<int> codes, int code)
+    {
+        var count = 0;
+        foreach (var existing in codes)
+        {
+            if (existing == code)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+}

@@ -1,0 +1,124 @@
+using EventManager;
+using Pairline.Audio;
+using Pairline.Engine.Tweening;
+using Pairline.Play;
+using Pairline.Screens;
+
+namespace Pairline.Board;
+
+public sealed partial class GameController
+{
+    private const int PairScore = 10;
+    private const float RemovalSeconds = 0.2f;
+    private const float ShiftDelay = 0.25f;
+    private const float SuggestionScale = 1.1f;
+    private const float SuggestionPulseSeconds = 0.5f;
+    private const int MascotPicture = 0;
+
+    /// <summary>A tapped tile: the first of a pair waits, the second is joined to it or both are let go.</summary>
+    public void OnPressItem(CellItem item)
+    {
+        if (firstSelected is not { IsAlive: true } first)
+        {
+            firstSelected = item;
+            return;
+        }
+        if (first.posX == item.posX && first.posY == item.posY)
+        {
+            firstSelected = null;
+            return;
+        }
+        if (CheckPath(first, item) is { } path)
+        {
+            OnPair(path, first, item);
+            return;
+        }
+        AudioManager.Instance.Shot("false");
+        first.OnDeselected();
+        item.OnDeselected();
+        firstSelected = null;
+    }
+
+    /// <summary>Removes a joined pair: sound, line, score, the shift of the rest, and the win check.</summary>
+    public void OnPair(List<CellData> path, CellItem firstItem, CellItem secondItem)
+    {
+        isCountTime = true;
+        countTime = TimeDefault;
+        if (isSugget)
+        {
+            DestroySugget();
+        }
+        AudioManager.Instance.Shot("true");
+        var start = new CellData(firstItem);
+        var end = new CellData(secondItem);
+        cellItems.Remove(firstItem);
+        cellItems.Remove(secondItem);
+        firstItem.MarkRemoved();
+        secondItem.MarkRemoved();
+        ContentMgr.Instance.Despaw(firstItem.gameObject, RemovalSeconds);
+        ContentMgr.Instance.Despaw(secondItem.gameObject, RemovalSeconds);
+        StartCoroutine(MoveItem(firstItem, secondItem, ShiftDelay));
+        line?.DrawLine([start, .. path, end]);
+        firstSelected = null;
+        cellDatas[firstItem.posX, firstItem.posY].cellType = -1;
+        cellDatas[secondItem.posX, secondItem.posY].cellType = -1;
+        this.PostEvent(EventID.UpdateScore, PairScore);
+        if (firstItem.cellType == MascotPicture)
+        {
+            GameDataMgr.MascotCount += 2;
+        }
+        CheckWin();
+    }
+
+    public void CheckWin()
+    {
+        if (cellItems.Count == 0)
+        {
+            GameMgr.Instance.LeveFinish();
+        }
+    }
+
+    /// <summary>After a while without a pair: the hint button pulses, or the shuffle button when no hint is left.</summary>
+    public void SuggetHint()
+    {
+        isSugget = true;
+        var button = GameDataMgr.Hint >= 1 ? hintButton : swapButton;
+        button?.ScaleTo(new Vector3(SuggestionScale, SuggestionScale, 1f), SuggestionPulseSeconds).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void DestroySugget()
+    {
+        isSugget = false;
+        foreach (var button in new[] { hintButton, swapButton })
+        {
+            if (button is not null)
+            {
+                Tweens.Kill(button);
+                button.localScale = Vector3.One;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isCountTime)
+        {
+            return;
+        }
+        countTime -= Time.deltaTime;
+        if (countTime < 0f)
+        {
+            SuggetHint();
+            isCountTime = false;
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && UIManager.Instance.GetCurrentPage() == "GamePage")
+        {
+            UIManager.Instance.ShowPage("PausePage");
+            GameMgr.Instance.PauseGame();
+        }
+    }
+}

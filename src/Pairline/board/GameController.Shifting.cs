@@ -1,0 +1,158 @@
+using System.Collections;
+using EventManager;
+using Pairline.Play;
+
+namespace Pairline.Board;
+
+public sealed partial class GameController
+{
+    private const float RefreshDelay = 0.5f;
+    private const float ReshuffleDelay = 1f;
+
+    /// <summary>
+    /// Closes the two gaps a pair left by the level's shift mode, after a moment. The tiles take
+    /// their new cells at once, and so does the grid's occupancy, so that a tap straight after is
+    /// judged by where the tiles now stand; half a second later the grid is refreshed and tested.
+    /// </summary>
+    public IEnumerator MoveItem(CellItem firstItem, CellItem secondItem, float time)
+    {
+        yield return new WaitForSeconds(time);
+        var (smallerX, largerX) = firstItem.posX <= secondItem.posX ? (firstItem, secondItem) : (secondItem, firstItem);
+        var (smallerY, largerY) = firstItem.posY <= secondItem.posY ? (firstItem, secondItem) : (secondItem, firstItem);
+        switch (moveMode)
+        {
+            case MoveMode.Left:
+                MoveItemList([.. InRow(smallerX, item => item.posX > smallerX.posX), .. InRow(largerX, item => item.posX > largerX.posX)], Move.Left);
+                break;
+            case MoveMode.Right:
+                MoveItemList([.. InRow(smallerX, item => item.posX < smallerX.posX), .. InRow(largerX, item => item.posX < largerX.posX)], Move.Right);
+                break;
+            case MoveMode.Up:
+                MoveItemList([.. InColumn(smallerY, item => item.posY < smallerY.posY), .. InColumn(largerY, item => item.posY < largerY.posY)], Move.Up);
+                break;
+            case MoveMode.Dow:
+                MoveItemList([.. InColumn(smallerY, item => item.posY > smallerY.posY), .. InColumn(largerY, item => item.posY > largerY.posY)], Move.Dow);
+                break;
+            case MoveMode.OutToIn:
+                var (outer, inner) = OrderForOutToIn(firstItem, secondItem);
+                MoveOutToIn(outer);
+                MoveOutToIn(inner);
+                break;
+            case MoveMode.InToOut:
+                var (near, far) = OrderForInToOut(firstItem, secondItem);
+                MoveInToOut(near);
+                MoveInToOut(far);
+                break;
+        }
+        RefreshGrid();
+        StartCoroutine(UpdateCellData());
+        SortList();
+    }
+
+    /// <summary>Tells every tile of the list, in order, to take one step.</summary>
+    public void MoveItemList(List<CellItem> items, Move move)
+    {
+        foreach (var item in items)
+        {
+            item.MoveItem(move);
+        }
+    }
+
+    /// <summary>One removed tile of a row closing towards the centre line.</summary>
+    public void MoveOutToIn(CellItem cellItem)
+    {
+        var mid = (width - 1) / 2f;
+        if (mid <= cellItem.posX)
+        {
+            MoveItemList(InRow(cellItem, item => item.posX > cellItem.posX), Move.Left);
+        }
+        else
+        {
+            MoveItemList(InRow(cellItem, item => item.posX < cellItem.posX), Move.Right);
+        }
+    }
+
+    /// <summary>One removed tile of a row closing away from the centre line.</summary>
+    public void MoveInToOut(CellItem cellItem)
+    {
+        var mid = (width - 1) / 2f;
+        if (mid <= cellItem.posX)
+        {
+            MoveItemList(InRow(cellItem, item => mid <= item.posX && item.posX < cellItem.posX), Move.Right);
+        }
+        else
+        {
+            MoveItemList(InRow(cellItem, item => cellItem.posX < item.posX && item.posX < mid), Move.Left);
+        }
+    }
+
+    /// <summary>Half a second after the shift: the grid is rebuilt from the tiles and tested; a board without a move is announced, costs a reshuffle and is reshuffled.</summary>
+    public IEnumerator UpdateCellData()
+    {
+        yield return new WaitForSeconds(RefreshDelay);
+        RefreshGrid();
+        if (CheckAnswer())
+        {
+            yield break;
+        }
+        this.PostEvent(EventID.NothingMatch);
+        yield return new WaitForSeconds(ReshuffleDelay);
+        GameMgr.Instance.UpdateResetCount();
+        OnSwap();
+    }
+
+    /// <summary>Every cell takes the picture of the first tile standing on it, or none.</summary>
+    private void RefreshGrid()
+    {
+        for (var posX = 0; posX < width; posX++)
+        {
+            for (var posY = 0; posY < height; posY++)
+            {
+                var standing = cellItems.Find(item => item.posX == posX && item.posY == posY);
+                cellDatas[posX, posY].cellType = standing is { IsAlive: true } ? standing.cellType : -1;
+            }
+        }
+    }
+
+    private List<CellItem> InRow(CellItem removed, Func<CellItem, bool> condition) =>
+        cellItems.FindAll(item => item.posY == removed.posY && condition(item));
+
+    private List<CellItem> InColumn(CellItem removed, Func<CellItem, bool> condition) =>
+        cellItems.FindAll(item => item.posX == removed.posX && condition(item));
+
+    /// <summary>Towards the centre the outer gap closes first, so two gaps in one half are both closed.</summary>
+    private (CellItem First, CellItem Second) OrderForOutToIn(CellItem firstItem, CellItem secondItem)
+    {
+        var mid = (width - 1) / 2f;
+        if (firstItem.posX != secondItem.posX)
+        {
+            if (firstItem.posX < mid && secondItem.posX < mid)
+            {
+                return firstItem.posX < secondItem.posX ? (firstItem, secondItem) : (secondItem, firstItem);
+            }
+            if (firstItem.posX > mid && secondItem.posX > mid)
+            {
+                return firstItem.posX > secondItem.posX ? (firstItem, secondItem) : (secondItem, firstItem);
+            }
+        }
+        return (firstItem, secondItem);
+    }
+
+    /// <summary>Away from the centre the inner gap closes first.</summary>
+    private (CellItem First, CellItem Second) OrderForInToOut(CellItem firstItem, CellItem secondItem)
+    {
+        var mid = (width - 1) / 2f;
+        if (firstItem.posX != secondItem.posX)
+        {
+            if (firstItem.posX > mid && secondItem.posX > mid)
+            {
+                return firstItem.posX < secondItem.posX ? (firstItem, secondItem) : (secondItem, firstItem);
+            }
+            if (firstItem.posX < mid && secondItem.posX < mid)
+            {
+                return firstItem.posX > secondItem.posX ? (firstItem, secondItem) : (secondItem, firstItem);
+            }
+        }
+        return (firstItem, secondItem);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Globalization;
+using EventManager;
+using Pairline.Audio;
+using Pairline.Board;
+using Pairline.Engine.SceneFiles;
+using Pairline.Progress;
+using Pairline.Screens;
+using Pairline.Startup;
+
+namespace Pairline.Play;
+
+/// <summary>
+/// Runs one level of the game scene: deals it from the stored progress, counts its time down,
+/// keeps the running score and the automatic reshuffles left, and ends it in a finish with stars
+/// and stored progress, or in a failure with one revival offered per level.
+/// </summary>
+public sealed class GameMgr : SceneSingleton<GameMgr>
+{
+    private const int SecondsPerCellIdle = 3;
+    private const int SecondsPerCellShifting = 4;
+    private const float ShiftBonusFactor = 1.5f;
+    private const float ThreeStarShare = 0.3f;
+    private const float TwoStarShare = 0.2f;
+    private const float RevivalSeconds = 60f;
+    private const int RevivalReshuffles = 2;
+
+    public GameController? gameController;
+
+    public int levelIndex;
+
+    public float timePlay;
+
+    /// <summary>Seconds left; it passes below 0 by at most one frame before the failure is seen.</summary>
+    public float timeCurrent;
+
+    public int scoreTotal;
+
+    /// <summary>Automatic reshuffles the player may still receive; −1 the moment they run out.</summary>
+    public int resetCount;
+
+    public Level? currentLevel;
+
+    public int lifeCount = 5;
+
+    public MoveMode moveMode;
+
+    public LevelState levelState;
+
+    public int revieveCount;
+
+    /// <summary>True while the countdown runs and the board takes taps.</summary>
+    public bool isPlay;
+
+    /// <summary>The failure a revival answers: true for time up, false for running out of reshuffles.</summary>
+    public bool aaaa;
+
+    private GameController Board => gameController ??= GameController.Instance;
+
+    /// <summary>True in the classic run, mission 0.</summary>
+    public bool IsClassic() => MissionManager.Instance.MissionCurrentID == 0;
+
+    public void PlayGameFromLevel()
+    {
+        var startingScore = IsClassic() ? GameDataMgr.scoreTotalClassic : 0;
+        revieveCount = 0;
+        scoreTotal = startingScore;
+        resetCount = lifeCount;
+        UIManager.Instance.ShowPage("GamePage");
+        currentLevel = MissionManager.Instance.GetCurrentLevelData();
+        if (currentLevel is null)
+        {
+            Platform.Log.Error("There is no level to play");
+            return;
+        }
+        moveMode = currentLevel.moveMode;
+        levelIndex = currentLevel.ID;
+        Board.InitMap(currentLevel, moveMode);
+        timePlay = timeCurrent = currentLevel.height * currentLevel.width * (moveMode == MoveMode.Idle ? SecondsPerCellIdle : SecondsPerCellShifting);
+        isPlay = true;
+        this.PostEvent(EventID.UpdateLevel, levelIndex + 1);
+        this.PostEvent(EventID.UpdateHint);
+        this.PostEvent(EventID.UpdateSwap);
+        this.PostEvent(EventID.UpdateScore, 0);
+        resetCount = lifeCount;
+        this.PostEvent(EventID.UpdateResetCount, resetCount);
+    }
+
+    public void UpdateScore(int score)
+    {
+        scoreTotal += score;
+        if (GameDataMgr.HighScore < scoreTotal)
+        {
+            GameDataMgr.HighScore = scoreTotal;
+        }
+        this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
+    }
+
+    /// <summary>Spends an automatic reshuffle; with none left the level fails.</summary>
+    public void UpdateResetCount()
+    {
+        resetCount--;
+        if (resetCount < 0)
+        {
+            LevelFailed(false);
+            return;
+        }
+        this.PostEvent(EventID.UpdateResetCount, resetCount);
+    }
+
+    /// <summary>The board is empty: time bonus, stars, stored progress and the result page.</summary>
+    public void LeveFinish()
+    {
+        isPlay = false;
+        scoreTotal += (int)(timeCurrent * 10f * (moveMode != MoveMode.Idle ? ShiftBonusFactor : 1f));
+        GameDataMgr.scoreTotalClassic = scoreTotal;
+        this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
+        levelState = GetLevelStateFromTime();
+        var progress = MissionManager.Instance;
+        progress.FinishLevel();
+        if (currentLevel is not null)
+        {
+            progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
+        }
+        if (progress.isWin())
+        {
+            UIManager.Instance.ShowPage("WinPage");
+            AudioManager.Instance.Shot("completed");
+            this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
+            return;
+        }
+        AudioManager.Instance.Shot("completed");
+        UIManager.Instance.ShowPage("LevelCompleted");
+        LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
+    }
+
+    /// <summary>Stars from the share of time left, compared in 32-bit floats.</summary>
+    public LevelState GetLevelStateFromTime()
+    {
+        var share = timeCurrent / timePlay;
+        return share >= ThreeStarShare ? LevelState.IsThreeStar
+            : share >= TwoStarShare ? LevelState.IsTwoStar
+            : share >= 0f ? LevelState.IsOneStar
+            : LevelState.IsOpen;
+    }
+
+    /// <summary>Stops the level and offers one revival, or shows the failure page when it was offered already.</summary>
+    public void LevelFailed(bool isTimesup)
+    {
+        isPlay = false;
+        if (revieveCount > 0)
+        {
+            ShowLevelFailed(isTimesup);
+            return;
+        }
+        DialogMessage.Instance.OpenDialog(
+            isTimesup ? "Time's up!" : "Out of swap",
+            isTimesup ? "Watch a video to revive & get 60s plus" : "Watch a video to get 2 lives",
+            "Cancel",
+            "Watch",
+            () => aaaa = isTimesup,
+            () => ShowLevelFailed(isTimesup));
+        revieveCount++;
+    }
+
+    public void ShowLevelFailed(bool isTimesup)
+    {
+        AudioManager.Instance.Shot("failed");
+        UIManager.Instance.ShowPage("LevelFailed");
+        LevelFailedPanel.Instance.SetData(LevelNumber, scoreTotal, isTimesup);
+    }
+
+    /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
+    public void Revive(bool isTimesup)
+    {
+        isPlay = true;
+        if (isTimesup)
+        {
+            timeCurrent += RevivalSeconds;
+            return;
+        }
+        resetCount += RevivalReshuffles;
+        this.PostEvent(EventID.UpdateResetCount, resetCount);
+    }
+
+    [Bindable]
+    public void PauseGame()
+    {
+        UIManager.Instance.ShowPage("PausePage");
+        isPlay = false;
+    }
+
+    [Bindable]
+    public void ResumeGame()
+    {
+        UIManager.Instance.ShowPage("GamePage");
+        isPlay = true;
+    }
+
+    /// <summary>Plays the level again; in the classic run the run itself starts over, at its first level with no score.</summary>
+    [Bindable]
+    public void ReplayGame()
+    {
+        if (IsClassic())
+        {
+            GameDataMgr.scoreTotalClassic = 0;
+            MissionManager.Instance.LevelCurrentID = 0;
+        }
+        StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+    }
+
+    [Bindable]
+    public void NextLevel()
+    {
+        MissionManager.Instance.NextLevel();
+        StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+    }
+
+    [Bindable]
+    public void OnPressHomeButton()
+    {
+        var fader = SceneFader.Instance;
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, MissionManager.Instance.MissionCurrentID != 0 ? "Level" : "Mission"));
+    }
+
+    protected override void OnEnable()
+    {
+        this.RegisterListener(EventID.UpdateScore, OnScorePosted);
+        PlayGameFromLevel();
+    }
+
+    protected override void OnDisable() => this.RemoveListener(EventID.UpdateScore, OnScorePosted);
+
+    protected override void Update()
+    {
+        if (!isPlay)
+        {
+            return;
+        }
+        timeCurrent -= Time.deltaTime;
+        this.PostEvent(EventID.UpdateTime, timeCurrent / timePlay);
+        if (timeCurrent <= 0f)
+        {
+            LevelFailed(true);
+        }
+    }
+
+    private string LevelNumber => (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+
+    private void OnScorePosted(Component? sender, EventPayload param) => UpdateScore(param.AsInt());
+}

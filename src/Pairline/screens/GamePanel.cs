@@ -1,0 +1,99 @@
+using System.Globalization;
+using EventManager;
+using Pairline.Engine.Tweening;
+using Pairline.Engine.UI;
+using Pairline.Play;
+
+namespace Pairline.Screens;
+
+/// <summary>
+/// The in-game display: level, score, time bar and automatic reshuffles left, all learnt from the
+/// event bus; an arrow turning while the level runs, and the notice that no pair is left.
+/// </summary>
+public sealed class GamePanel : Component
+{
+    private const float ArrowStepDegrees = -5f;
+    private const float NoticeHold = 1f;
+    private const float NoticeFlight = 0.5f;
+
+    public Image? timeProgress;
+
+    public Text? scoreText;
+
+    /// <summary>The reshuffles left; the notice flies into it.</summary>
+    public Text? resetCountText;
+
+    public Text? levelText;
+
+    public Transform? arrow;
+
+    /// <summary>The notice that the board holds no pair.</summary>
+    public Transform? textMes;
+
+    public void UpdateTime(float time)
+    {
+        if (timeProgress is not null)
+        {
+            timeProgress.fillAmount = time;
+        }
+    }
+
+    public void UpdateScoreTotal(int score) => scoreText?.text = score.ToString("D4", CultureInfo.InvariantCulture);
+
+    public void UpdateLevel(int level) => levelText?.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+
+    public void UpdateResetCount(int count) => resetCountText?.text = count.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The notice shows in the middle for a second, then shrinks into the reshuffle counter.</summary>
+    public void NothingMatch()
+    {
+        if (textMes is null)
+        {
+            return;
+        }
+        textMes.localPosition = Vector3.Zero;
+        textMes.localScale = Vector3.One;
+        textMes.gameObject.SetActive(true);
+        if (resetCountText is not null)
+        {
+            textMes.MoveTo(resetCountText.transform.position, NoticeFlight).SetDelay(NoticeHold);
+        }
+        textMes.ScaleTo(Vector3.Zero, NoticeFlight).SetDelay(NoticeHold);
+    }
+
+    protected override void Awake()
+    {
+        this.RegisterListener(EventID.UpdateTime, OnTime);
+        this.RegisterListener(EventID.UpdateLevel, OnLevel);
+        this.RegisterListener(EventID.UpdateScoreTotal, OnScoreTotal);
+        this.RegisterListener(EventID.UpdateResetCount, OnResetCount);
+        this.RegisterListener(EventID.NothingMatch, OnNothingMatch);
+    }
+
+    protected override void OnDestroy()
+    {
+        this.RemoveListener(EventID.UpdateTime, OnTime);
+        this.RemoveListener(EventID.UpdateLevel, OnLevel);
+        this.RemoveListener(EventID.UpdateScoreTotal, OnScoreTotal);
+        this.RemoveListener(EventID.UpdateResetCount, OnResetCount);
+        this.RemoveListener(EventID.NothingMatch, OnNothingMatch);
+    }
+
+    protected override void Update()
+    {
+        if (arrow is not null && GameMgr.Instance.isPlay)
+        {
+            arrow.localRotation += ArrowStepDegrees;
+        }
+    }
+
+    private void OnTime(Component? sender, EventPayload param) => UpdateTime(param.AsFloat());
+
+    private void OnLevel(Component? sender, EventPayload param) => UpdateLevel(param.AsInt());
+
+    private void OnScoreTotal(Component? sender, EventPayload param) => UpdateScoreTotal(param.AsInt());
+
+    private void OnResetCount(Component? sender, EventPayload param) => UpdateResetCount(param.AsInt());
+
+    private void OnNothingMatch(Component? sender, EventPayload param) => NothingMatch();
+}

@@ -1,0 +1,39 @@
+using Pairline.Board;
+using Pairline.Engine.Assets;
+using Pairline.Engine.Hosting;
+using Pairline.Play;
+using Pairline.Progress;
+using Pairline.Screens;
+
+namespace Pairline.Tests;
+
+/// <summary>The real game scene from the game's content, on the headless host.</summary>
+public abstract class GameSceneTest : GameTest
+{
+    protected GameSceneTest(int seed = 3)
+        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed })
+    {
+        Assert.Null(GameSetup.Prepare(Host.World, "Game"));
+        // Until the fader has uncovered the scene, its overlay takes every click.
+        Host.RunFor(1f);
+    }
+
+    protected static GameMgr Game => GameMgr.Instance;
+
+    protected static GameController Board => GameController.Instance;
+
+    protected static MissionManager Progress => MissionManager.Instance;
+
+    protected static string? Page => UIManager.Instance.GetCurrentPage();
+
+    protected static GameObject? Dialog => GameObject.Find("/Dialog/Panel");
+
+    /// <summary>Replaces the authored missions with one mission of the given levels and starts its first level.</summary>
+    protected static void PlayOnly(params (int Width, int Height, MoveMode Mode)[] levels)
+    {
+        Progress.Missions = [new Mission { ID = 0, levels = [.. levels.Select((level, id) => new Level { ID = id, width = level.Width, height = level.Height, moveMode = level.Mode })] }];
+        Progress.MissionCurrentID = 0;
+        Progress.LevelCurrentID = 0;
+        Game.PlayGameFromLevel();
+    }
+}
