@@ -9,6 +9,9 @@ public interface IRewardSchedule
 {
     IReadOnlyList<Reward> Rewards { get; }
 
+    /// <summary>The prize at this index of <see cref="Rewards"/>; none for an index the list does not have.</summary>
+    Reward? RewardAt(int index) => index >= 0 && index < Rewards.Count ? Rewards[index] : null;
+
     /// <summary>How long until the next prize is due; zero once it is.</summary>
     TimeSpan TimeUntilClaimable { get; }
 

@@ -8,13 +8,11 @@ public class IntegrationDailyRewards : Component
     /// <summary>Logs the unit and then the amount of the prize for <paramref name="day"/>; a day the schedule does not have is ignored.</summary>
     public void OnClaimPrizeDailyRewards(int day)
     {
-        var rewards = Platform.DailyRewards.Rewards;
-        if (day < 0 || day >= rewards.Count)
+        if (Platform.DailyRewards.RewardAt(day) is { } reward)
         {
-            return;
+            Platform.Log.Info(reward.Unit);
+            Platform.Log.Info(reward.Amount.ToString(CultureInfo.InvariantCulture));
         }
-        Platform.Log.Info(rewards[day].Unit);
-        Platform.Log.Info(rewards[day].Amount.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnEnable() => Platform.DailyRewards.PrizeClaimed += OnClaimPrizeDailyRewards;

@@ -9,13 +9,11 @@ public class IntegrationTimedRewards : Component
     /// <summary>Adds the coins of prize <paramref name="index"/>; an index the schedule does not have is ignored.</summary>
     public void OnClaimPrizeTimedRewards(int index)
     {
-        var rewards = Platform.TimedRewards.Rewards;
-        if (index < 0 || index >= rewards.Count)
+        if (Platform.TimedRewards.RewardAt(index) is { } reward)
         {
-            return;
+            GameDataMgr.Coin += reward.Amount;
+            this.PostEvent(EventID.UpdateCoin);
         }
-        GameDataMgr.Coin += rewards[index].Amount;
-        this.PostEvent(EventID.UpdateCoin);
     }
 
     protected override void OnEnable() => Platform.TimedRewards.PrizeClaimed += OnClaimPrizeTimedRewards;
