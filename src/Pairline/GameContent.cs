@@ -35,6 +35,17 @@ internal static class GameContent
         .Register<LevelCompletePanel>()
         .Register<LevelFailedPanel>()
         .Register<WinPanel>()
+        .Register<CoinCount>()
+        .Register<StorePanel>()
+        .Register<ShopCustom>()
+        .Register<IntegrationTimedRewards>()
+        .Register<IntegrationDailyRewards>()
+        .Register<GiftButton>()
+        .Register<ButtonAnimationController>()
+        .Register<ToggleAnimation>()
+        .Register<MoreGameButton>()
+        .Register<AndroidBackButton>()
+        .Register<ButtonSound>()
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>

@@ -73,6 +73,8 @@ internal static class Program
             Assets = new AssetLibrary(new FolderAssetSource(DataFolders.Content())),
             Browser = new SystemBrowser(log),
             Network = new NetworkReachabilityProbe(),
+            TimedRewards = new TimedRewards(settings, TimeProvider.System),
+            DailyRewards = new DailyRewards(settings, TimeProvider.System),
         });
 
     private static int? Prepare(World world, GameOptions options, EngineLog log)

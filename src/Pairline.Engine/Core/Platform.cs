@@ -21,6 +21,10 @@ public static class Platform
 
     public static INetworkReachability Network => World.Require().Services.Network;
 
+    public static IRewardSchedule TimedRewards => World.Require().Services.TimedRewards;
+
+    public static IRewardSchedule DailyRewards => World.Require().Services.DailyRewards;
+
     public static IObjectPool Pool => World.Require().Pool;
 
     public static IMainThreadDispatcher Dispatcher => World.Require().Dispatcher;

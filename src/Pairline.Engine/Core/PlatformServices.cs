@@ -20,4 +20,8 @@ public sealed class PlatformServices
     public required IBrowser Browser { get; init; }
 
     public required INetworkReachability Network { get; init; }
+
+    public required IRewardSchedule TimedRewards { get; init; }
+
+    public required IRewardSchedule DailyRewards { get; init; }
 }

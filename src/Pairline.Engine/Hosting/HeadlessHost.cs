@@ -20,15 +20,19 @@ public sealed class HeadlessHost : IDisposable
         options ??= new HeadlessOptions();
         Log = options.Log ?? new EngineLog();
         Audio = new SilentAudioOutput();
+        var settings = options.Settings ?? new SettingsValues();
+        var wallClock = options.WallClock ?? TimeProvider.System;
         World = new World(new PlatformServices
         {
             Log = Log,
-            Settings = options.Settings ?? new SettingsValues(),
+            Settings = settings,
             Random = new SeededRandom(options.Seed),
             Audio = options.Audio ?? Audio,
             Assets = new AssetLibrary(options.Assets ?? new MemoryAssetSource()),
             Browser = options.Browser ?? new SystemBrowser(Log, _ => false),
             Network = options.Network ?? new NetworkReachabilityProbe(),
+            TimedRewards = new TimedRewards(settings, wallClock),
+            DailyRewards = new DailyRewards(settings, wallClock),
         })
         {
             RethrowErrors = options.RethrowErrors,

@@ -22,6 +22,9 @@ public sealed class HeadlessOptions
 
     public INetworkReachability? Network { get; init; }
 
+    /// <summary>The wall clock the reward schedules go by; the system's when not given.</summary>
+    public TimeProvider? WallClock { get; init; }
+
     public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
 
     /// <summary>Tests want an error in game code to fail them, not to be logged and skipped.</summary>

@@ -1,0 +1,20 @@
+using Pairline.Engine.Input;
+using Pairline.Engine.UI;
+
+namespace Pairline.Screens;
+
+/// <summary>Lets the back key (Escape on the desktop) click the button on this object, even one that ignores taps.</summary>
+public class AndroidBackButton : Component
+{
+    private Button? button;
+
+    protected override void Awake() => button = GetComponent<Button>();
+
+    protected override void Update()
+    {
+        if (GameInput.GetKeyDown(Key.Escape))
+        {
+            button?.onClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.Services;
+using Pairline.Engine.UI;
+
+namespace Pairline.Screens;
+
+/// <summary>
+/// Claims the timed reward, or the daily one, from a button: the button reacts only while a prize
+/// is claimable, and its label counts down to the next one.
+/// </summary>
+public class GiftButton : Component
+{
+    private Button? button;
+
+    /// <summary>Claims the daily reward instead of the timed one.</summary>
+    public bool daily;
+
+    public Text? label;
+
+    /// <summary>The label while a prize is waiting.</summary>
+    public string readyText = "Free gift!";
+
+    private IRewardSchedule Schedule => daily ? Platform.DailyRewards : Platform.TimedRewards;
+
+    [Bindable]
+    public void Claim()
+    {
+        Schedule.TryClaim();
+        Refresh();
+    }
+
+    protected override void Awake() => button = GetComponent<Button>();
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var schedule = Schedule;
+        button?.interactable = schedule.IsClaimable;
+        var left = schedule.TimeUntilClaimable;
+        label?.text = left > TimeSpan.Zero ? Countdown(left) : readyText;
+    }
+
+    /// <summary>Hours, minutes and seconds, rounded up so that a wait never reads 0:00:00.</summary>
+    private static string Countdown(TimeSpan left)
+    {
+        var seconds = (long)Math.Ceiling(left.TotalSeconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}");
+    }
+}

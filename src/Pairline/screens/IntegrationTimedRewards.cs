@@ -1,0 +1,22 @@
+using EventManager;
+using Pairline.Play;
+
+namespace Pairline.Screens;
+
+/// <summary>Pays out the timed reward: each claimed prize adds its amount to the player's coins.</summary>
+public class IntegrationTimedRewards : Component
+{
+    /// <summary>Adds the coins of prize <paramref name="index"/>; an index the schedule does not have is ignored.</summary>
+    public void OnClaimPrizeTimedRewards(int index)
+    {
+        if (Platform.TimedRewards.RewardAt(index) is { } reward)
+        {
+            GameDataMgr.Coin += reward.Amount;
+            this.PostEvent(EventID.UpdateCoin);
+        }
+    }
+
+    protected override void OnEnable() => Platform.TimedRewards.PrizeClaimed += OnClaimPrizeTimedRewards;
+
+    protected override void OnDisable() => Platform.TimedRewards.PrizeClaimed -= OnClaimPrizeTimedRewards;
+}
