@@ -20,6 +20,7 @@ internal static class GameContent
     public static ComponentRegistry Registry() => ComponentRegistry.WithEngineComponents()
         .Register<AudioManager>()
         .Register<GameController>()
+        .Register<BoardFitter>()
         .Register<CellItem>()
         .Register<ContentMgr>()
         .Register<LineConnect>()

@@ -5,6 +5,9 @@ internal sealed record GameOptions
 {
     public bool Headless { get; init; }
 
+    /// <summary>Plays by itself, writing a JSON line per level to standard output.</summary>
+    public bool Autoplay { get; init; }
+
     public int? Seed { get; init; }
 
     public string? DataDir { get; init; }
@@ -18,8 +21,10 @@ internal sealed record GameOptions
     public string? Screenshot { get; init; }
 
     public const string Usage = """
-        usage: pairline [--headless] [--seed N] [--data-dir DIR] [--quit-after SECONDS] [--scene NAME] [--screenshot FILE]
+        usage: pairline [--headless] [--autoplay] [--seed N] [--data-dir DIR] [--quit-after SECONDS] [--scene NAME] [--screenshot FILE]
           --headless            run without a window
+          --autoplay            play by itself from a fresh start (or from --data-dir's progress),
+                                one JSON line per finished or failed level on standard output
           --seed N              seed the random numbers, so a run can be repeated
           --data-dir DIR        keep settings and the log in DIR
           --quit-after SECONDS  end the run after this many seconds
@@ -39,6 +44,9 @@ internal sealed record GameOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), out var seed))

@@ -2,6 +2,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
+using Pairline.Play;
 
 namespace Pairline;
 
@@ -18,7 +19,10 @@ internal static class Program
         }
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
-        var settings = new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
+        // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
+        ISettingsStore settings = options.Autoplay && options.DataDir is null
+            ? new SettingsValues()
+            : new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
         return options.Headless ? RunHeadless(options, log, settings) : RunInWindow(options, log, settings);
     }
 
@@ -81,6 +85,10 @@ internal static class Program
     {
         if (GameSetup.Prepare(world, options.Scene) is not { } problem)
         {
+            if (options.Autoplay)
+            {
+                Autoplayer.Start(Console.Out, humanPace: !options.Headless);
+            }
             return null;
         }
         log.Error(problem);

@@ -149,6 +149,9 @@ public sealed class Transform
         corners[3] = Vector2.Transform(new Vector2(r.xMax, r.y), matrix);
     }
 
+    /// <summary>The centre of <see cref="rect"/> in world space, where a click on the object lands.</summary>
+    public Vector2 worldCenter => Vector2.Transform(rect.center, localToWorldMatrix);
+
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? gameObject.SceneRoots?.IndexOf(gameObject) ?? 0;
 
     public void SetSiblingIndex(int index)

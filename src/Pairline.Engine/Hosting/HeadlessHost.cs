@@ -97,7 +97,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Clicks the centre of the active object at this path or with this name.</summary>
     public void Click(string nameOrPath) =>
-        ClickAt(CenterOf(GameObject.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object {nameOrPath}")));
+        ClickAt((GameObject.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object {nameOrPath}")).transform.worldCenter);
 
     /// <summary>Presses at one point, moves to another in steps of a frame each, and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 8)
@@ -118,14 +118,6 @@ public sealed class HeadlessHost : IDisposable
     {
         World.Enqueue(new InputEvent(InputEventKind.Wheel, position, Delta: new Vector2(0f, amount)));
         Step();
-    }
-
-    /// <summary>The centre of an object's rectangle on the canvas.</summary>
-    public static Vector2 CenterOf(GameObject gameObject)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        gameObject.transform.GetWorldCorners(corners);
-        return (corners[0] + corners[2]) / 2f;
     }
 
     public void SetFocus(bool hasFocus) =>

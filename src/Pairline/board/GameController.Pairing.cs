@@ -15,6 +15,9 @@ public sealed partial class GameController
     private const float SuggestionPulseSeconds = 0.5f;
     private const int MascotPicture = 0;
 
+    /// <summary>Pairs made on this board, so a refresh can tell whether a later pair is still shifting.</summary>
+    private int pairsMade;
+
     /// <summary>A tapped tile: the first of a pair waits, the second is joined to it or both are let go.</summary>
     public void OnPressItem(CellItem item)
     {
@@ -42,6 +45,7 @@ public sealed partial class GameController
     /// <summary>Removes a joined pair: sound, line, score, the shift of the rest, and the win check.</summary>
     public void OnPair(List<CellData> path, CellItem firstItem, CellItem secondItem)
     {
+        pairsMade++;
         isCountTime = true;
         countTime = TimeDefault;
         if (isSugget)

@@ -86,17 +86,27 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Half a second after the shift: the grid is rebuilt from the tiles and tested; a board without a move is announced, costs a reshuffle and is reshuffled.</summary>
+    /// <summary>
+    /// Half a second after the shift: the grid is rebuilt from the tiles and tested; a board
+    /// without a move is announced, costs a reshuffle and is reshuffled. Only the latest pair's
+    /// test decides, since an earlier one would judge a board whose newest shift is still to come,
+    /// and a board that has a move again by the time the reshuffle is due keeps its reshuffles.
+    /// </summary>
     public IEnumerator UpdateCellData()
     {
+        var pair = pairsMade;
         yield return new WaitForSeconds(RefreshDelay);
         RefreshGrid();
-        if (CheckAnswer())
+        if (pair != pairsMade || CheckAnswer())
         {
             yield break;
         }
         this.PostEvent(EventID.NothingMatch);
         yield return new WaitForSeconds(ReshuffleDelay);
+        if (CheckAnswer())
+        {
+            yield break;
+        }
         GameMgr.Instance.UpdateResetCount();
         OnSwap();
     }

@@ -52,6 +52,38 @@ public class PairingTests : BoardSceneTest
     }
 
     [Fact]
+    public void Two_quick_pairs_that_leave_no_move_announce_it_once_and_spend_one_reshuffle()
+    {
+        // Without the A and D pairs the B and C pairs stand diagonally in the right-hand block.
+        Lay(MoveMode.Idle, "AACB", "DDBC");
+
+        Tap(1, 1);
+        Tap(2, 1);
+        Host.RunFor(0.6f, 0.05f);
+        Tap(1, 2);
+        Tap(2, 2);
+        Host.RunFor(3f, 0.05f);
+
+        Assert.Equal(["score 10", "score 10", "nothing", "reshuffles 4"], posted);
+    }
+
+    [Fact]
+    public void A_board_that_has_a_move_again_when_its_reshuffle_is_due_keeps_its_reshuffles()
+    {
+        Lay(MoveMode.Idle, "BCA", "CBA");
+        Tap(3, 1);
+        Tap(3, 2);
+        Host.RunFor(0.8f, 0.05f);
+        Assert.Equal(["score 10", "nothing"], posted);
+
+        Host.Click("/UI/HUD/Shuffle");
+        Host.RunFor(1.5f, 0.05f);
+
+        Assert.Equal(["score 10", "nothing"], posted);
+        Assert.Equal(5, Game.resetCount);
+    }
+
+    [Fact]
     public void Taps_while_the_level_is_not_played_change_nothing_not_even_the_marker()
     {
         Lay(MoveMode.Idle, "AB", "BA");

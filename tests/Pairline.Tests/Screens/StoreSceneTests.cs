@@ -133,7 +133,7 @@ public class StoreSceneTests : GameTest
     {
         Host.LoadScene("Store");
         var picture = GameObject.Find("/UI/Sound/Picture")!.transform;
-        var centre = HeadlessHost.CenterOf(GameObject.Find("/UI/Sound")!);
+        var centre = GameObject.Find("/UI/Sound")!.transform.worldCenter;
         Host.World.Enqueue(new InputEvent(InputEventKind.PointerMove, centre));
         Host.World.Enqueue(new InputEvent(InputEventKind.PointerDown, centre));
         if (held > 0f)
@@ -152,7 +152,7 @@ public class StoreSceneTests : GameTest
     public void A_held_press_lowers_the_picture_to_the_buttons_level()
     {
         Host.LoadScene("Store");
-        var centre = HeadlessHost.CenterOf(GameObject.Find("/UI/Sound")!);
+        var centre = GameObject.Find("/UI/Sound")!.transform.worldCenter;
         Host.World.Enqueue(new InputEvent(InputEventKind.PointerMove, centre));
         Host.World.Enqueue(new InputEvent(InputEventKind.PointerDown, centre));
 
@@ -205,7 +205,7 @@ public class StoreSceneTests : GameTest
         Assert.Equal(["sounds/button.wav"], Host.Audio.PlayedClips);
         Host.RunFor(0.1f);
 
-        var item = HeadlessHost.CenterOf(GameObject.Find("/UI/ShopPanel/Item1")!);
+        var item = GameObject.Find("/UI/ShopPanel/Item1")!.transform.worldCenter;
         for (var click = 0; click < 2; click++)
         {
             Host.World.Enqueue(new InputEvent(InputEventKind.PointerMove, item));
