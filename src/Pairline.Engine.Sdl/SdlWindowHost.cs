@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Hosting;
+using Pairline.Engine.Input;
 using Pairline.Engine.Sdl.Audio;
 using Pairline.Engine.Sdl.Rendering;
 using Pairline.Engine.Sdl.Window;
@@ -30,7 +31,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private readonly FramePacer pacer = new(Stopwatch.Frequency);
     private CanvasViewport pointerViewport;
     private Vector2 pixelsPerPoint = Vector2.One;
+    private static readonly TimeSpan FocusSettleTime = TimeSpan.FromSeconds(0.25);
     private bool disposed;
+    private long? focusLostAt;
 
     /// <summary>Opens the window and the audio device; throws when SDL has no usable video.</summary>
     public SdlWindowHost(SdlWindowOptions options, ILog log)
@@ -87,6 +90,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         for (var frames = 1; ; frames++)
         {
             var closing = PumpEvents(world);
+            ReleaseHeldFocusLoss(world);
             var now = Stopwatch.GetTimestamp();
             world.Step((float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds);
             previous = now;
@@ -152,12 +156,42 @@ public sealed unsafe class SdlWindowHost : IDisposable
                     ToggleFullscreen();
                     break;
             }
-            if (SdlInputTranslator.TryTranslate(sdlEvent, pointerViewport, pixelsPerPoint, out var input))
+            if (SdlInputTranslator.TryTranslate(sdlEvent, pointerViewport, pixelsPerPoint, out var input) && !HoldFocusChange(input))
             {
                 world.Enqueue(input);
             }
         }
         return closing;
+    }
+
+    /// <summary>
+    /// Holds a loss of focus back for a moment and drops it when the focus comes straight back:
+    /// some desktops (a bare X server, for one) bounce the focus while a window opens, which
+    /// would pause a game nobody has touched.
+    /// </summary>
+    private bool HoldFocusChange(in InputEvent input)
+    {
+        switch (input.Kind)
+        {
+            case InputEventKind.FocusLost:
+                focusLostAt ??= Stopwatch.GetTimestamp();
+                return true;
+            case InputEventKind.FocusGained when focusLostAt is not null:
+                focusLostAt = null;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Passes on a loss of focus that has lasted.</summary>
+    private void ReleaseHeldFocusLoss(IHostedWorld world)
+    {
+        if (focusLostAt is { } since && Stopwatch.GetElapsedTime(since) >= FocusSettleTime)
+        {
+            focusLostAt = null;
+            world.Enqueue(new InputEvent(InputEventKind.FocusLost));
+        }
     }
 
     /// <summary>Takes the letterbox from the renderer's output, so pointer and drawing agree.</summary>

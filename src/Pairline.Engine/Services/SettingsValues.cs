@@ -62,7 +62,10 @@ public sealed class SettingsValues : ISettingsStore
         }
         foreach (var (key, node) in Entries(root, "floats"))
         {
-            values.floats[key] = float.Parse(node.GetValue<string>(), CultureInfo.InvariantCulture);
+            // Written as text so that every float, NaN included, survives; a plain number reads too.
+            values.floats[key] = node.GetValueKind() == System.Text.Json.JsonValueKind.Number
+                ? node.GetValue<float>()
+                : float.Parse(node.GetValue<string>(), CultureInfo.InvariantCulture);
         }
         foreach (var (key, node) in Entries(root, "strings"))
         {

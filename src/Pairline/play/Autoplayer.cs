@@ -21,8 +21,7 @@ public sealed class Autoplayer : Component
     private TextWriter output = Console.Out;
     private float waitLeft;
     private CellItem? secondTile;
-    private int levelsStarted;
-    private int levelsReported;
+    private GameMgr? reported;
 
     /// <summary>Real seconds between two taps; zero plays as fast as the frames come.</summary>
     public float tapGap;
@@ -41,10 +40,6 @@ public sealed class Autoplayer : Component
         player.settleTime = humanPace ? 0.9f : 0.6f;
         return player;
     }
-
-    protected override void Awake() => Scenes.Manager.SceneLoaded += OnSceneLoaded;
-
-    protected override void OnDestroy() => Scenes.Manager.SceneLoaded -= OnSceneLoaded;
 
     protected override void Update()
     {
@@ -80,7 +75,7 @@ public sealed class Autoplayer : Component
 
     private void PlayPair()
     {
-        if (secondTile is { } second)
+        if (secondTile is { IsAlive: true } second)
         {
             secondTile = null;
             Tap(second.transform.worldCenter);
@@ -95,14 +90,14 @@ public sealed class Autoplayer : Component
         }
     }
 
-    /// <summary>One line per level, the first time its result page shows.</summary>
+    /// <summary>One line per level (each level has a controller of its own), the first time its result page shows.</summary>
     private void Report(GameMgr game, string page)
     {
-        if (levelsReported == levelsStarted)
+        if (reported == game)
         {
             return;
         }
-        levelsReported = levelsStarted;
+        reported = game;
         var stars = page == "LevelFailed" ? 0 : StarsOf(game.levelState);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $$"""{"mission":{{MissionManager.Instance.MissionCurrentID}},"level":{{game.levelIndex}},"page":"{{page}}","score":{{game.scoreTotal}},"stars":{{stars}}}"""));
@@ -128,13 +123,4 @@ public sealed class Autoplayer : Component
     }
 
     private static int StarsOf(LevelState state) => state is LevelState.IsOneStar or LevelState.IsTwoStar or LevelState.IsThreeStar ? (int)state - 1 : 0;
-
-    private void OnSceneLoaded(Scene scene)
-    {
-        secondTile = null;
-        if (scene.name == "Game")
-        {
-            levelsStarted++;
-        }
-    }
 }

@@ -31,6 +31,18 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    [Fact]
+    public void A_file_edited_by_hand_with_plain_numbers_for_floats_is_read()
+    {
+        File.WriteAllText(SettingsPath, """{ "ints": { "LevelCurrentID": 11 }, "floats": { "Music Volume": 1, "SFX Volume": "0.5" } }""");
+
+        var store = new SettingsFile(SettingsPath, log);
+
+        Assert.Equal(11, store.GetInt("LevelCurrentID"));
+        Assert.Equal((1f, 0.5f), (store.GetFloat("Music Volume"), store.GetFloat("SFX Volume")));
+        Assert.Empty(log.Entries);
+    }
+
     [Theory]
     [InlineData("{\"ints\": {\"CoinKey\": 25")]
     [InlineData("garbage \u0000\u0001")]
