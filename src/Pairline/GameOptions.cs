@@ -17,11 +17,14 @@ internal sealed record GameOptions
     /// <summary>A scene of the content by name, or a scene file by its path.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The window's size at start, in points.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+
     /// <summary>A PNG of the last frame, written when the run ends.</summary>
     public string? Screenshot { get; init; }
 
     public const string Usage = """
-        usage: pairline [--headless] [--autoplay] [--seed N] [--data-dir DIR] [--quit-after SECONDS] [--scene NAME] [--screenshot FILE]
+        usage: pairline [--headless] [--autoplay] [--seed N] [--data-dir DIR] [--quit-after SECONDS] [--scene NAME] [--screenshot FILE] [--size WxH]
           --headless            run without a window
           --autoplay            play by itself from a fresh start (or from --data-dir's progress),
                                 one JSON line per finished or failed level on standard output
@@ -30,6 +33,7 @@ internal sealed record GameOptions
           --quit-after SECONDS  end the run after this many seconds
           --scene NAME          start in this scene (or a scene file given by its path)
           --screenshot FILE     write a PNG of the last frame to FILE when the run ends
+          --size WxH            open the window at this size (default 1280x720)
         """;
 
     /// <summary>Reads the arguments; an unknown option or a bad value gives an error text instead.</summary>
@@ -83,6 +87,14 @@ internal sealed record GameOptions
                         return (null, "--screenshot needs a file");
                     }
                     options = options with { Screenshot = screenshot };
+                    break;
+                case "--size":
+                    var parts = Value()?.Split('x');
+                    if (parts is not [var w, var h] || !int.TryParse(w, out var width) || !int.TryParse(h, out var height) || width <= 0 || height <= 0)
+                    {
+                        return (null, "--size needs a width and a height, as 1920x1080");
+                    }
+                    options = options with { WindowSize = (width, height) };
                     break;
                 default:
                     return (null, $"unknown option {name}");

@@ -46,7 +46,13 @@ internal static class Program
         SdlWindowHost window;
         try
         {
-            window = new SdlWindowHost(new SdlWindowOptions { QuitAfterSeconds = options.QuitAfter, ScreenshotPath = options.Screenshot }, log);
+            window = new SdlWindowHost(new SdlWindowOptions
+            {
+                Width = options.WindowSize.Width,
+                Height = options.WindowSize.Height,
+                QuitAfterSeconds = options.QuitAfter,
+                ScreenshotPath = options.Screenshot,
+            }, log);
         }
         catch (InvalidOperationException error)
         {
