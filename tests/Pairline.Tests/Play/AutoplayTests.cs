@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Pairline.Board;
 using Pairline.Play;
+using Pairline.Tests.Window;
 
 namespace Pairline.Tests.Play;
 
@@ -45,26 +45,8 @@ public class AutoplayTests : GameSceneTest
         var folder = Directory.CreateTempSubdirectory("pairline-autoplay-").FullName;
         try
         {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "pairline.dll"), "--headless", "--autoplay", "--quit-after", "900", "--data-dir", folder }.Concat(arguments))
-            {
-                start.ArgumentList.Add(argument);
-            }
-            using var game = Process.Start(start)!;
-            var errors = game.StandardError.ReadToEndAsync();
-            var output = game.StandardOutput.ReadToEnd();
-            if (!game.WaitForExit(TimeSpan.FromMinutes(2)))
-            {
-                game.Kill(entireProcessTree: true);
-                throw new TimeoutException(errors.Result);
-            }
-            Assert.True(game.ExitCode == 0, errors.Result);
-            return output;
+            using var game = ChildProcess.StartGame(new Dictionary<string, string>(), ["--headless", "--autoplay", "--quit-after", "900", "--data-dir", folder, .. arguments]);
+            return game.WaitForSuccess(TimeSpan.FromMinutes(2));
         }
         finally
         {

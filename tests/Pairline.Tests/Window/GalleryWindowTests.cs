@@ -16,7 +16,7 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         var layout = LoadLayout();
         var screenshotPath = Path.Combine(folder, "gallery.png");
         using var display = VirtualDisplay.Start();
-        using var game = GameProcess.Start(display, folder, "--scene", GalleryTests.GalleryFile, "--quit-after", "6", "--screenshot", screenshotPath);
+        using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--scene", GalleryTests.GalleryFile, "--quit-after", "6", "--screenshot", screenshotPath);
         var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
         display.Xdotool("windowfocus", "--sync", window);
         var pixels = Screenshot.ForWindow(1280, 720);
@@ -36,7 +36,7 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         Assert.True(Distance(shot.At(new(-240f, -330f)), Color.FromBytes(0xff, 0x5a, 0x5a)) < 40, "the line runs where its points are");
         Assert.True(DarkShare(shot, layout["/Gallery/Tiles/Panda/Picture"]) > 0.1, "the panda picture is drawn in its tile");
         Assert.True(DarkShare(shot, layout["/Gallery/Title"]) > 0.02, "the title text is drawn");
-        Assert.Contains("frames in", game.Log, StringComparison.Ordinal);
+        Assert.Contains("frames in", game.Errors, StringComparison.Ordinal);
     }
 
     public new void Dispose()

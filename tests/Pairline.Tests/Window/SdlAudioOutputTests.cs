@@ -32,7 +32,7 @@ public sealed class SdlAudioOutputTests : IDisposable
     [Fact]
     public void Without_a_device_the_output_runs_silent_and_says_so_once()
     {
-        using var child = ScenarioProcess.Start(AudioScenario.Name, new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "no-such-driver" }, AudioScenario.Silent);
+        using var child = ChildProcess.Start(AudioScenario.Name, new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "no-such-driver" }, AudioScenario.Silent);
 
         var output = child.WaitForSuccess(TimeSpan.FromSeconds(60));
 
@@ -44,7 +44,7 @@ public sealed class SdlAudioOutputTests : IDisposable
     private AudioRecording Record(string scenario)
     {
         var path = Path.Combine(folder, scenario + ".raw");
-        var output = ScenarioProcess.Run(AudioScenario.Name, new Dictionary<string, string>
+        var output = ChildProcess.Run(AudioScenario.Name, new Dictionary<string, string>
         {
             ["SDL_AUDIO_DRIVER"] = "disk",
             ["SDL_AUDIO_DISK_OUTPUT_FILE"] = path,

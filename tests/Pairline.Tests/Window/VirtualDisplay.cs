@@ -22,6 +22,14 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value, such as ":3".</summary>
     public string Name { get; }
 
+    /// <summary>What the game needs to open its window here, silent.</summary>
+    public IReadOnlyDictionary<string, string> GameEnvironment => new Dictionary<string, string>
+    {
+        ["DISPLAY"] = Name,
+        ["SDL_VIDEO_DRIVER"] = "x11",
+        ["SDL_AUDIO_DRIVER"] = "dummy",
+    };
+
     public static VirtualDisplay Start()
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -9,7 +9,7 @@ public sealed class WindowInputTests
     public void Real_clicks_reach_the_world_in_order_at_reference_coordinates()
     {
         using var display = VirtualDisplay.Start();
-        using var child = ScenarioProcess.Start(InputScenario.Name, new Dictionary<string, string>
+        using var child = ChildProcess.Start(InputScenario.Name, new Dictionary<string, string>
         {
             ["DISPLAY"] = display.Name,
             ["SDL_VIDEO_DRIVER"] = "x11",

@@ -114,7 +114,7 @@ public sealed class WindowRenderingTests : IDisposable
     private Screenshot Render(int width, int height)
     {
         var path = Path.Combine(folder, $"{width}x{height}.png");
-        ScenarioProcess.Run(RenderScenario.Name, Offscreen, path, width.ToString(), height.ToString());
+        ChildProcess.Run(RenderScenario.Name, Offscreen, path, width.ToString(), height.ToString());
         return Screenshot.Load(path);
     }
 }

@@ -3,14 +3,17 @@ using System.Text;
 
 namespace Pairline.Tests.Window;
 
-/// <summary>A scenario of <see cref="WindowScenarioProgram"/> running in a child process, killed with its children if it outlives its test.</summary>
-internal sealed class ScenarioProcess : IDisposable
+/// <summary>
+/// A .NET program of the build output running in a child process (the game itself, or a
+/// scenario of <see cref="WindowScenarioProgram"/>), killed with its children if it outlives its test.
+/// </summary>
+internal sealed class ChildProcess : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
-    private ScenarioProcess(Process process)
+    private ChildProcess(Process process)
     {
         this.process = process;
         process.OutputDataReceived += (_, line) => Append(output, line.Data);
@@ -19,7 +22,22 @@ internal sealed class ScenarioProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static ScenarioProcess Start(string scenario, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    /// <summary>Starts a scenario of the test assembly's own entry point.</summary>
+    public static ChildProcess Start(string scenario, IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        StartProgram(typeof(WindowScenarioProgram).Assembly.Location, [WindowScenarioProgram.Command, scenario, .. arguments], environment);
+
+    /// <summary>Starts the game from the test's build output.</summary>
+    public static ChildProcess StartGame(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        StartProgram(Path.Combine(AppContext.BaseDirectory, "pairline.dll"), arguments, environment);
+
+    /// <summary>Runs a scenario to its end and returns what it wrote to standard output.</summary>
+    public static string Run(string scenario, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    {
+        using var child = Start(scenario, environment, arguments);
+        return child.WaitForSuccess(TimeSpan.FromSeconds(60));
+    }
+
+    private static ChildProcess StartProgram(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -28,9 +46,7 @@ internal sealed class ScenarioProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(typeof(WindowScenarioProgram).Assembly.Location);
-        start.ArgumentList.Add(WindowScenarioProgram.Command);
-        start.ArgumentList.Add(scenario);
+        start.ArgumentList.Add(assembly);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -39,14 +55,7 @@ internal sealed class ScenarioProcess : IDisposable
         {
             start.Environment[name] = value;
         }
-        return new ScenarioProcess(Process.Start(start) ?? throw new InvalidOperationException("cannot start dotnet"));
-    }
-
-    /// <summary>Runs a scenario to its end and returns what it wrote to standard output.</summary>
-    public static string Run(string scenario, IReadOnlyDictionary<string, string> environment, params string[] arguments)
-    {
-        using var child = Start(scenario, environment, arguments);
-        return child.WaitForSuccess(TimeSpan.FromSeconds(60));
+        return new ChildProcess(Process.Start(start) ?? throw new InvalidOperationException("cannot start dotnet"));
     }
 
     public string Errors
@@ -65,13 +74,13 @@ internal sealed class ScenarioProcess : IDisposable
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The scenario did not end within {timeout}.\n{Errors}");
+            throw new TimeoutException($"The program did not end within {timeout}.\n{Errors}");
         }
         // The parameterless wait also drains the redirected streams.
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"The scenario failed with exit code {process.ExitCode}.\n{Errors}");
+            throw new InvalidOperationException($"The program failed with exit code {process.ExitCode}.\n{Errors}");
         }
         lock (output)
         {

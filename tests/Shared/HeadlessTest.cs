@@ -1,0 +1,23 @@
+using Pairline.Engine.Core;
+using Pairline.Engine.Hosting;
+
+namespace Pairline.Testing;
+
+/// <summary>A fresh headless world per test; both test projects build on it.</summary>
+public abstract class HeadlessTest : IDisposable
+{
+    protected HeadlessTest(HeadlessOptions? options)
+    {
+        // A test whose constructor failed never disposed its world.
+        World.Current?.Dispose();
+        Host = new HeadlessHost(options);
+    }
+
+    protected HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
