@@ -1,29 +1,14 @@
 using BenchmarkDotNet.Attributes;
-using Pairline.Board;
 using Pairline.Tests.Board;
 
 namespace Pairline.Benchmarks;
 
-[MemoryDiagnoser]
-[ShortRunJob]
-public class MoveCheckBenchmarks
+/// <summary>The move check on a board that has no move, pair by pair against the move finder.</summary>
+public class MoveCheckBenchmarks : WorstCaseBenchmark
 {
-    private readonly MoveFinder finder = new();
-    private BoardText board = null!;
-
-    [Params("16x9", "18x10")]
-    public string Area { get; set; } = "";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        var size = Area.Split('x').Select(int.Parse).ToArray();
-        board = BoardText.Parse(BlockedBoardGenerator.Generate(size[0], size[1], 42, seed: 1));
-    }
-
     [Benchmark(Baseline = true)]
-    public bool Plain() => PlainMoveCheck.HasMove(board.Grid, board.Tiles);
+    public bool Plain() => PlainMoveCheck.HasMove(Board.Grid, Board.Tiles);
 
     [Benchmark]
-    public bool Fast() => finder.HasMove(board.Grid, board.TileList);
+    public bool Fast() => Finder.HasMove(Board.Grid, Board.TileList);
 }

@@ -1,8 +1,9 @@
 namespace Pairline.Board;
 
 /// <summary>
-/// The board's tiles in board order, read by index. Implemented on a struct over whatever list
-/// the caller keeps, so that the move finder reads tiles in place without a copy or a virtual call.
+/// The board's tiles in board order, read by index. Implemented on a struct, or a ref struct
+/// over a span, around whatever list the caller keeps, so that the move finder reads the tiles
+/// in place, without a copy or a virtual call.
 /// </summary>
 internal interface ITileList
 {

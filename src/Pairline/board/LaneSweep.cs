@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -6,10 +5,10 @@ namespace Pairline.Board;
 
 /// <summary>
 /// Decides whether a board has a move in board order, top row first, left to right, so that
-/// tiles and cells are read and written in order: the tiles onto their cells and the grid onto
-/// the cells between them; then touching pairs, many cells at a time; then the lanes through
-/// the empty cells. Each lane keeps the pictures that have reached it as bits, which is exact while
-/// pictures are below <see cref="PictureLimit"/>.
+/// tiles and cells are read and written in order: the tiles onto their cells, where touching
+/// pairs show, and the grid onto the cells between them; then the lanes through the empty
+/// cells. A tile's cell holds its picture as a bit, and each lane the bits of the
+/// pictures that have reached it, which is exact while pictures are below <see cref="PictureLimit"/>.
 /// </summary>
 /// <remarks>
 /// A tile reaches lanes through the cells it sees (see <see cref="MoveFinder"/>). Going through
@@ -22,19 +21,20 @@ namespace Pairline.Board;
 /// </remarks>
 internal sealed class LaneSweep
 {
-    public const int PictureLimit = 64;
+    public const int PictureLimit = 63;
 
-    private const int Open = -1;
-    private const int Blocked = -2;
+    private const ulong Open = 0;
+    private const ulong Blocked = 1UL << PictureLimit;
+    private const ulong Pictures = Blocked - 1;
 
     private int width;
     private int height;
 
     // Cells in board order, each row after a blocked cell, with a blocked row above and below,
-    // so that no walk leaves its row or the board: the picture of its tile, Open or Blocked.
+    // so that no walk leaves its row or the board: the bit of its tile's picture, Open or Blocked.
     private int stride;
     private int gridEnd;
-    private int[] content = [];
+    private ulong[] content = [];
     private int[] gridIndexOf = [];
     private int[] openCells = [];
     private int[] rowLaneOf = [];
@@ -44,73 +44,78 @@ internal sealed class LaneSweep
     private ulong[] reachedPictures = [];
 
     /// <summary>
-    /// False when the sweep cannot tell: a tile stands outside the tile area or out of board
-    /// order, or a picture is outside 0 to <see cref="PictureLimit"/> - 1.
+    /// False when the sweep cannot tell: the tiles are out of board order, or a picture is
+    /// outside 0 to <see cref="PictureLimit"/> - 1. Tiles must stand on cells of the grid.
     /// </summary>
     public bool TryDecide<TTiles>(CellData[,] grid, TTiles tiles, out bool hasMove)
         where TTiles : ITileList, allows ref struct
     {
         Resize(grid.GetLength(0), grid.GetLength(1));
-        if (!TryRead(grid, tiles, out var openCount))
+        if (!TryRead(grid, tiles, out var touching, out var openCount))
         {
             hasMove = false;
             return false;
         }
-        hasMove = HasTouchingPair() || ReachesCommonLane(openCount);
+        hasMove = touching || ReachesCommonLane(openCount);
         return true;
     }
 
-    /// <summary>Puts each tile's picture on its cell, and marks the cells between tiles open or blocked from the grid.</summary>
-    private bool TryRead<TTiles>(CellData[,] grid, TTiles tiles, out int openCount)
+    /// <summary>
+    /// Puts each tile's picture on its cell, and marks the cells between tiles open or blocked
+    /// from the grid, stopping at a tile with the picture of the tile left of it or above it.
+    /// </summary>
+    private bool TryRead<TTiles>(CellData[,] grid, TTiles tiles, out bool touching, out int openCount)
         where TTiles : ITileList, allows ref struct
     {
         // Read flat, in its memory order, the grid costs one bounds check a cell instead of two.
         var gridCells = MemoryMarshal.CreateReadOnlySpan(
             ref Unsafe.As<byte, CellData>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
-        var (content, stride, width, height) = (this.content, this.stride, this.width, this.height);
-        openCount = 0;
+        var (content, gridIndexOf, openCells, stride, top) =
+            (this.content, this.gridIndexOf, this.openCells, this.stride, height);
+        var open = 0;
         var swept = stride;
+        var before = Blocked;
+        touching = false;
+        openCount = 0;
         for (var tile = 0; tile < tiles.Count; tile++)
         {
-            var x = tiles.PosX(tile);
-            var y = tiles.PosY(tile);
             var picture = tiles.Picture(tile);
-            var cell = ((height - y) * stride) + 1 + x;
-            if ((uint)(x - 1) >= (uint)(width - 2) || (uint)(y - 1) >= (uint)(height - 2) || cell < swept
-                || (uint)picture >= PictureLimit)
+            var cell = ((top - tiles.PosY(tile)) * stride) + 1 + tiles.PosX(tile);
+            if ((uint)picture >= PictureLimit)
             {
                 return false;
             }
-            ReadGrid(gridCells, swept, cell, ref openCount);
-            content[cell] = picture;
+            if (cell != swept)
+            {
+                if (cell < swept)
+                {
+                    return false;
+                }
+                open = ReadGrid(gridCells, content, gridIndexOf, openCells, swept, cell, open);
+                // The cell left of this tile is one just read, which holds no tile.
+                before = Blocked;
+            }
+            var bit = 1UL << picture;
+            if (bit == before || bit == content[cell - stride])
+            {
+                touching = true;
+                return true;
+            }
+            content[cell] = bit;
+            before = bit;
             swept = cell + 1;
         }
-        ReadGrid(gridCells, swept, gridEnd, ref openCount);
+        openCount = ReadGrid(gridCells, content, gridIndexOf, openCells, swept, gridEnd, open);
         return true;
     }
 
-    /// <summary>Whether a tile has the picture of the tile right of it or below it, many cells at a time.</summary>
-    private bool HasTouchingPair()
-    {
-        var content = this.content.AsSpan();
-        var step = Vector<int>.Count;
-        for (var cell = stride; cell < gridEnd; cell += step)
-        {
-            var here = new Vector<int>(content[cell..]);
-            var tiles = Vector.GreaterThanOrEqual(here, Vector<int>.Zero);
-            var same = Vector.Equals(here, new Vector<int>(content[(cell + 1)..]))
-                | Vector.Equals(here, new Vector<int>(content[(cell + stride)..]));
-            if (!Vector.EqualsAll(tiles & same, Vector<int>.Zero))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>Marks the cells from one swept index up to another open or blocked, as the grid has them.</summary>
+    /// <summary>
+    /// Marks the cells from one swept index up to another open or blocked, as the grid has them,
+    /// listing the open ones after the first <paramref name="openCount"/>; returns the new count.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void ReadGrid(ReadOnlySpan<CellData> gridCells, int from, int to, ref int openCount)
+    private static int ReadGrid(
+        ReadOnlySpan<CellData> gridCells, ulong[] content, int[] gridIndexOf, int[] openCells, int from, int to, int openCount)
     {
         for (var cell = from; cell < to; cell++)
         {
@@ -124,6 +129,7 @@ internal sealed class LaneSweep
             openCells[openCount] = cell;
             openCount += open ? 1 : 0;
         }
+        return openCount;
     }
 
     /// <summary>Names the lanes through each open cell and adds the reaches that the cell brings.</summary>
@@ -146,13 +152,12 @@ internal sealed class LaneSweep
                     reached[rowLane] = rowPictures;
                 }
                 rowLane = cell;
-                leftEnd = BitOf(content[cell - 1]);
+                leftEnd = content[cell - 1] & Pictures;
                 rowPictures = leftEnd;
             }
             previous = cell;
-            var above = content[cell - stride];
             int columnLane;
-            if (above == Open)
+            if (content[cell - stride] == Open)
             {
                 columnLane = columnLaneOf[cell - stride];
             }
@@ -166,34 +171,44 @@ internal sealed class LaneSweep
 
             // The tiles before this row lane and atop this column lane see this cell, and so
             // reach the lane across; the tiles after and below walk back when their lane ends.
-            var topEnd = BitOf(content[columnLane - columnLanes - stride]);
-            if (Reach(ref rowPictures, topEnd) || Reach(ref reached[columnLane], leftEnd))
+            // The row lane's pictures stay a plain local, which a ref would send to the stack.
+            var topEnd = content[columnLane - columnLanes - stride] & Pictures;
+            if ((rowPictures & topEnd) != 0 || Reach(ref reached[columnLane], leftEnd))
             {
                 return true;
             }
-            var rightEnd = BitOf(content[cell + 1]);
-            if (rightEnd != 0
-                && (Reach(ref rowPictures, rightEnd) || ReachesBack(cell, -1, rightEnd, columnLaneOf, reached)))
+            rowPictures |= topEnd;
+            var rightEnd = content[cell + 1] & Pictures;
+            if (rightEnd != 0)
             {
-                return true;
+                if ((rowPictures & rightEnd) != 0 || Reach(ref reached[columnLane], rightEnd)
+                    || (content[cell - 1] == Open && ReachesBack(cell - 1, -1, rightEnd, columnLaneOf, reached)))
+                {
+                    return true;
+                }
+                rowPictures |= rightEnd;
             }
-            var bottomEnd = BitOf(content[cell + stride]);
-            if (bottomEnd != 0
-                && (Reach(ref rowPictures, bottomEnd)
-                    || ReachesBack(cell - stride, -stride, bottomEnd, rowLaneOf, reached)))
+            var bottomEnd = content[cell + stride] & Pictures;
+            if (bottomEnd != 0)
             {
-                return true;
+                if ((rowPictures & bottomEnd) != 0
+                    || (content[cell - stride] == Open
+                        && ReachesBack(cell - stride, -stride, bottomEnd, rowLaneOf, reached)))
+                {
+                    return true;
+                }
+                rowPictures |= bottomEnd;
             }
         }
         return false;
     }
 
     /// <summary>The tile past a lane's last cell reaches every lane crossing it, from this cell back.</summary>
-    private bool ReachesBack(int last, int step, ulong bit, int[] crossingLaneOf, ulong[] reached)
+    private bool ReachesBack(int last, int step, ulong picture, int[] crossingLaneOf, ulong[] reached)
     {
         for (var cell = last; content[cell] == Open; cell += step)
         {
-            if (Reach(ref reached[crossingLaneOf[cell]], bit))
+            if (Reach(ref reached[crossingLaneOf[cell]], picture))
             {
                 return true;
             }
@@ -201,16 +216,13 @@ internal sealed class LaneSweep
         return false;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong BitOf(int content) => content >= 0 ? 1UL << content : 0;
-
     /// <summary>Adds a picture to a lane's; true when a tile of that picture reached it before.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Reach(ref ulong lanePictures, ulong bit)
+    private static bool Reach(ref ulong lanePictures, ulong picture)
     {
         var reached = lanePictures;
-        lanePictures = reached | bit;
-        return (reached & bit) != 0;
+        lanePictures = reached | picture;
+        return (reached & picture) != 0;
     }
 
     private void Resize(int newWidth, int newHeight)
@@ -224,8 +236,7 @@ internal sealed class LaneSweep
         stride = width + 1;
         var cells = stride * (height + 2);
         gridEnd = stride * (height + 1);
-        // Room past the end for the vectors read beyond the last row.
-        content = new int[cells + Vector<int>.Count];
+        content = new ulong[cells];
         Array.Fill(content, Blocked);
         gridIndexOf = new int[cells];
         Array.Fill(gridIndexOf, -1);

@@ -35,7 +35,11 @@ internal sealed class MoveFinder
     private int[] rowLane = [];
     private int[] columnLane = [];
 
-    /// <summary>Whether any two tiles can be joined; a board with no tiles left counts as having a move.</summary>
+    /// <summary>
+    /// Whether any two tiles can be joined; a board with no tiles left counts as having a move.
+    /// Tile lists in board order with picture codes below <see cref="LaneSweep.PictureLimit"/>
+    /// are swept; any other is searched.
+    /// </summary>
     public bool HasMove<TTiles>(CellData[,] grid, TTiles tiles)
         where TTiles : ITileList, allows ref struct =>
         tiles.Count == 0

@@ -80,8 +80,6 @@ internal sealed class BoardText
     public CellData Tile(int posX, int posY) =>
         Tiles.Single(tile => tile.posX == posX && tile.posY == posY);
 
-    public int IndexOfTile(int posX, int posY) => Tiles.IndexOf(Tile(posX, posY));
-
     /// <summary>The board drawn back as text, tiles by their own pictures.</summary>
     public string Draw() => string.Join('/', Enumerable.Range(1, Height - 2).Reverse().Select(y => new string(
         [.. Enumerable.Range(1, Width - 2).Select(x => Tiles.Find(tile => tile.posX == x && tile.posY == y) switch
