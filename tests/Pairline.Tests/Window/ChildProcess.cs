@@ -69,7 +69,8 @@ internal sealed class ChildProcess : IDisposable
         }
     }
 
-    public string WaitForSuccess(TimeSpan timeout)
+    /// <summary>Waits for the program's end and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout))
         {
@@ -78,9 +79,15 @@ internal sealed class ChildProcess : IDisposable
         }
         // The parameterless wait also drains the redirected streams.
         process.WaitForExit();
-        if (process.ExitCode != 0)
+        return process.ExitCode;
+    }
+
+    public string WaitForSuccess(TimeSpan timeout)
+    {
+        var exitCode = WaitForExit(timeout);
+        if (exitCode != 0)
         {
-            throw new InvalidOperationException($"The program failed with exit code {process.ExitCode}.\n{Errors}");
+            throw new InvalidOperationException($"The program failed with exit code {exitCode}.\n{Errors}");
         }
         lock (output)
         {
