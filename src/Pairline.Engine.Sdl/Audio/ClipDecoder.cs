@@ -24,20 +24,20 @@ internal static unsafe class ClipDecoder
 
     private static DecodedClip DecodeWav(byte[] file)
     {
-        SDL_AudioSpec spec;
+        SDL_AudioSpec audioFormat;
         byte* samples;
         uint length;
         fixed (byte* bytes = file)
         {
             var stream = SDL_IOFromConstMem((IntPtr)bytes, (nuint)file.Length);
-            if (stream == null || !SDL_LoadWAV_IO(stream, true, &spec, &samples, &length))
+            if (stream == null || !SDL_LoadWAV_IO(stream, true, &audioFormat, &samples, &length))
             {
                 throw new InvalidDataException(SDL_GetError());
             }
         }
         try
         {
-            return new DecodedClip(spec, new ReadOnlySpan<byte>(samples, (int)length).ToArray());
+            return new DecodedClip(audioFormat, new ReadOnlySpan<byte>(samples, (int)length).ToArray());
         }
         finally
         {
@@ -57,8 +57,8 @@ internal static unsafe class ClipDecoder
             {
                 samples.AddRange(buffer.AsSpan(0, read));
             }
-            var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = reader.Channels, freq = reader.SampleRate };
-            return new DecodedClip(spec, MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(samples)).ToArray());
+            var audioFormat = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = reader.Channels, freq = reader.SampleRate };
+            return new DecodedClip(audioFormat, MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(samples)).ToArray());
         }
         catch (Exception failure) when (failure is ArgumentException or InvalidOperationException or EndOfStreamException)
         {

@@ -42,8 +42,8 @@ internal sealed unsafe class SdlAudioVoice : IAudioVoice
     /// <summary>Null when SDL cannot make or bind the stream; <see cref="SDL_GetError"/> says why.</summary>
     public static SdlAudioVoice? Start(SDL_AudioDeviceID device, DecodedClip clip, float volume, bool loop)
     {
-        var spec = clip.Spec;
-        var stream = SDL_CreateAudioStream(&spec, null);
+        var audioFormat = clip.AudioFormat;
+        var stream = SDL_CreateAudioStream(&audioFormat, null);
         if (stream == null)
         {
             return null;

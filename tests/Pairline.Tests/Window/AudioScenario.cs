@@ -65,11 +65,11 @@ internal static class AudioScenario
     /// <summary>Prints the format the device mixes to, which the disk driver writes as it is.</summary>
     private static unsafe void PrintDeviceFormat()
     {
-        SDL_AudioSpec spec;
+        SDL_AudioSpec audioFormat;
         int frames;
-        if (SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &frames))
+        if (SDL_GetAudioDeviceFormat(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &audioFormat, &frames))
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FormatLine} {spec.format} {spec.channels} {spec.freq}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FormatLine} {audioFormat.format} {audioFormat.channels} {audioFormat.freq}"));
         }
     }
 
