@@ -97,6 +97,19 @@ public class DealTests : GameTest
     }
 
     [Fact]
+    public void The_deal_places_tiles_from_the_bottom_row_up_each_row_from_its_right_end()
+    {
+        Board.InitMap(new Level { width = 1, height = 2 }, MoveMode.Idle);
+        Board.Reset();
+        Board.width = 5;
+        Board.height = 4;
+
+        Board.GenMap();
+
+        Assert.Equal([(3, 1), (2, 1), (1, 1), (3, 2), (2, 2), (1, 2)], Board.cellItems.Select(item => (item.posX, item.posY)));
+    }
+
+    [Fact]
     public void Tiles_of_one_board_go_back_to_the_pool_and_come_out_again_for_the_next()
     {
         Board.InitMap(new Level { width = 4, height = 4 }, MoveMode.Idle);
