@@ -16,7 +16,7 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         var layout = LoadLayout();
         var screenshotPath = Path.Combine(folder, "gallery.png");
         using var display = VirtualDisplay.Start();
-        using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--scene", GalleryTests.GalleryFile, "--quit-after", "6", "--screenshot", screenshotPath);
+        using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--scene", GalleryTests.GalleryFile, "--quit-after", "8", "--screenshot", screenshotPath);
         var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
         display.Xdotool("windowfocus", "--sync", window);
         var pixels = Screenshot.ForWindow(1280, 720);
