@@ -57,8 +57,6 @@ internal static class GameContent
         return [.. list.scenes.Select(name => new SceneFileDefinition(name, $"scenes/{name}.json", loader))];
     }
 
-    public static AssetLibrary Assets(string folder) => new(new FolderAssetSource(folder));
-
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     private sealed class SceneList

@@ -12,16 +12,6 @@ public sealed class FolderAssetSource(string root) : IAssetSource
             ? File.ReadAllBytes(full)
             : throw new FileNotFoundException($"Asset path leaves the content folder: {path}");
 
-    public IEnumerable<string> List(string folder)
-    {
-        if (!TryResolve(folder, out var full) || !Directory.Exists(full))
-        {
-            return [];
-        }
-        return Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories)
-            .Select(file => System.IO.Path.GetRelativePath(root, file).Replace('\\', '/'))
-            .Order(StringComparer.Ordinal);
-    }
 
     private bool TryResolve(string path, out string full)
     {

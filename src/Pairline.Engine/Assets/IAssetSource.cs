@@ -7,6 +7,4 @@ public interface IAssetSource
 
     byte[] ReadAllBytes(string path);
 
-    /// <summary>Paths below a folder, for listing scenes or pictures.</summary>
-    IEnumerable<string> List(string folder);
 }

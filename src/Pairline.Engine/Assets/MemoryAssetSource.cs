@@ -16,9 +16,4 @@ public sealed class MemoryAssetSource : IAssetSource
     public byte[] ReadAllBytes(string path) =>
         files.TryGetValue(path, out var bytes) ? bytes : throw new FileNotFoundException($"Missing asset: {path}", path);
 
-    public IEnumerable<string> List(string folder)
-    {
-        var prefix = folder.TrimEnd('/') + "/";
-        return files.Keys.Where(path => path.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal);
-    }
 }

@@ -9,8 +9,6 @@ public static class Application
         set => World.Require().Clock.TargetFrameRate = value;
     }
 
-    public static bool isFocused => World.Require().Input.HasFocus;
-
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit() => World.Require().RequestQuit();
 }

@@ -27,7 +27,7 @@ internal static class Instantiation
             {
                 if (!component.IsDestroyed)
                 {
-                    target.AddComponent(CopyComponent(component, objects, copied));
+                    target.AddComponent(CopyComponent(component, copied));
                 }
             }
         }
@@ -75,7 +75,7 @@ internal static class Instantiation
         return target;
     }
 
-    private static Component CopyComponent(Component source, Dictionary<GameObject, GameObject> objects, Dictionary<object, object> copied)
+    private static Component CopyComponent(Component source, Dictionary<object, object> copied)
     {
         var copy = source.CopyForInstantiation();
         copied[source] = copy;

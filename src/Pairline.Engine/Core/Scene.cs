@@ -12,7 +12,5 @@ public sealed class Scene(string name, int buildIndex)
 
     internal List<GameObject> Roots { get; } = [];
 
-    public IReadOnlyList<GameObject> GetRootGameObjects() => [.. Roots];
-
     public override string ToString() => name;
 }

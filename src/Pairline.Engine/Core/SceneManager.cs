@@ -28,8 +28,6 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneDefinition> SceneList => sceneList;
 
-    public bool HasPendingLoad => pending is not null;
-
     public void Register(SceneDefinition definition)
     {
         if (sceneList.Exists(existing => existing.Name == definition.Name))

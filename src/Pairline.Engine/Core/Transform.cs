@@ -168,8 +168,6 @@ public sealed class Transform
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     /// <summary>
     /// Moves the object under another parent (or to the scene root). With
     /// <paramref name="worldPositionStays"/> its world position is kept, otherwise its local layout.

@@ -17,6 +17,7 @@ public sealed class World : IHostedWorld, IDisposable
 {
     private readonly Queue<InputEvent> inputQueue = new();
     private readonly DrawList drawList = new();
+    private readonly MainThreadDispatcher dispatcher;
 
     public World(PlatformServices services)
     {
@@ -31,7 +32,7 @@ public sealed class World : IHostedWorld, IDisposable
         Timers = new TimerQueue(this);
         Invoker = new Invoker(this, Timers);
         Tweens = new TweenRunner(this);
-        Dispatcher = new MainThreadDispatcher();
+        dispatcher = new MainThreadDispatcher();
         Pool = new ObjectPool(this);
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -51,7 +52,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public TweenRunner Tweens { get; }
 
-    public IMainThreadDispatcher Dispatcher { get; }
+    public IMainThreadDispatcher Dispatcher => dispatcher;
 
     public IObjectPool Pool { get; }
 
@@ -86,7 +87,7 @@ public sealed class World : IHostedWorld, IDisposable
         Clock.Advance(realDeltaSeconds);
         Scenes.ProcessPendingLoad();
         HandleInput();
-        ((MainThreadDispatcher)Dispatcher).RunQueued(this);
+        dispatcher.RunQueued(this);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFramePhase();

@@ -7,7 +7,6 @@ public sealed class InputState
 {
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> pressedThisFrame = [];
-    private readonly HashSet<Key> releasedThisFrame = [];
 
     public bool HasFocus { get; private set; } = true;
 
@@ -18,12 +17,9 @@ public sealed class InputState
     /// <summary>True during the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
 
-    public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);
-
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();
-        releasedThisFrame.Clear();
     }
 
     internal void Apply(in InputEvent inputEvent)
@@ -37,10 +33,7 @@ public sealed class InputState
                 }
                 break;
             case InputEventKind.KeyUp:
-                if (held.Remove(inputEvent.Key))
-                {
-                    releasedThisFrame.Add(inputEvent.Key);
-                }
+                held.Remove(inputEvent.Key);
                 break;
             case InputEventKind.FocusGained:
                 HasFocus = true;

@@ -41,11 +41,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return true;
     }
 
-    public static Color Lerp(Color from, Color to, float t) => new(
-        from.r + ((to.r - from.r) * t),
-        from.g + ((to.g - from.g) * t),
-        from.b + ((to.b - from.b) * t),
-        from.a + ((to.a - from.a) * t));
 
     public static Color operator *(Color left, Color right) =>
         new(left.r * right.r, left.g * right.g, left.b * right.b, left.a * right.a);

@@ -7,13 +7,9 @@ public class UiEvent
 
     public List<IBoundCall> bindings { get; } = [];
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
@@ -38,8 +34,6 @@ public class UiEvent<T>
     public void AddListener(Action<T> listener) => listeners.Add(listener);
 
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
