@@ -12,7 +12,6 @@ public sealed class FolderAssetSource(string root) : IAssetSource
             ? File.ReadAllBytes(full)
             : throw new FileNotFoundException($"Asset path leaves the content folder: {path}");
 
-
     private bool TryResolve(string path, out string full)
     {
         full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path));

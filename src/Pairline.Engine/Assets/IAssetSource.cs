@@ -6,5 +6,4 @@ public interface IAssetSource
     bool Exists(string path);
 
     byte[] ReadAllBytes(string path);
-
 }

@@ -15,5 +15,4 @@ public sealed class MemoryAssetSource : IAssetSource
 
     public byte[] ReadAllBytes(string path) =>
         files.TryGetValue(path, out var bytes) ? bytes : throw new FileNotFoundException($"Missing asset: {path}", path);
-
 }
