@@ -1,24 +1,22 @@
 using System.Numerics;
+using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Sdl.Rendering;
 
 /// <summary>
-/// Where the reference canvas lands in a target of whole pixels: scaled uniformly to fit, centred,
-/// with bars on the two sides that are left over. Drawing and pointer input share it, so a click
-/// lands on what is drawn under it.
+/// Where the canvas lands in a target of whole pixels: the reference scaled uniformly to fit,
+/// grown along the longer axis to fill the target, centred on the world origin. Drawing and
+/// pointer input share it, so a click lands on what is drawn under it.
 /// </summary>
 internal readonly struct CanvasViewport
 {
-    public const float ReferenceWidth = 1920f;
-    public const float ReferenceHeight = 1080f;
-
     public CanvasViewport(int pixelWidth, int pixelHeight)
     {
         PixelWidth = Math.Max(pixelWidth, 1);
         PixelHeight = Math.Max(pixelHeight, 1);
-        Scale = Math.Min(PixelWidth / ReferenceWidth, PixelHeight / ReferenceHeight);
-        Left = (PixelWidth - (ReferenceWidth * Scale)) / 2f;
-        Top = (PixelHeight - (ReferenceHeight * Scale)) / 2f;
+        var pixels = new Vector2(PixelWidth, PixelHeight);
+        Scale = CanvasScaler.PixelsPerUnit(pixels);
+        CanvasSize = CanvasScaler.SizeFor(pixels);
     }
 
     public int PixelWidth { get; }
@@ -28,30 +26,19 @@ internal readonly struct CanvasViewport
     /// <summary>Pixels per reference unit.</summary>
     public float Scale { get; }
 
-    /// <summary>The canvas's left edge in pixels.</summary>
-    public float Left { get; }
-
-    /// <summary>The canvas's top edge in pixels.</summary>
-    public float Top { get; }
+    /// <summary>The canvas in reference units: the whole target.</summary>
+    public Vector2 CanvasSize { get; }
 
     /// <summary>Reference space (origin at the centre, y up) to pixels (origin top-left, y down).</summary>
     public Matrix3x2 ReferenceToPixels => new(
         Scale, 0f,
         0f, -Scale,
-        Left + (ReferenceWidth / 2f * Scale), Top + (ReferenceHeight / 2f * Scale));
+        PixelWidth / 2f, PixelHeight / 2f);
 
     public Vector2 PixelsToReference(Vector2 pixel) => new(
-        ((pixel.X - Left) / Scale) - (ReferenceWidth / 2f),
-        (ReferenceHeight / 2f) - ((pixel.Y - Top) / Scale));
+        (pixel.X - (PixelWidth / 2f)) / Scale,
+        ((PixelHeight / 2f) - pixel.Y) / Scale);
 
-    /// <summary>The canvas in whole pixels, for clipping: what falls outside belongs to the bars.</summary>
-    public (int X, int Y, int Width, int Height) PixelBounds
-    {
-        get
-        {
-            var x = (int)MathF.Round(Left);
-            var y = (int)MathF.Round(Top);
-            return (x, y, (int)MathF.Round(Left + (ReferenceWidth * Scale)) - x, (int)MathF.Round(Top + (ReferenceHeight * Scale)) - y);
-        }
-    }
+    /// <summary>The canvas in whole pixels, for clipping.</summary>
+    public (int X, int Y, int Width, int Height) PixelBounds => (0, 0, PixelWidth, PixelHeight);
 }

@@ -10,12 +10,12 @@ namespace Pairline.Engine.Sdl.Rendering;
 
 /// <summary>
 /// Draws a frame's draw list through SDL's 2D renderer, every kind as triangle geometry, with the
-/// reference canvas letterboxed into the output and nothing drawn over the bars.
+/// canvas filling the output.
 /// </summary>
 internal sealed unsafe class SdlRenderer : IDisposable
 {
     private const int SweepInterval = 60;
-    private static readonly (byte R, byte G, byte B) BarColor = (12, 12, 16);
+    private static readonly (byte R, byte G, byte B) ClearColor = (12, 12, 16);
 
     private readonly SDL_Renderer* renderer;
     private readonly GeometryBatch batch;
@@ -43,7 +43,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
-    /// <summary>The letterbox of the renderer's current output, in pixels.</summary>
+    /// <summary>Where the canvas lies in the renderer's current output, in pixels.</summary>
     public CanvasViewport Viewport
     {
         get
@@ -58,7 +58,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         var viewport = Viewport;
         SDL_SetRenderClipRect(renderer, null);
-        SDL_SetRenderDrawColor(renderer, BarColor.R, BarColor.G, BarColor.B, 255);
+        SDL_SetRenderDrawColor(renderer, ClearColor.R, ClearColor.G, ClearColor.B, 255);
         SDL_RenderClear(renderer);
         var (x, y, width, height) = viewport.PixelBounds;
         var canvas = new SDL_Rect { x = x, y = y, w = width, h = height };

@@ -8,7 +8,7 @@ namespace Pairline.Engine.Sdl.Window;
 /// <summary>
 /// Turns SDL's mouse, key and focus events into the engine's input events. SDL reports the mouse
 /// in window points, which differ from pixels on high-density displays, so positions are scaled
-/// to pixels before they go through the canvas letterbox.
+/// to pixels before they go through the canvas viewport.
 /// </summary>
 internal static class SdlInputTranslator
 {
@@ -41,6 +41,11 @@ internal static class SdlInputTranslator
                 return true;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                 inputEvent = new InputEvent(InputEventKind.FocusLost);
+                return true;
+            // The canvas takes the window's shape once it is on screen and whenever it changes.
+            case SDL_EventType.SDL_EVENT_WINDOW_SHOWN or SDL_EventType.SDL_EVENT_WINDOW_EXPOSED
+                or SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                inputEvent = new InputEvent(InputEventKind.WindowResized, new Vector2(viewport.PixelWidth, viewport.PixelHeight));
                 return true;
             default:
                 inputEvent = default;

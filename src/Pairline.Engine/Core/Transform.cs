@@ -1,18 +1,17 @@
 using System.Numerics;
 using Pairline.Engine.Mathematics;
+using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Core;
 
 /// <summary>
 /// Where an object sits: a rectangle laid out against its parent's rectangle by anchors, pivot,
 /// size and offset, then scaled and rotated about its pivot. Local space has its origin at the
-/// object's pivot, y up. A root object is laid out against the 1920 × 1080 reference canvas,
-/// whose centre is the world origin.
+/// object's pivot, y up. A root object is laid out against the world's canvas (the 1920 × 1080
+/// reference, grown to the window's shape), whose centre is the world origin.
 /// </summary>
 public sealed class Transform
 {
-    public static readonly RectangleF CanvasRect = new(-960f, -540f, 1920f, 1080f);
-
     private readonly List<Transform> children = [];
     private Vector2 anchorMinValue = new(0.5f, 0.5f);
     private Vector2 anchorMaxValue = new(0.5f, 0.5f);
@@ -64,6 +63,9 @@ public sealed class Transform
 
     /// <summary>The parent's rectangle in its own local space, or the canvas for a root.</summary>
     public RectangleF parentRect => parent?.rect ?? CanvasRect;
+
+    /// <summary>The running world's canvas, or the reference canvas when none runs.</summary>
+    public static RectangleF CanvasRect => World.Current?.Canvas.Rect ?? CanvasScaler.ReferenceRect;
 
     /// <summary>This object's rectangle in its local space (the pivot at the origin).</summary>
     public RectangleF rect

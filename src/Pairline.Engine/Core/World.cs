@@ -67,6 +67,9 @@ public sealed class World : IHostedWorld, IDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>The canvas that root objects are laid out against.</summary>
+    public CanvasScaler Canvas { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
@@ -172,6 +175,9 @@ public sealed class World : IHostedWorld, IDisposable
                         Input.Apply(inputEvent);
                         Lifecycle.SendFocus(hasFocus);
                     }
+                    break;
+                case InputEventKind.WindowResized:
+                    Canvas.Fit(inputEvent.Position);
                     break;
                 default:
                     Input.Apply(inputEvent);

@@ -12,6 +12,9 @@ public enum InputEventKind
     KeyUp,
     FocusGained,
     FocusLost,
+
+    /// <summary>The window was shown or changed its size; <see cref="InputEvent.Position"/> holds its size in pixels.</summary>
+    WindowResized,
 }
 
 /// <summary>

@@ -1,14 +1,15 @@
 namespace Pairline.Board;
 
 /// <summary>
-/// Scales the board's layers so that the dealt grid fits this object's rectangle, whatever the
-/// level's size, keeping the board centred where the deal put it.
+/// Scales and centres the board's layers so that the dealt grid, its empty ring included, fits
+/// this object's rectangle, whatever the level's size and the window's shape.
 /// </summary>
 public sealed class BoardFitter : Component
 {
-    /// <summary>Small boards grow a little beyond their natural size, no further.</summary>
-    private const float LargestScale = 1.1f;
-    private const float Pitch = 117f;
+    /// <summary>Small boards grow beyond their natural size, up to half as big again.</summary>
+    private const float LargestScale = 1.5f;
+
+    /// <summary>How far neighbouring tiles overlap; the outermost tiles show it in full.</summary>
     private const float Overlap = 13f;
 
     public GameController? board;
@@ -22,18 +23,21 @@ public sealed class BoardFitter : Component
         {
             return;
         }
-        var (_, raised) = board.GetPos(1, 1);
-        var (_, top) = board.GetPos(1, board.height - 2);
-        var columns = board.width - 2;
-        var rows = board.height - 2;
-        var contentWidth = (columns * Pitch) + Overlap;
-        // The deal may raise the grid off the centre; room is kept for it on both sides.
-        var contentHeight = (rows * Pitch) + Overlap + (2f * MathF.Abs((raised + top) / 2f));
+        var pitch = board.cellWidth - Overlap;
+        // The ring counts: a path around the edge runs through it and must stay on screen.
+        var (left, bottom) = board.GetPos(0, 0);
+        var (right, top) = board.GetPos(board.width - 1, board.height - 1);
+        var contentWidth = right - left + pitch + Overlap;
+        var contentHeight = top - bottom + pitch + Overlap;
         var area = transform.rect;
         var scale = Math.Min(LargestScale, Math.Min(area.width / contentWidth, area.height / contentHeight));
+        // The deal may raise the grid off its centre; the area's centre is where it belongs.
+        var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f);
+        var offset = area.center - (centre * scale);
         foreach (var layer in layers)
         {
             layer.localScale = new Vector3(scale, scale, 1f);
+            layer.localPosition = new Vector3(offset, layer.localPosition.Z);
         }
     }
 }
