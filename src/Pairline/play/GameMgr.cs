@@ -116,6 +116,8 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();
         var progress = MissionManager.Instance;
+        var coinsBefore = GameDataMgr.Coin;
+        var coinsEarned = FirstClearCoins(progress);
         progress.FinishLevel();
         if (currentLevel is not null)
         {
@@ -131,6 +133,26 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         AudioManager.Instance.Shot("completed");
         UIManager.Instance.ShowPage("LevelCompleted");
         LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
+        LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
+    }
+
+    /// <summary>
+    /// The first finish of a level pays one coin per star, so coins come from playing; a replay of
+    /// a finished level pays nothing. Read before the grade is stored.
+    /// </summary>
+    private int FirstClearCoins(MissionManager progress)
+    {
+        if (currentLevel is null || progress.GetLevelState(currentLevel.ID, currentLevel.MissionID) >= LevelState.IsOneStar)
+        {
+            return 0;
+        }
+        var coins = MissionManager.Stars(levelState);
+        if (coins > 0)
+        {
+            GameDataMgr.Coin += coins;
+            this.PostEvent(EventID.UpdateCoin);
+        }
+        return coins;
     }
 
     /// <summary>Stars from the share of time left, compared in 32-bit floats.</summary>

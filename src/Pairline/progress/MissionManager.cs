@@ -172,7 +172,8 @@ public class MissionManager : SceneSingleton<MissionManager>
 
     private static string LevelKey(int levelID, int missionID) => $"{missionID}{levelID}";
 
-    private static int Stars(LevelState state) => state >= LevelState.IsOneStar ? (int)state - 1 : 0;
+    /// <summary>The stars a grade stands for: 0 for a level not finished.</summary>
+    public static int Stars(LevelState state) => state >= LevelState.IsOneStar ? (int)state - 1 : 0;
 
     /// <summary>A stored state, or the default when none is stored or the value is no state at all.</summary>
     private static T ReadState<T>(string key, T fallback)

@@ -15,6 +15,14 @@ public class DialogMessage : SceneSingleton<DialogMessage>
 {
     private const float CloseDelay = 0.1f;
 
+    /// <summary>
+    /// Seconds of real time in which a new dialog ignores input while its buttons fade in, so a
+    /// click meant for what was under the pointer never lands on a button that just appeared.
+    /// </summary>
+    public const float InputDelay = 0.3f;
+
+    private float revealLeft;
+
     public Text? tileText;
 
     public Text? messageText;
@@ -100,9 +108,35 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         dialogPanel?.SetActive(false);
     }
 
+    /// <summary>Fades the buttons in over the input delay; they take clicks only once it is over.</summary>
+    protected override void Update()
+    {
+        if (revealLeft <= 0f)
+        {
+            return;
+        }
+        revealLeft = Math.Max(0f, revealLeft - Time.unscaledDeltaTime);
+        ShowButtons(1f - (revealLeft / InputDelay));
+    }
+
+    private void ShowButtons(float shown)
+    {
+        foreach (var button in (GameObject?[])[okObj, yesObj, noObj])
+        {
+            if (button is not null)
+            {
+                var group = button.GetComponent<CanvasGroup>() ?? button.AddComponent<CanvasGroup>();
+                group.alpha = shown;
+                group.interactable = shown >= 1f;
+            }
+        }
+    }
+
     private void Open(string title, string message, Action? ok, Action? cancel)
     {
         dialogPanel?.SetActive(true);
+        revealLeft = InputDelay;
+        ShowButtons(0f);
         tileText?.text = title;
         messageText?.text = message;
         okAction = ok;

@@ -15,6 +15,9 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 
     public Text? levelText;
 
+    /// <summary>How the level number is written into <see cref="levelText"/>: one label, so it centres as a whole.</summary>
+    public string levelFormat = "{0}";
+
     public Text? scoreText;
 
     public GameObject? star1;
@@ -23,11 +26,17 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 
     public GameObject? star3;
 
+    /// <summary>The coin badge's count, which counts the coins of a first finish in.</summary>
+    public Text? coinText;
+
+    /// <summary>Shows what a first finish paid, as "+3"; hidden when it paid nothing.</summary>
+    public Text? coinGainText;
+
     /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>
     public void SetData(string level, int score, LevelState levelState)
     {
-        levelText?.text = level;
-        Tweens.To(() => 0, value => scoreText?.text = value.ToString(CultureInfo.InvariantCulture), score, CountSeconds);
+        levelText?.text = string.Format(CultureInfo.InvariantCulture, levelFormat, level);
+        Tweens.To(() => 0, value => scoreText?.text = Whole(value), score, CountSeconds);
         foreach (var star in (GameObject?[])[star3, star2, star1])
         {
             if (star is not null)
@@ -57,6 +66,20 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
                 break;
         }
     }
+
+    /// <summary>Shows the balance before the finish and, once the score has counted, counts the coins earned into it.</summary>
+    public void SetCoins(int before, int earned)
+    {
+        coinText?.text = Whole(before);
+        coinGainText?.gameObject.SetActive(earned > 0);
+        coinGainText?.text = "+" + Whole(earned);
+        if (earned > 0)
+        {
+            Tweens.To(() => before, value => coinText?.text = Whole(value), before + earned, CountSeconds).SetDelay(CountSeconds);
+        }
+    }
+
+    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static Tween? Shrink(GameObject? star, float delay) =>
         star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay);

@@ -21,6 +21,7 @@ public static class WindowScenarioProgram
             RenderScenario.Name => RenderScenario.Run(rest),
             InputScenario.Name => InputScenario.Run(rest),
             AudioScenario.Name => AudioScenario.Run(rest),
+            GameScenario.Name => GameScenario.Run(rest),
             _ => 2,
         };
     }

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Pairline.Board;
+using Pairline.Engine.Assets;
+using Pairline.Engine.Hosting;
+using Pairline.Engine.Input;
+using Pairline.Engine.Sdl;
+using Pairline.Engine.Services;
+using Pairline.Play;
+
+namespace Pairline.Tests.Window;
+
+/// <summary>
+/// The real game scene in a window: a level is dealt, the fader clears, then one step of play is
+/// taken and a moment later the screenshot is written. Arguments: PNG path, width, height, level
+/// of the classic run, step (see <see cref="Steps"/>), seconds to show after the step.
+/// </summary>
+internal static class GameScenario
+{
+    public const string Name = "game";
+    public const double FaderSeconds = 1.2;
+
+    public static readonly IReadOnlyDictionary<string, Action<World>> Steps = new Dictionary<string, Action<World>>
+    {
+        ["play"] = _ => { },
+        ["pause"] = _ => GameMgr.Instance.PauseGame(),
+        ["complete"] = _ => GameMgr.Instance.LeveFinish(),
+        ["failed"] = _ => GameMgr.Instance.ShowLevelFailed(true),
+        ["revive"] = _ => GameMgr.Instance.LevelFailed(true),
+        ["mismatch"] = _ => TapMismatch(),
+        ["select"] = _ => SelectAndHint(),
+        ["swap"] = _ => GameController.Instance.Swap(),
+        ["hover-hint"] = world => world.Enqueue(new InputEvent(InputEventKind.PointerMove, GameObject.Find("/UI/HUD/Hint")!.transform.worldCenter)),
+        ["hover-reshuffles"] = world => world.Enqueue(new InputEvent(InputEventKind.PointerMove, GameObject.Find("/UI/HUD/Reshuffles")!.transform.worldCenter)),
+    };
+
+    public static int Run(string[] args)
+    {
+        var settings = new SettingsValues();
+        settings.SetInt("LevelCurrentID", int.Parse(args[3], CultureInfo.InvariantCulture));
+        var step = Steps[args[4]];
+        var showFor = double.Parse(args[5], CultureInfo.InvariantCulture);
+        var log = new StandardErrorLog();
+        using var window = new SdlWindowHost(new SdlWindowOptions
+        {
+            ScreenshotPath = args[0],
+            Width = int.Parse(args[1], CultureInfo.InvariantCulture),
+            Height = int.Parse(args[2], CultureInfo.InvariantCulture),
+            QuitAfterSeconds = FaderSeconds + showFor,
+        }, log);
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Assets = new FolderAssetSource(DataFolders.Content()),
+            Audio = window.Audio,
+            Settings = settings,
+            Seed = 11,
+        });
+        if (GameSetup.Prepare(host.World, "Game") is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        window.Run(new ScriptedWorld(host.World, FaderSeconds, () => step(host.World)));
+        return 0;
+    }
+
+    private static void TapMismatch()
+    {
+        var tiles = GameController.Instance.cellItems;
+        var first = tiles[0];
+        var other = tiles.First(tile => tile.cellType != first.cellType);
+        first.OnPressItem();
+        other.OnPressItem();
+    }
+
+    private static void SelectAndHint()
+    {
+        var tiles = GameController.Instance.cellItems;
+        GameController.Instance.Hint();
+        tiles.First(tile => tile.selectObj is { activeSelf: false }).OnPressItem();
+    }
+}
