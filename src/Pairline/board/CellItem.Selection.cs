@@ -37,23 +37,25 @@ public sealed partial class CellItem
     {
         selectObj?.SetActive(true);
         isSelected = true;
+        ShowLifted(true);
     }
 
     public void OnDeselected()
     {
         selectObj?.SetActive(false);
         isSelected = false;
+        ShowLifted(false);
     }
 
-    /// <summary>Marks the tile as half of the hinted pair with a pulsing marker.</summary>
+    /// <summary>Marks the tile as half of the hinted pair with a pulsing glow.</summary>
     public void Hint()
     {
-        if (selectObj is null || !GameMgr.Instance.isPlay)
+        if (HintMarker is not { } marker || !GameMgr.Instance.isPlay)
         {
             return;
         }
-        selectObj.SetActive(true);
-        selectObj.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+        marker.SetActive(true);
+        marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>One step of a shift: the tile's cell changes at once and the tile glides there.</summary>

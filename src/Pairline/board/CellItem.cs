@@ -17,8 +17,11 @@ public sealed partial class CellItem : Component
 
     public bool isSelected;
 
-    /// <summary>The marker shown over a selected or hinted tile.</summary>
+    /// <summary>The marker shown over a selected tile (and a hinted one, when it has no glow of its own).</summary>
     public GameObject? selectObj;
+
+    /// <summary>The pulsing glow of a hinted tile, in another colour than the selection, so the two never look alike.</summary>
+    public GameObject? hintObj;
 
     public Image? itemImage;
 
@@ -26,10 +29,13 @@ public sealed partial class CellItem : Component
     public void Init(GameController _gameController, int _posx, int _posy, int _cellType, Sprite? picture)
     {
         StopMarker();
-        if (selectObj is not null)
+        if (HintMarker is not null)
         {
-            selectObj.transform.localScale = Vector3.One;
+            HintMarker.transform.localScale = Vector3.One;
         }
+        shakeLeft = 0f;
+        ShowShake();
+        face?.localScale = Vector3.One;
         isRemoved = false;
         gameController = _gameController;
         posX = _posx;
@@ -51,20 +57,24 @@ public sealed partial class CellItem : Component
     public void UpdateSprite(Sprite? picture)
     {
         selectObj?.SetActive(false);
+        HintMarker?.SetActive(false);
         ShowPicture(picture);
+        Flip();
     }
 
     private GameController Board => gameController ?? throw new InvalidOperationException($"Tile {name} has no board");
 
+    private GameObject? HintMarker => hintObj ?? selectObj;
+
     /// <summary>Stops a hint pulse where it is and hides the marker.</summary>
     private void StopMarker()
     {
-        if (selectObj is null)
+        if (HintMarker is { } hint)
         {
-            return;
+            Tweens.Kill(hint.transform);
+            hint.SetActive(false);
         }
-        Tweens.Kill(selectObj.transform);
-        selectObj.SetActive(false);
+        selectObj?.SetActive(false);
     }
 
     private void ShowPicture(Sprite? picture)

@@ -39,6 +39,8 @@ public sealed partial class GameController
         AudioManager.Instance.Shot("false");
         first.OnDeselected();
         item.OnDeselected();
+        first.Shake();
+        item.Shake();
         firstSelected = null;
     }
 
