@@ -22,6 +22,7 @@ public sealed class ComponentRegistry
         .Register<Button>()
         .Register<Toggle>()
         .Register<LineGraphic>()
+        .Register<Tooltip>()
         .Register<PagedScrollView>()
         .Register<ClipPlayer>()
         .Register<AudioSource>();

@@ -1,0 +1,43 @@
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>
+/// Says what a control does: its tip object comes on screen once the pointer has rested on the
+/// control for a moment, and goes when the pointer leaves.
+/// </summary>
+public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandler
+{
+    /// <summary>Seconds of real time the pointer rests on the control before the tip shows.</summary>
+    public const float Delay = 0.4f;
+
+    private float hoveredFor = -1f;
+
+    /// <summary>The tip, usually a child of the control, hidden in the scene.</summary>
+    public GameObject? tip { get; set; }
+
+    public void OnPointerEnter(PointerEventData eventData) => hoveredFor = 0f;
+
+    public void OnPointerExit(PointerEventData eventData) => Hide();
+
+    protected override void Update()
+    {
+        if (hoveredFor < 0f)
+        {
+            return;
+        }
+        hoveredFor += Time.unscaledDeltaTime;
+        if (hoveredFor >= Delay && tip is { activeSelf: false })
+        {
+            tip.SetActive(true);
+        }
+    }
+
+    protected override void OnDisable() => Hide();
+
+    private void Hide()
+    {
+        hoveredFor = -1f;
+        tip?.SetActive(false);
+    }
+}
