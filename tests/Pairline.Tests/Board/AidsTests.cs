@@ -26,11 +26,12 @@ public class AidsTests : BoardSceneTest
 
         Assert.Equal(1, GameDataMgr.Hint);
         Assert.Equal(["hint", "hint"], posted);
-        Assert.True(TileAt(1, 1).selectObj!.activeSelf);
-        Assert.True(TileAt(4, 1).selectObj!.activeSelf);
-        Assert.False(TileAt(2, 2).selectObj!.activeSelf);
+        Assert.True(TileAt(1, 1).hintObj!.activeSelf);
+        Assert.True(TileAt(4, 1).hintObj!.activeSelf);
+        Assert.False(TileAt(2, 2).hintObj!.activeSelf);
+        Assert.False(TileAt(1, 1).selectObj!.activeSelf, "a hint looks unlike a selection");
         Host.RunFor(0.25f, 0.05f);
-        Assert.True(TileAt(1, 1).selectObj!.transform.localScale.X < 0.99f);
+        Assert.True(TileAt(1, 1).hintObj!.transform.localScale.X < 0.99f);
     }
 
     [Fact]
@@ -43,7 +44,7 @@ public class AidsTests : BoardSceneTest
 
         Assert.Equal(3, GameDataMgr.Hint);
         Assert.Empty(posted);
-        Assert.All(Board.cellItems, item => Assert.False(item.selectObj!.activeSelf));
+        Assert.All(Board.cellItems, item => Assert.False(item.hintObj!.activeSelf));
     }
 
     [Fact]
@@ -96,6 +97,7 @@ public class AidsTests : BoardSceneTest
         Assert.Equal("2", GameObject.Find("/UI/HUD/Hint/Badge/Count")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
         Assert.Equal(0, GameDataMgr.Coin);
         Assert.Equal("Purchase Failed", GameObject.Find("/Dialog/Panel/Card/Title")?.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/Ok");
         Host.Click("/UI/Store/Card/Close");
         Assert.Equal("GamePage", Page);

@@ -125,6 +125,7 @@ public class GameMgrTests : GameSceneTest
         Assert.False(Game.isPlay);
         Assert.NotNull(Dialog);
         Assert.Equal("Time's up!", GameObject.Find("/Dialog/Panel/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/Yes");
         Assert.True(Game.aaaa);
         Assert.NotNull(Dialog);
@@ -143,6 +144,7 @@ public class GameMgrTests : GameSceneTest
     {
         Game.resetCount = 0;
         Game.UpdateResetCount();
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/Yes");
         var dialog = DialogMessage.Instance;
 
@@ -165,6 +167,7 @@ public class GameMgrTests : GameSceneTest
     public void Cancelling_the_revival_shows_the_failure_page_and_a_second_failure_goes_there_at_once()
     {
         Game.LevelFailed(false);
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/No");
         Assert.Equal("LevelFailed", Page);
         Assert.Equal("Out Of Swaps", GameObject.Find("/UI/LevelFailed/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);

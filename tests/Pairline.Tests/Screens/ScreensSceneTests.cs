@@ -55,6 +55,7 @@ public class ScreensSceneTests : GameTest
         Host.Click("/UI/HomePanel/StoreButton");
         Assert.Equal("Home", Manager.GetCurrentPage());
 
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Ok");
         Assert.Null(GameObject.Find("/Dialog/Panel"));
         Host.Click("/UI/HomePanel/StoreButton");
@@ -68,6 +69,7 @@ public class ScreensSceneTests : GameTest
         DialogMessage.Instance.OpenDialog("Time's up!", "Watch a video to revive & get 60s plus", "Cancel", "Watch", null, () => cancelled++);
         Assert.Equal("Watch", GameObject.Find("/Dialog/Panel/Yes/Label")!.GetComponent<Text>()!.text);
 
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Yes");
         Assert.NotNull(GameObject.Find("/Dialog/Panel"));
         Host.Click("/Dialog/Panel/No");

@@ -56,6 +56,7 @@ public class StoreSceneTests : GameTest
 
         Host.Click("/UI/ShopPanel/Item3");
         Assert.Equal("Purchase Failed", Text("/Dialog/Panel/Title"));
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Ok");
         Assert.Null(GameObject.Find("/Dialog/Panel"));
         Assert.Equal(("+", "12", "10"), Counters());
