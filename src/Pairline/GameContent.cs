@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Audio;
 using Pairline.Board;
@@ -47,6 +48,9 @@ internal static class GameContent
         .Register<MoreGameButton>()
         .Register<AndroidBackButton>()
         .Register<ButtonSound>()
+        .Register<Banner>()
+        .Register<HouseAdStage>()
+        .Register<ProgressRing>()
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>

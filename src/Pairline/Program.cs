@@ -1,3 +1,4 @@
+using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Sdl;
@@ -85,6 +86,7 @@ internal static class Program
             Network = new NetworkReachabilityProbe(),
             TimedRewards = new TimedRewards(settings, TimeProvider.System),
             DailyRewards = new DailyRewards(settings, TimeProvider.System),
+            Advertising = AdProviders.FromSettings(settings, log),
         });
 
     private static int? Prepare(World world, GameOptions options, EngineLog log)

@@ -1,3 +1,4 @@
+using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Services;
@@ -24,6 +25,10 @@ public static class Platform
     public static IRewardSchedule TimedRewards => World.Require().Services.TimedRewards;
 
     public static IRewardSchedule DailyRewards => World.Require().Services.DailyRewards;
+
+    public static IAdvertising Advertising => World.Require().Services.Advertising;
+
+    public static TimeProvider WallClock => World.Require().Services.WallClock;
 
     public static IObjectPool Pool => World.Require().Pool;
 

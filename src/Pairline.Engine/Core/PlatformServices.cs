@@ -1,3 +1,4 @@
+using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Services;
@@ -24,4 +25,9 @@ public sealed class PlatformServices
     public required IRewardSchedule TimedRewards { get; init; }
 
     public required IRewardSchedule DailyRewards { get; init; }
+
+    public IAdvertising Advertising { get; init; } = new NoAdvertising();
+
+    /// <summary>The wall clock of game rules that go by the calendar rather than by frames.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Core;
@@ -33,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
             Network = options.Network ?? new NetworkReachabilityProbe(),
             TimedRewards = new TimedRewards(settings, wallClock),
             DailyRewards = new DailyRewards(settings, wallClock),
+            Advertising = options.Advertising ?? new NoAdvertising(),
+            WallClock = wallClock,
         })
         {
             RethrowErrors = options.RethrowErrors,

@@ -1,3 +1,4 @@
+using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Core;
@@ -24,6 +25,9 @@ public sealed class HeadlessOptions
 
     /// <summary>The wall clock the reward schedules go by; the system's when not given.</summary>
     public TimeProvider? WallClock { get; init; }
+
+    /// <summary>The advertising network; none when not given.</summary>
+    public IAdvertising? Advertising { get; init; }
 
     public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
 

@@ -24,6 +24,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     private const float RevivalSeconds = 60f;
     private const int RevivalReshuffles = 2;
 
+    /// <summary>The rewarded-video placement of the revival offer.</summary>
+    public const string RevivePlacement = "revive";
+
     public GameController? gameController;
 
     public int levelIndex;
@@ -181,6 +184,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             "Watch",
             () => aaaa = isTimesup,
             () => ShowLevelFailed(isTimesup));
+        DialogMessage.Instance.OfferVideo(RevivePlacement);
         revieveCount++;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pairline.Ads;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Play;
@@ -49,6 +50,12 @@ public class DialogMessage : SceneSingleton<DialogMessage>
     /// <summary>The level controller a completed rewarded video revives.</summary>
     public GameMgr? gamemgr;
 
+    /// <summary>The yes button's caption when the network has no video to show.</summary>
+    public const string NoVideoCaption = "No video available";
+
+    /// <summary>The rewarded video the yes button plays, or none when it only confirms.</summary>
+    public string? videoPlacement { get; private set; }
+
     /// <summary>The one-button form.</summary>
     public void OpenDialog(string title, string message, Action? okAction)
     {
@@ -70,11 +77,37 @@ public class DialogMessage : SceneSingleton<DialogMessage>
     }
 
     /// <summary>
-    /// Confirming runs the confirm action, which notes what a revival would answer; the video it
-    /// waits for is not shown yet, so the dialog stays open.
+    /// Makes the open two-button form's yes button play a rewarded video, whose end comes back to
+    /// <see cref="CompleteMethod"/>. Without a video to show, the button says so and does nothing.
+    /// </summary>
+    public void OfferVideo(string placement)
+    {
+        videoPlacement = placement;
+        if (!RewardedVideos.CanShow(placement))
+        {
+            yesText?.text = NoVideoCaption;
+        }
+    }
+
+    /// <summary>
+    /// Confirming runs the confirm action, which notes what a revival would answer, then plays the
+    /// offered video; the dialog stays open until the video's end decides.
     /// </summary>
     [Bindable]
-    public void OnPressOkButton() => okAction?.Invoke();
+    public void OnPressOkButton()
+    {
+        if (videoPlacement is not { } placement)
+        {
+            okAction?.Invoke();
+            return;
+        }
+        if (!RewardedVideos.CanShow(placement))
+        {
+            return;
+        }
+        okAction?.Invoke();
+        RewardedVideos.Show(placement, result => CompleteMethod(result.Completed, result.Network));
+    }
 
     /// <summary>Called when a rewarded video closes: a video watched to the end revives the level and closes the dialog.</summary>
     public void CompleteMethod(bool completed, string advertiser)
@@ -141,5 +174,6 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         messageText?.text = message;
         okAction = ok;
         cancelAction = cancel;
+        videoPlacement = null;
     }
 }

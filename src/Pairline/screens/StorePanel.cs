@@ -1,5 +1,8 @@
+using System.Globalization;
 using EventManager;
+using Pairline.Ads;
 using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
 using Pairline.Play;
 
 namespace Pairline.Screens;
@@ -8,6 +11,19 @@ namespace Pairline.Screens;
 public class StorePanel : Component
 {
     private const int VideoReward = 5;
+
+    public const string VideoPlacement = "store";
+
+    public const string VideoCaption = "Watch a video: +5 coins";
+
+    /// <summary>The video button, made non-interactable while no video may be watched.</summary>
+    public Button? videoButton;
+
+    public Text? videoCaption;
+
+    private StoreVideoAllowance Allowance => new(Platform.Settings, Platform.WallClock);
+
+    protected override void OnEnable() => RefreshVideoButton();
 
     /// <summary>Buys item 1 (2 hints for 10 coins), 2 (5 hints for 20) or 3 (2 shuffles for 10); other numbers do nothing.</summary>
     [Bindable]
@@ -35,10 +51,36 @@ public class StorePanel : Component
         this.PostEvent(offer.Counter == CountType.Hint ? EventID.UpdateHint : EventID.UpdateSwap);
     }
 
-    /// <summary>The video button's operation: the game has no rewarded videos to show yet.</summary>
+    /// <summary>The video button: plays a rewarded video when the network has one and the hour's cap allows it.</summary>
     [Bindable]
     public void WatchAds()
     {
+        var allowance = Allowance;
+        if (!allowance.CanWatch || !RewardedVideos.CanShow(VideoPlacement))
+        {
+            RefreshVideoButton();
+            return;
+        }
+        RewardedVideos.Show(VideoPlacement, result =>
+        {
+            if (result.Completed)
+            {
+                allowance.Record();
+            }
+            CompleteMethod(result.Completed, result.Network);
+            RefreshVideoButton();
+        });
+    }
+
+    /// <summary>Tells on the video button whether a video can be watched now, and if not, why.</summary>
+    public void RefreshVideoButton()
+    {
+        var allowance = Allowance;
+        var available = RewardedVideos.CanShow(VideoPlacement);
+        videoCaption?.text = !available ? DialogMessage.NoVideoCaption
+            : allowance.CanWatch ? VideoCaption
+            : $"Next video in {Math.Max(1, (int)Math.Ceiling(allowance.UntilNext.TotalMinutes)).ToString(CultureInfo.InvariantCulture)} min";
+        videoButton?.interactable = available && allowance.CanWatch;
     }
 
     /// <summary>Handles the end of a rewarded video watched from the store: a finished one earns coins.</summary>

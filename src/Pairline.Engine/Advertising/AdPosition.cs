@@ -1,0 +1,7 @@
+namespace Pairline.Engine.Advertising;
+
+public enum AdPosition
+{
+    Bottom,
+    Top,
+}

@@ -1,0 +1,117 @@
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+using Pairline.Progress;
+
+namespace Pairline.Ads;
+
+/// <summary>
+/// Where the house network draws on a screen: a slim promotion strip at the bottom and the
+/// rewarded card, a full-screen card that counts five seconds down on a ring. Closing the card
+/// before the count ends forfeits the reward. The card counts in real time, since the game's
+/// clock is stopped while a dialog or the store is open.
+/// </summary>
+public sealed class HouseAdStage : Component
+{
+    public const float VideoSeconds = 5f;
+
+    public GameObject? banner;
+
+    public Text? bannerText;
+
+    public GameObject? card;
+
+    public ProgressRing? ring;
+
+    public Text? countdownText;
+
+    /// <summary>Shown when there is a mission the player has not started; {0} is its name.</summary>
+    public string missionPromotion = "New to play: the {0} mission";
+
+    public string giftPromotion = "A free gift waits in the store every few hours";
+
+    private Action<bool>? pendingVideo;
+
+    private float videoElapsed;
+
+    public bool IsShowingVideo => pendingVideo is not null;
+
+    protected override void OnEnable()
+    {
+        if (Platform.Advertising is HouseAdvertising house)
+        {
+            house.Attach(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Platform.Advertising is HouseAdvertising house)
+        {
+            house.Detach(this);
+        }
+        // A card cut off by a scene change still owes its caller an answer.
+        Finish(false);
+    }
+
+    public void SetBannerVisible(bool visible)
+    {
+        if (visible)
+        {
+            bannerText?.text = Promotion();
+        }
+        banner?.SetActive(visible);
+    }
+
+    public void PlayVideo(Action<bool> onClosed)
+    {
+        pendingVideo = onClosed;
+        videoElapsed = 0f;
+        card?.SetActive(true);
+        ShowProgress();
+    }
+
+    /// <summary>The card's close button: the reward is earned only once the count has run out.</summary>
+    [Bindable]
+    public void CloseVideo() => Finish(videoElapsed >= VideoSeconds);
+
+    protected override void Update()
+    {
+        if (pendingVideo is null)
+        {
+            return;
+        }
+        videoElapsed += Time.unscaledDeltaTime;
+        ShowProgress();
+        if (videoElapsed >= VideoSeconds)
+        {
+            Finish(true);
+        }
+    }
+
+    private void ShowProgress()
+    {
+        var share = Math.Clamp(videoElapsed / VideoSeconds, 0f, 1f);
+        ring?.SetProgress(share);
+        countdownText?.text = ((int)MathF.Ceiling(VideoSeconds - (share * VideoSeconds))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void Finish(bool watched)
+    {
+        if (pendingVideo is not { } callback)
+        {
+            return;
+        }
+        pendingVideo = null;
+        card?.SetActive(false);
+        callback(watched);
+    }
+
+    private string Promotion()
+    {
+        var missions = Scenes.FindObjectOfType<MissionManager>();
+        var unplayed = missions?.Missions.FirstOrDefault(mission =>
+            mission.ID > 0 && missions.GetMissionState(mission.ID) == MissionState.IsOpen
+            && missions.GetLevelState(0, mission.ID) == LevelState.IsOpen);
+        return unplayed is null ? giftPromotion : string.Format(System.Globalization.CultureInfo.InvariantCulture, missionPromotion, unplayed.missionName);
+    }
+}

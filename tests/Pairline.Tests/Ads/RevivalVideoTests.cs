@@ -1,0 +1,74 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Hosting;
+using Pairline.Engine.Services;
+using Pairline.Engine.UI;
+using Pairline.Screens;
+
+namespace Pairline.Tests.Ads;
+
+/// <summary>Watch on the revive dialog of the real game scene, against each way a video can end.</summary>
+public class RevivalVideoTests : GameTest
+{
+    private readonly ScriptedAdvertising network;
+
+    public RevivalVideoTests()
+        : this(new ScriptedAdvertising(VideoOutcome.Watched), new EngineLog())
+    {
+    }
+
+    private RevivalVideoTests(ScriptedAdvertising network, EngineLog log)
+        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Advertising = network, Log = log })
+    {
+        this.network = network;
+        Assert.Null(GameSetup.Prepare(Host.World, "Game"));
+        Host.RunFor(1f);
+    }
+
+    [Theory]
+    [InlineData(VideoOutcome.Watched, true, true, "Watch")]
+    [InlineData(VideoOutcome.Watched, false, true, "Watch")]
+    [InlineData(VideoOutcome.ClosedEarly, true, false, "Watch")]
+    [InlineData(VideoOutcome.NothingToShow, true, false, DialogMessage.NoVideoCaption)]
+    [InlineData(VideoOutcome.Error, false, false, "Watch")]
+    public void Watch_revives_only_after_a_video_watched_to_the_end(VideoOutcome outcome, bool timeUp, bool revived, string caption)
+    {
+        network.Outcome = outcome;
+        var manager = Pairline.Play.GameMgr.Instance;
+        var resetsBefore = manager.resetCount;
+        if (timeUp)
+        {
+            manager.timeCurrent = 0f;
+        }
+        manager.LevelFailed(timeUp);
+        Assert.Equal(caption, Label("/Dialog/Panel/Card/Yes/Label"));
+
+        Host.Click("/Dialog/Panel/Card/Yes");
+        Host.RunFor(0.2f);
+
+        Assert.Equal(outcome is VideoOutcome.NothingToShow ? [] : ["revive"], network.Shown);
+        Assert.Equal(revived, manager.isPlay);
+        Assert.Equal(!revived, GameObject.Find("/Dialog/Panel") is not null);
+        if (revived && timeUp)
+        {
+            Assert.InRange(manager.timeCurrent, 59f, 60f);
+        }
+        if (revived && !timeUp)
+        {
+            Assert.Equal(resetsBefore + 2, manager.resetCount);
+        }
+        Assert.Equal("GamePage", UIManager.Instance.GetCurrentPage());
+    }
+
+    [Fact]
+    public void After_a_video_closed_early_cancel_still_shows_the_failure_page()
+    {
+        network.Outcome = VideoOutcome.ClosedEarly;
+        Pairline.Play.GameMgr.Instance.LevelFailed(true);
+        Host.Click("/Dialog/Panel/Card/Yes");
+        Host.Click("/Dialog/Panel/Card/No");
+        Host.RunFor(0.5f);
+        Assert.Equal("LevelFailed", UIManager.Instance.GetCurrentPage());
+    }
+
+    private static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.text;
+}
