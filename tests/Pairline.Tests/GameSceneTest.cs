@@ -1,4 +1,6 @@
+using Pairline.Ads;
 using Pairline.Board;
+using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Play;
@@ -10,8 +12,15 @@ namespace Pairline.Tests;
 /// <summary>The real game scene from the game's content, on the headless host.</summary>
 public abstract class GameSceneTest : GameTest
 {
-    protected GameSceneTest(int seed = 3)
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed })
+    protected GameSceneTest(int seed = 3, IAdvertising? advertising = null, TimeProvider? wallClock = null)
+        : base(new HeadlessOptions
+        {
+            Assets = new FolderAssetSource(DataFolders.Content()),
+            Seed = seed,
+            // The game's own network unless a test scripts another.
+            Advertising = advertising ?? new HouseAdvertising(),
+            WallClock = wallClock,
+        })
     {
         Assert.Null(GameSetup.Prepare(Host.World, "Game"));
         // Until the fader has uncovered the scene, its overlay takes every click.

@@ -1,14 +1,11 @@
 using Pairline.Ads;
 using Pairline.Engine.Advertising;
-using Pairline.Engine.Assets;
-using Pairline.Engine.Hosting;
-using Pairline.Engine.Services;
 using Pairline.Engine.UI;
 
 namespace Pairline.Tests.Ads;
 
 /// <summary>The house network on the real game scene: its card, its countdown and what it reports.</summary>
-public class HouseAdvertisingTests : GameTest
+public class HouseAdvertisingTests : GameSceneTest
 {
     private readonly HouseAdvertising house;
 
@@ -18,12 +15,7 @@ public class HouseAdvertisingTests : GameTest
     }
 
     private HouseAdvertisingTests(HouseAdvertising house)
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Advertising = house })
-    {
-        this.house = house;
-        Assert.Null(GameSetup.Prepare(Host.World, "Game"));
-        Host.RunFor(1f);
-    }
+        : base(advertising: house) => this.house = house;
 
     [Theory]
     [InlineData(5.1f, false, true)]

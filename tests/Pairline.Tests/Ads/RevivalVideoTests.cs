@@ -1,28 +1,20 @@
-using Pairline.Engine.Assets;
-using Pairline.Engine.Hosting;
-using Pairline.Engine.Services;
 using Pairline.Engine.UI;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Ads;
 
 /// <summary>Watch on the revive dialog of the real game scene, against each way a video can end.</summary>
-public class RevivalVideoTests : GameTest
+public class RevivalVideoTests : GameSceneTest
 {
     private readonly ScriptedAdvertising network;
 
     public RevivalVideoTests()
-        : this(new ScriptedAdvertising(VideoOutcome.Watched), new EngineLog())
+        : this(new ScriptedAdvertising(VideoOutcome.Watched))
     {
     }
 
-    private RevivalVideoTests(ScriptedAdvertising network, EngineLog log)
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Advertising = network, Log = log })
-    {
-        this.network = network;
-        Assert.Null(GameSetup.Prepare(Host.World, "Game"));
-        Host.RunFor(1f);
-    }
+    private RevivalVideoTests(ScriptedAdvertising network)
+        : base(advertising: network) => this.network = network;
 
     [Theory]
     [InlineData(VideoOutcome.Watched, true, true, "Watch")]
@@ -33,7 +25,7 @@ public class RevivalVideoTests : GameTest
     public void Watch_revives_only_after_a_video_watched_to_the_end(VideoOutcome outcome, bool timeUp, bool revived, string caption)
     {
         network.Outcome = outcome;
-        var manager = Pairline.Play.GameMgr.Instance;
+        var manager = Game;
         var resetsBefore = manager.resetCount;
         if (timeUp)
         {
@@ -42,6 +34,7 @@ public class RevivalVideoTests : GameTest
         manager.LevelFailed(timeUp);
         Assert.Equal(caption, Label("/Dialog/Panel/Card/Yes/Label"));
 
+        Host.RunFor(DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/Yes");
         Host.RunFor(0.2f);
 
@@ -63,7 +56,8 @@ public class RevivalVideoTests : GameTest
     public void After_a_video_closed_early_cancel_still_shows_the_failure_page()
     {
         network.Outcome = VideoOutcome.ClosedEarly;
-        Pairline.Play.GameMgr.Instance.LevelFailed(true);
+        Game.LevelFailed(true);
+        Host.RunFor(DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/Yes");
         Host.Click("/Dialog/Panel/Card/No");
         Host.RunFor(0.5f);

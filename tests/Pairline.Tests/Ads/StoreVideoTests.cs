@@ -1,7 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Pairline.Engine.Assets;
-using Pairline.Engine.Hosting;
-using Pairline.Engine.Services;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Screens;
@@ -9,7 +6,7 @@ using Pairline.Screens;
 namespace Pairline.Tests.Ads;
 
 /// <summary>The store's video button in the real game scene: coins for a watched video, within the hour's cap.</summary>
-public class StoreVideoTests : GameTest
+public class StoreVideoTests : GameSceneTest
 {
     private readonly ScriptedAdvertising network;
     private readonly FakeTimeProvider clock;
@@ -20,12 +17,10 @@ public class StoreVideoTests : GameTest
     }
 
     private StoreVideoTests(ScriptedAdvertising network, FakeTimeProvider clock)
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Advertising = network, WallClock = clock })
+        : base(advertising: network, wallClock: clock)
     {
         this.network = network;
         this.clock = clock;
-        Assert.Null(GameSetup.Prepare(Host.World, "Game"));
-        Host.RunFor(1f);
     }
 
     private const string VideoButton = "/UI/Store/Card/Video";
