@@ -21,6 +21,7 @@ public sealed class ComponentRegistry
         .Register<RectMask>()
         .Register<Button>()
         .Register<Toggle>()
+        .Register<Slider>()
         .Register<LineGraphic>()
         .Register<PagedScrollView>()
         .Register<ClipPlayer>()
