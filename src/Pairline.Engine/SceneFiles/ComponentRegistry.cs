@@ -22,6 +22,7 @@ public sealed class ComponentRegistry
         .Register<Button>()
         .Register<Toggle>()
         .Register<Slider>()
+        .Register<GridLayout>()
         .Register<LineGraphic>()
         .Register<PagedScrollView>()
         .Register<ClipPlayer>()
