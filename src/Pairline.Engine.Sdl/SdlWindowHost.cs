@@ -28,12 +28,14 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private readonly SDL_Renderer* renderer;
     private readonly SdlRenderer drawing;
     private readonly SdlAudioOutput audio;
+    private readonly SdlGamepads gamepads = new();
     private readonly FramePacer pacer = new(Stopwatch.Frequency);
     private CanvasViewport pointerViewport;
     private Vector2 pixelsPerPoint = Vector2.One;
     private static readonly TimeSpan FocusSettleTime = TimeSpan.FromSeconds(0.25);
     private bool disposed;
     private long? focusLostAt;
+    private bool fullscreenApplied;
 
     /// <summary>Opens the window and the audio device; throws when SDL has no usable video.</summary>
     public SdlWindowHost(SdlWindowOptions options, ILog log)
@@ -44,6 +46,10 @@ public sealed unsafe class SdlWindowHost : IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new InvalidOperationException($"SDL cannot start its video: {SDL_GetError()}");
+        }
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
+        {
+            log.Info($"Window: no gamepads ({SDL_GetError()})");
         }
         try
         {
@@ -94,6 +100,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             var now = Stopwatch.GetTimestamp();
             world.Step((float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds);
             previous = now;
+            FollowWindowMode(world);
             audio.Update();
             drawing.Render(world.BuildDrawList());
             var timeUp = options.QuitAfterSeconds is { } quitAfter && Stopwatch.GetElapsedTime(start).TotalSeconds >= quitAfter;
@@ -124,6 +131,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             return;
         }
         disposed = true;
+        gamepads.Dispose();
         audio?.Dispose();
         drawing?.Dispose();
         if (renderer != null)
@@ -153,9 +161,10 @@ public sealed unsafe class SdlWindowHost : IDisposable
                     UpdatePointerMapping();
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when sdlEvent.key.key == SDL_Keycode.SDLK_F11 && !sdlEvent.key.repeat:
-                    ToggleFullscreen();
+                    ToggleFullscreen(world);
                     break;
             }
+            gamepads.Handle(sdlEvent, input => world.Enqueue(input));
             if (SdlInputTranslator.TryTranslate(sdlEvent, pointerViewport, pixelsPerPoint, out var input) && !HoldFocusChange(input))
             {
                 world.Enqueue(input);
@@ -206,10 +215,29 @@ public sealed unsafe class SdlWindowHost : IDisposable
         }
     }
 
-    private void ToggleFullscreen()
+    private void ToggleFullscreen(IHostedWorld world)
     {
-        var fullscreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        if (world.Window is { } mode)
+        {
+            mode.fullScreen = !mode.fullScreen;
+            return;
+        }
+        SetFullscreen((SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) == 0);
+    }
+
+    /// <summary>Applies the fullscreen state the game asks for, such as a remembered setting.</summary>
+    private void FollowWindowMode(IHostedWorld world)
+    {
+        if (world.Window is { } mode && mode.fullScreen != fullscreenApplied)
+        {
+            SetFullscreen(mode.fullScreen);
+        }
+    }
+
+    private void SetFullscreen(bool fullscreen)
+    {
+        fullscreenApplied = fullscreen;
         // With no display mode set, fullscreen is the desktop's own resolution.
-        SDL_SetWindowFullscreen(window, !fullscreen);
+        SDL_SetWindowFullscreen(window, fullscreen);
     }
 }

@@ -51,6 +51,15 @@ internal static class GameContent
         .Register<Banner>()
         .Register<HouseAdStage>()
         .Register<ProgressRing>()
+        .Register<MissionItem>()
+        .Register<MissionPanel>()
+        .Register<LevelPanel>()
+        .Register<LevelItemMgr>()
+        .Register<LevelItem>()
+        .Register<HomePanel>()
+        .Register<SettingsPanel>()
+        .Register<JoinRuleDemo>()
+        .Register<BoardKeys>()
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>

@@ -16,6 +16,7 @@ internal static class GameSetup
     {
         var loader = new SceneFileLoader(GameContent.Registry(), world.Services.Assets);
         world.Ui.DefaultFont = world.Services.Assets.Font(DefaultFont);
+        Screens.DisplaySettings.Remember(world.Window, world.Services.Settings);
         try
         {
             foreach (var scene in GameContent.Scenes(loader))

@@ -91,7 +91,8 @@ internal static class Program
 
     private static int? Prepare(World world, GameOptions options, EngineLog log)
     {
-        if (GameSetup.Prepare(world, options.Scene) is not { } problem)
+        // Autoplay plays levels, so it starts on the board unless told otherwise.
+        if (GameSetup.Prepare(world, options.Scene ?? (options.Autoplay ? "Game" : null)) is not { } problem)
         {
             if (options.Autoplay)
             {

@@ -67,6 +67,9 @@ internal static class SdlInputTranslator
         SDL_Keycode.SDLK_DOWN => Key.Down,
         SDL_Keycode.SDLK_TAB => Key.Tab,
         SDL_Keycode.SDLK_F11 => Key.F11,
+        SDL_Keycode.SDLK_LSHIFT or SDL_Keycode.SDLK_RSHIFT => Key.Shift,
+        SDL_Keycode.SDLK_H => Key.H,
+        SDL_Keycode.SDLK_S => Key.S,
         _ => Key.None,
     };
 }

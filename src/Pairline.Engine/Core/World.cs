@@ -70,6 +70,9 @@ public sealed class World : IHostedWorld, IDisposable
     /// <summary>The canvas that root objects are laid out against.</summary>
     public CanvasScaler Canvas { get; } = new();
 
+    /// <summary>What the game asks of the window; a window host applies it.</summary>
+    public WindowMode Window { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
@@ -164,6 +167,12 @@ public sealed class World : IHostedWorld, IDisposable
             switch (inputEvent.Kind)
             {
                 case InputEventKind.KeyDown:
+                    Input.Apply(inputEvent);
+                    if (Ui.Focus.HandleKey(inputEvent.Key, Input))
+                    {
+                        Input.Use(inputEvent.Key);
+                    }
+                    break;
                 case InputEventKind.KeyUp:
                     Input.Apply(inputEvent);
                     break;

@@ -1,3 +1,4 @@
+using Pairline.Engine.Core;
 using Pairline.Engine.Input;
 using Pairline.Engine.Rendering;
 
@@ -11,6 +12,9 @@ public interface IHostedWorld
 
     /// <summary>Set when the game has asked to end the run.</summary>
     bool QuitRequested { get; }
+
+    /// <summary>What the game asks of the window, such as fullscreen; null when it asks nothing.</summary>
+    WindowMode? Window => null;
 
     /// <summary>Queues an event for the next frame.</summary>
     void Enqueue(in InputEvent inputEvent);

@@ -17,6 +17,9 @@ public sealed class InputState
     /// <summary>True during the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
 
+    /// <summary>Takes this frame's press of the key away, once the user interface has acted on it.</summary>
+    internal void Use(Key key) => pressedThisFrame.Remove(key);
+
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();

@@ -13,4 +13,7 @@ public enum Key
     Down,
     Tab,
     F11,
+    Shift,
+    H,
+    S,
 }

@@ -21,6 +21,8 @@ public sealed class ComponentRegistry
         .Register<RectMask>()
         .Register<Button>()
         .Register<Toggle>()
+        .Register<Slider>()
+        .Register<GridLayout>()
         .Register<LineGraphic>()
         .Register<Tooltip>()
         .Register<PagedScrollView>()

@@ -1,7 +1,7 @@
 namespace Pairline.Engine.UI;
 
 /// <summary>An on/off control: a click flips it; <see cref="graphic"/> shows while it is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool on;
 
@@ -32,7 +32,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => OnSubmit();
+
+    public void OnSubmit()
     {
         if (CanAct)
         {

@@ -25,7 +25,14 @@ public sealed class UiSystem
     private bool eligibleForClick;
     private Vector2 lastPosition;
 
-    internal UiSystem(SceneManager scenes) => this.scenes = scenes;
+    internal UiSystem(SceneManager scenes)
+    {
+        this.scenes = scenes;
+        Focus = new UiFocus(scenes);
+    }
+
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>The font of labels that name none.</summary>
     public Font? DefaultFont { get; set; }
@@ -39,6 +46,7 @@ public sealed class UiSystem
                 Draw(list, root, Matrix3x2.Identity, 1f);
             }
         }
+        Focus.Draw(list);
     }
 
     /// <summary>The object the pointer would hit at a canvas position, or null.</summary>
@@ -50,6 +58,7 @@ public sealed class UiSystem
         switch (inputEvent.Kind)
         {
             case InputEventKind.PointerDown:
+                Focus.PointerUsed();
                 Hover(inputEvent.Position);
                 Press(inputEvent.Position);
                 break;

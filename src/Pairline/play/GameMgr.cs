@@ -222,16 +222,27 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         isPlay = true;
     }
 
-    /// <summary>Plays the level again; in the classic run the run itself starts over, at its first level with no score.</summary>
+    /// <summary>
+    /// Plays the level again. In the classic run the run itself starts over, at its first level
+    /// with no score; as that throws the run away, the player is asked first.
+    /// </summary>
     [Bindable]
     public void ReplayGame()
     {
-        if (IsClassic())
+        if (!IsClassic())
         {
+            StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+            return;
+        }
+        var dialog = DialogMessage.Instance;
+        dialog.OpenDialog("Replay", "Restart the classic run from level 1?", "Cancel", "Restart", () =>
+        {
+            // Closed first, so a second press cannot start a second scene change.
+            dialog.dialogPanel?.SetActive(false);
             GameDataMgr.scoreTotalClassic = 0;
             MissionManager.Instance.LevelCurrentID = 0;
-        }
-        StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+            StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+        });
     }
 
     [Bindable]

@@ -91,12 +91,39 @@ public class GameMgrTests : GameSceneTest
         Game.PlayGameFromLevel();
         Assert.Equal(240, Game.scoreTotal);
 
+        // Throwing the run away is asked first; cancelling keeps it.
         Game.ReplayGame();
+        Assert.Equal("Restart the classic run from level 1?", GameObject.Find("/Dialog/Panel/Card/Message")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
+        Host.Click("/Dialog/Panel/Card/No");
+        Host.RunFor(2f);
+        Assert.Equal(3, Progress.LevelCurrentID);
+        Assert.Equal(240, Game.scoreTotal);
+
+        Game.ReplayGame();
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
+        Host.Click("/Dialog/Panel/Card/Yes");
+        Assert.Null(Dialog);
         Host.RunFor(2f);
 
         Assert.Equal(0, Progress.LevelCurrentID);
         Assert.Equal(0, Game.scoreTotal);
         Assert.Equal(0, Game.levelIndex);
+    }
+
+    [Fact]
+    public void A_replay_inside_a_mission_replays_at_once_without_asking()
+    {
+        Progress.MissionCurrentID = 2;
+        Progress.LevelCurrentID = 5;
+        Game.PlayGameFromLevel();
+
+        Game.ReplayGame();
+        Assert.Null(Dialog);
+        Host.RunFor(2f);
+
+        Assert.Equal(5, Game.levelIndex);
+        Assert.Equal(2, Progress.MissionCurrentID);
     }
 
     [Fact]

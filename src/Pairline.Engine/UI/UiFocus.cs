@@ -1,0 +1,220 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+using Pairline.Engine.Input;
+using Pairline.Engine.Mathematics;
+using Pairline.Engine.Rendering;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>
+/// The keyboard and gamepad focus: one control at a time, moved with Tab, Shift+Tab and the
+/// arrow keys and pressed with Enter or Space. Only a control that the pointer could reach at
+/// its centre takes the focus, so a dialog's shade or the fader's overlay keeps it on top. The
+/// ring shows from the first navigation key until the mouse is used.
+/// </summary>
+public sealed class UiFocus
+{
+    private const float RingGap = 10f;
+    private const float OuterRing = 12f;
+    private const float InnerRing = 6f;
+
+    // A row in reading order: controls whose centres lie this close in height count as one row.
+    private const float RowTolerance = 24f;
+
+    private static readonly Color OuterColor = new(0.23f, 0.21f, 0.38f);
+    private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
+
+    private readonly SceneManager scenes;
+    private Vector2 lastCenter;
+
+    internal UiFocus(SceneManager scenes) => this.scenes = scenes;
+
+    /// <summary>The control with the focus, or null.</summary>
+    public Selectable? current { get; private set; }
+
+    /// <summary>Whether the ring is on screen.</summary>
+    public bool visible { get; private set; }
+
+    /// <summary>Gives the focus to a control, as a screen does for its first button.</summary>
+    public void Select(Selectable? selectable)
+    {
+        current = selectable;
+        if (selectable is not null)
+        {
+            lastCenter = selectable.transform.worldCenter;
+        }
+    }
+
+    /// <summary>The controls that can take the focus now, in reading order (top row first, left to right).</summary>
+    public List<Selectable> Reachable()
+    {
+        var found = new List<Selectable>();
+        foreach (var scene in scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, found);
+            }
+        }
+        found.RemoveAll(selectable => !IsReachable(selectable));
+        found.Sort(static (a, b) =>
+        {
+            var ca = a.transform.worldCenter;
+            var cb = b.transform.worldCenter;
+            return MathF.Abs(ca.Y - cb.Y) > RowTolerance ? cb.Y.CompareTo(ca.Y) : ca.X.CompareTo(cb.X);
+        });
+        return found;
+    }
+
+    /// <summary>Acts on a navigation key; true when the key was used and nothing else should see it.</summary>
+    internal bool HandleKey(Key key, InputState input)
+    {
+        if (key is not (Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space))
+        {
+            return false;
+        }
+        var live = current is not null && IsReachable(current) ? current : null;
+        if (live is not null && visible && live is IFocusKeyHandler own && own.OnFocusKey(key))
+        {
+            return true;
+        }
+        if (key is Key.Enter or Key.Space)
+        {
+            if (live is not ISubmitHandler submit)
+            {
+                return false;
+            }
+            visible = true;
+            submit.OnSubmit();
+            return true;
+        }
+        var reachable = Reachable();
+        if (reachable.Count == 0)
+        {
+            return false;
+        }
+        Selectable? next;
+        if (key == Key.Tab)
+        {
+            var step = input.GetKey(Key.Shift) ? -1 : 1;
+            var index = live is null ? (step > 0 ? -1 : 0) : reachable.IndexOf(live);
+            next = reachable[(index + step + reachable.Count) % reachable.Count];
+        }
+        else if (live is null || !visible)
+        {
+            // The first arrow press shows where the focus is, or finds the control nearest to where it was.
+            next = live ?? (current is null ? reachable[0] : Nearest(reachable, lastCenter));
+        }
+        else
+        {
+            next = InDirection(reachable, live, key);
+            if (next is null)
+            {
+                return false;
+            }
+        }
+        visible = true;
+        Select(next);
+        return true;
+    }
+
+    /// <summary>The mouse took over: the ring hides until the next navigation key.</summary>
+    internal void PointerUsed() => visible = false;
+
+    internal void Draw(DrawList list)
+    {
+        if (!visible || current is null || !IsReachable(current))
+        {
+            return;
+        }
+        Span<Vector2> corners = stackalloc Vector2[4];
+        current.transform.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        var bounds = new RectangleF(min.X - RingGap, min.Y - RingGap, max.X - min.X + (2 * RingGap), max.Y - min.Y + (2 * RingGap));
+        Ring(list, bounds, OuterRing, OuterColor);
+        Ring(list, bounds, InnerRing, InnerColor);
+    }
+
+    private static void Ring(DrawList list, RectangleF bounds, float thickness, Color color)
+    {
+        var half = thickness / 2f;
+        Bar(list, new RectangleF(bounds.x - half, bounds.y + bounds.height - half, bounds.width + thickness, thickness), half, color);
+        Bar(list, new RectangleF(bounds.x - half, bounds.y - half, bounds.width + thickness, thickness), half, color);
+        Bar(list, new RectangleF(bounds.x - half, bounds.y - half, thickness, bounds.height + thickness), half, color);
+        Bar(list, new RectangleF(bounds.x + bounds.width - half, bounds.y - half, thickness, bounds.height + thickness), half, color);
+    }
+
+    private static void Bar(DrawList list, RectangleF rect, float radius, Color color) =>
+        list.Add(new DrawCommand { Kind = DrawKind.RoundedRect, Transform = Matrix3x2.Identity, Rect = rect, Color = color, CornerRadius = radius });
+
+    private bool IsReachable(Selectable selectable)
+    {
+        if (!selectable.IsAlive || !selectable.isActiveAndEnabled || !selectable.interactable || !UiRaycaster.IsInteractable(selectable.gameObject))
+        {
+            return false;
+        }
+        for (var hit = UiRaycaster.Raycast(scenes, selectable.transform.worldCenter)?.transform; hit is not null; hit = hit.parent)
+        {
+            if (hit == selectable.transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Collect(GameObject gameObject, List<Selectable> found)
+    {
+        if (!gameObject.activeSelf)
+        {
+            return;
+        }
+        foreach (var component in gameObject.Components)
+        {
+            if (component is Selectable { isActiveAndEnabled: true } selectable)
+            {
+                found.Add(selectable);
+            }
+        }
+        foreach (var child in gameObject.transform.Children)
+        {
+            Collect(child.gameObject, found);
+        }
+    }
+
+    private static Selectable Nearest(List<Selectable> reachable, Vector2 point) =>
+        reachable.MinBy(selectable => Vector2.DistanceSquared(selectable.transform.worldCenter, point))!;
+
+    /// <summary>The nearest control that lies the key's way, side steps counting double.</summary>
+    private static Selectable? InDirection(List<Selectable> reachable, Selectable from, Key key)
+    {
+        var origin = from.transform.worldCenter;
+        var axis = key switch
+        {
+            Key.Left => new Vector2(-1f, 0f),
+            Key.Right => new Vector2(1f, 0f),
+            Key.Up => new Vector2(0f, 1f),
+            _ => new Vector2(0f, -1f),
+        };
+        Selectable? best = null;
+        var bestCost = float.MaxValue;
+        foreach (var candidate in reachable)
+        {
+            var offset = candidate.transform.worldCenter - origin;
+            var along = Vector2.Dot(offset, axis);
+            if (candidate == from || along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
+            var cost = along + (2f * across);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+}

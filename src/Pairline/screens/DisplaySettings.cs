@@ -1,0 +1,18 @@
+using Pairline.Engine.Services;
+
+namespace Pairline.Screens;
+
+/// <summary>The remembered window state: fullscreen or not, stored under "Fullscreen" whoever changes it.</summary>
+public static class DisplaySettings
+{
+    public const string FullscreenKey = "Fullscreen";
+
+    public static WindowMode Window => World.Current?.Window ?? throw new InvalidOperationException("No world is running");
+
+    /// <summary>Asks the window for the stored state and keeps the store up to date with every later change.</summary>
+    public static void Remember(WindowMode window, ISettingsStore settings)
+    {
+        window.fullScreen = settings.GetInt(FullscreenKey, 0) == 1;
+        window.FullScreenChanged += fullscreen => settings.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+using Pairline.Play;
+
+namespace Pairline.Screens;
+
+/// <summary>The home screen: the best score, and leaving the game, asked first when it comes from the back key.</summary>
+public class HomePanel : Component
+{
+    public Text? bestScoreText;
+
+    /// <summary>Asks through the dialog whether to quit; asked again while the question is open, it closes it.</summary>
+    [Bindable]
+    public void AskQuit()
+    {
+        var dialog = DialogMessage.Instance;
+        if (dialog.dialogPanel is { activeSelf: true })
+        {
+            dialog.OnPressCancelButton();
+            return;
+        }
+        dialog.OpenDialog("Quit Pairline?", "Your progress is saved.", "Stay", "Quit", Application.Quit);
+    }
+
+    [Bindable]
+    public void Quit() => Application.Quit();
+
+    protected override void OnEnable() =>
+        bestScoreText?.text = GameDataMgr.HighScore.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,22 @@
+using Pairline.Progress;
+
+namespace Pairline.Screens;
+
+/// <summary>One page of the level screen: a button per level, in order.</summary>
+public class LevelItemMgr : Component
+{
+    public GameObject? levelItemInit;
+
+    public void InstanceLevel(List<Level> levels)
+    {
+        if (levelItemInit is null)
+        {
+            return;
+        }
+        foreach (var level in levels)
+        {
+            var button = GameObject.Instantiate(levelItemInit, transform);
+            button.GetComponent<LevelItem>()?.SetData(level);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+using Pairline.Progress;
+
+namespace Pairline.Screens;
+
+/// <summary>
+/// The level screen: the current mission's levels on pages of twelve in a paged scroll view, with
+/// one page point per page, opening on the page that holds the level to play next.
+/// </summary>
+public class LevelPanel : Component
+{
+    public GameObject? levelPageInit;
+
+    public GameObject? pagePointInit;
+
+    public Transform? pagePointParent;
+
+    public Transform? pageParent;
+
+    public PagedScrollView? scroll;
+
+    private readonly int totalLevelInPage = 12;
+
+    public void InstanceLevelPage(List<Level> levels)
+    {
+        var pages = (levels.Count + totalLevelInPage - 1) / totalLevelInPage;
+        Platform.Log.Info($"Level pages: {pages}");
+        for (var i = 0; i < pages; i++)
+        {
+            if (levelPageInit is not null)
+            {
+                var page = GameObject.Instantiate(levelPageInit, pageParent);
+                page.transform.localPosition = Vector3.Zero;
+                var first = i * totalLevelInPage;
+                var count = i < pages - 1 ? totalLevelInPage : levels.Count - first;
+                page.GetComponent<LevelItemMgr>()?.InstanceLevel(levels.GetRange(first, count));
+                page.transform.localScale = Vector3.One;
+            }
+            if (pagePointInit is not null)
+            {
+                GameObject.Instantiate(pagePointInit, pagePointParent).transform.localScale = Vector3.One;
+            }
+        }
+    }
+
+    /// <summary>Turns to the next page, for a button beside the pages.</summary>
+    [Bindable]
+    public void NextPage() => scroll?.GoToPage(scroll.currentPage + 1);
+
+    /// <summary>Turns to the previous page.</summary>
+    [Bindable]
+    public void PreviousPage() => scroll?.GoToPage(scroll.currentPage - 1);
+
+    protected override void OnEnable()
+    {
+        var progress = MissionManager.Instance;
+        var levels = progress.GetLevelFromCurrentMission();
+        InstanceLevelPage(levels);
+        var open = levels.FindIndex(level => progress.GetLevelState(level.ID, level.MissionID) == LevelState.IsOpen);
+        scroll?.startingPage = open / totalLevelInPage;
+    }
+}

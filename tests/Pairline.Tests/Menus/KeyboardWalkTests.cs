@@ -1,0 +1,107 @@
+using Pairline.Board;
+using Pairline.Engine.Input;
+using Pairline.Engine.UI;
+using Pairline.Play;
+using Pairline.Screens;
+
+namespace Pairline.Tests.Menus;
+
+public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
+{
+    [Fact]
+    public void From_home_to_a_pair_on_the_board_with_the_keyboard_alone()
+    {
+        Press(Key.Tab);
+        Assert.Equal("Play", Focused!.name);
+        Press(Key.Enter);
+        AwaitScene("Mission");
+
+        // Back and the classic button share the top row; the first mission follows.
+        Press(Key.Tab);
+        Press(Key.Tab);
+        Press(Key.Tab);
+        Assert.Equal("Mission1", Focused!.name);
+        Press(Key.Space);
+        AwaitScene("Level");
+
+        Press(Key.Tab);
+        Press(Key.Tab);
+        Assert.Equal(0, Focused!.GetComponent<LevelItem>()!.level!.ID);
+        Press(Key.Enter);
+        AwaitScene("Game");
+
+        Assert.True(GameController.Instance.TryFindFirstPair(out var first, out var second));
+        Press(Key.Tab);
+        foreach (var tile in new[] { first, second })
+        {
+            WalkTo(tile.gameObject);
+            Press(Key.Enter);
+        }
+        Host.RunFor(1f);
+        Assert.Equal(10, GameMgr.Instance.scoreTotal);
+    }
+
+    [Fact]
+    public void Escape_on_home_asks_before_quitting_and_a_second_escape_keeps_playing()
+    {
+        Press(Key.Escape);
+        Assert.Equal("Quit Pairline?", DialogMessage.Instance.tileText!.text);
+        Assert.True(DialogMessage.Instance.dialogPanel!.activeSelf);
+
+        Host.RunFor(DialogMessage.InputDelay);
+        Press(Key.Escape);
+        Assert.False(DialogMessage.Instance.dialogPanel.activeSelf);
+        Assert.False(World.Current!.QuitRequested);
+
+        Press(Key.Escape);
+        Host.RunFor(DialogMessage.InputDelay);
+        Host.Click("/Dialog/Panel/Card/Yes");
+        Assert.True(World.Current.QuitRequested);
+    }
+
+    [Fact]
+    public void The_focus_stays_on_the_dialog_while_it_is_open()
+    {
+        Press(Key.Escape);
+        Host.RunFor(DialogMessage.InputDelay);
+        var reachable = World.Current!.Ui.Focus.Reachable().Select(selectable => selectable.name).ToList();
+
+        Assert.Equal(["No", "Yes"], reachable);
+    }
+
+    [Fact]
+    public void A_focused_slider_moves_by_steps_with_left_and_right_and_sets_the_volume()
+    {
+        Host.Click("/UI/Home/Settings");
+        Host.RunFor(1f);
+        var slider = GameObject.Find("/UI/Settings/Card/Music/Slider")!.GetComponent<Slider>()!;
+        Press(Key.Tab);
+        Assert.Equal("Close", Focused!.name);
+        Press(Key.Tab);
+        Assert.Same(slider, Focused);
+
+        Press(Key.Right);
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal(0.3f, Pairline.Audio.AudioManager.Instance.musicVolume, 3);
+        Press(Key.Left);
+        Assert.Equal(0.2f, slider.value, 3);
+
+        Host.World.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: Key.Shift));
+        Press(Key.Tab);
+        Assert.Equal("Close", Focused!.name);
+    }
+
+    /// <summary>Moves the focus with the arrow keys until it rests on the target.</summary>
+    private void WalkTo(GameObject target)
+    {
+        for (var steps = 0; Focused?.gameObject != target; steps++)
+        {
+            Assert.True(steps < 40, $"the focus did not reach {target.name}");
+            var offset = target.transform.worldCenter - Focused!.transform.worldCenter;
+            Press(MathF.Abs(offset.Y) > 1f
+                ? offset.Y > 0 ? Key.Up : Key.Down
+                : offset.X > 0 ? Key.Right : Key.Left);
+        }
+    }
+}
