@@ -14,8 +14,13 @@ internal static class Program
         if (options is null)
         {
             Console.Error.WriteLine($"pairline: {error}");
-            Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine(CommandLine.UsageLine);
             return 2;
+        }
+        if (options.ShowHelp || options.ShowVersion)
+        {
+            Console.WriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}");
+            return 0;
         }
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
