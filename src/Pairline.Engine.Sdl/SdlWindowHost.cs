@@ -40,21 +40,23 @@ public sealed unsafe class SdlWindowHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        SDL_SetAppMetadata(Title, null, "pairline");
+        SdlDesktopIdentity.Announce(Title, options.Version, options.ApplicationId);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new InvalidOperationException($"SDL cannot start its video: {SDL_GetError()}");
         }
         try
         {
-            window = SDL_CreateWindow(
-                Title,
-                Math.Max(options.Width, MinimumWidth),
-                Math.Max(options.Height, MinimumHeight),
-                SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            var (width, height) = WindowSize.Fit(options.Width, options.Height, MinimumWidth, MinimumHeight);
+            var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
             if (window == null)
             {
                 throw new InvalidOperationException($"SDL cannot open a window: {SDL_GetError()}");
+            }
+            if (options.IconPath is { } icon)
+            {
+                SdlDesktopIdentity.SetIcon(window, icon, log);
             }
             SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
             renderer = SDL_CreateRenderer(window, (Utf8String)null);
@@ -210,6 +212,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
     {
         var fullscreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
         // With no display mode set, fullscreen is the desktop's own resolution.
-        SDL_SetWindowFullscreen(window, !fullscreen);
+        if (SDL_SetWindowFullscreen(window, !fullscreen))
+        {
+            options.FullscreenChanged?.Invoke(!fullscreen);
+        }
     }
 }

@@ -51,13 +51,7 @@ internal static class Program
         SdlWindowHost window;
         try
         {
-            window = new SdlWindowHost(new SdlWindowOptions
-            {
-                Width = options.WindowSize.Width,
-                Height = options.WindowSize.Height,
-                QuitAfterSeconds = options.QuitAfter,
-                ScreenshotPath = options.Screenshot,
-            }, log);
+            window = new SdlWindowHost(DesktopIdentity.WindowOptions(options, settings), log);
         }
         catch (InvalidOperationException error)
         {
