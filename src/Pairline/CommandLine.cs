@@ -84,7 +84,7 @@ internal static class CommandLine
             }
             if (option.Apply(options, value) is not { } applied)
             {
-                return (null, $"{option.Name} cannot take \"{value}\"; use {Form(option)} ({option.Description})");
+                return (null, $"{option.Name} cannot take \"{value}\"; use {Form(option)}: {option.Description}");
             }
             options = applied;
         }
