@@ -42,7 +42,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        SDL_SetAppMetadata(Title, null, "pairline");
+        SdlDesktopIdentity.Announce(Title, options.Version, options.ApplicationId);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new InvalidOperationException($"SDL cannot start its video: {SDL_GetError()}");
@@ -53,14 +53,17 @@ public sealed unsafe class SdlWindowHost : IDisposable
         }
         try
         {
-            window = SDL_CreateWindow(
-                Title,
-                Math.Max(options.Width, MinimumWidth),
-                Math.Max(options.Height, MinimumHeight),
-                SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            var (width, height) = WindowSize.Fit(options.Width, options.Height, MinimumWidth, MinimumHeight);
+            var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
+            fullscreenApplied = options.Fullscreen;
             if (window == null)
             {
                 throw new InvalidOperationException($"SDL cannot open a window: {SDL_GetError()}");
+            }
+            if (options.IconPath is { } icon)
+            {
+                SdlDesktopIdentity.SetIcon(window, icon, log);
             }
             SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
             renderer = SDL_CreateRenderer(window, (Utf8String)null);

@@ -13,6 +13,16 @@ public sealed record SdlWindowOptions
     /// <summary>Where to write a PNG of the last frame when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The reverse-domain id the desktop knows the program by, as in its desktop entry.</summary>
+    public string ApplicationId { get; init; } = "pairline";
+
+    public string? Version { get; init; }
+
+    /// <summary>A PNG for the window's icon; none keeps the desktop's default.</summary>
+    public string? IconPath { get; init; }
+
+    public bool Fullscreen { get; init; }
+
     /// <summary>Waits for the display's refresh; off only to measure the raw frame cost.</summary>
     public bool VSync { get; init; } = true;
 }

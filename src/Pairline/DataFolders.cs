@@ -1,20 +1,39 @@
 namespace Pairline;
 
-/// <summary>Where the player's data lives, by the desktop's conventions unless the command line says otherwise.</summary>
+/// <summary>
+/// Where the player's data and the game's cache live: the desktop's own folders, next to the
+/// executable in portable mode, or where the command line says.
+/// </summary>
 internal static class DataFolders
 {
-    public static string Data(string? overridden) =>
-        overridden ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "pairline");
+    public const string AppFolderName = "pairline";
 
-    public static string Cache() => Path.Combine(XdgHome("XDG_CACHE_HOME", ".cache"), "pairline");
+    /// <summary>A file of this name beside the executable keeps data and cache beside it too (a game on a stick).</summary>
+    public const string PortableMarker = "portable.txt";
+
+    /// <summary>The data folder, created when missing; <paramref name="overridden"/> (from --data-dir) wins.</summary>
+    public static string Data(string? overridden) => Created(overridden ?? Locate(FolderConventions.Current).Data);
+
+    /// <summary>The cache folder (downloaded content bundles and the like), created when missing.</summary>
+    public static string Cache() => Created(Locate(FolderConventions.Current).Cache);
 
     public static string Content() => Path.Combine(AppContext.BaseDirectory, "content");
 
-    private static string XdgHome(string variable, string fallback)
+    public static (string Data, string Cache) Locate(FolderConventions conventions) =>
+        File.Exists(Path.Combine(conventions.ExecutableFolder, PortableMarker))
+            ? (Path.Combine(conventions.ExecutableFolder, "data"), Path.Combine(conventions.ExecutableFolder, "cache"))
+            : (Path.Combine(conventions.DataHome, AppFolderName), Path.Combine(conventions.CacheHome, AppFolderName));
+
+    // A folder that cannot be made is reported by whoever writes into it first, with what went wrong.
+    private static string Created(string folder)
     {
-        var value = Environment.GetEnvironmentVariable(variable);
-        return string.IsNullOrEmpty(value)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallback)
-            : value;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+        }
+        return folder;
     }
 }

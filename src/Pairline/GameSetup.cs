@@ -12,11 +12,11 @@ internal static class GameSetup
     /// named, a scene file given by its path, or the first of the list. Returns an error text when
     /// the content or the request is at fault.
     /// </summary>
-    public static string? Prepare(World world, string? startScene)
+    public static string? Prepare(World world, string? startScene, bool fullscreenThisRun = false)
     {
         var loader = new SceneFileLoader(GameContent.Registry(), world.Services.Assets);
         world.Ui.DefaultFont = world.Services.Assets.Font(DefaultFont);
-        Screens.DisplaySettings.Remember(world.Window, world.Services.Settings);
+        Screens.DisplaySettings.Remember(world.Window, world.Services.Settings, fullscreenThisRun);
         try
         {
             foreach (var scene in GameContent.Scenes(loader))

@@ -15,8 +15,13 @@ internal static class Program
         if (options is null)
         {
             Console.Error.WriteLine($"pairline: {error}");
-            Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine(CommandLine.UsageLine);
             return 2;
+        }
+        if (options.ShowHelp || options.ShowVersion)
+        {
+            Console.WriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}");
+            return 0;
         }
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
@@ -47,13 +52,7 @@ internal static class Program
         SdlWindowHost window;
         try
         {
-            window = new SdlWindowHost(new SdlWindowOptions
-            {
-                Width = options.WindowSize.Width,
-                Height = options.WindowSize.Height,
-                QuitAfterSeconds = options.QuitAfter,
-                ScreenshotPath = options.Screenshot,
-            }, log);
+            window = new SdlWindowHost(DesktopIdentity.WindowOptions(options, settings), log);
         }
         catch (InvalidOperationException error)
         {
@@ -92,7 +91,7 @@ internal static class Program
     private static int? Prepare(World world, GameOptions options, EngineLog log)
     {
         // Autoplay plays levels, so it starts on the board unless told otherwise.
-        if (GameSetup.Prepare(world, options.Scene ?? (options.Autoplay ? "Game" : null)) is not { } problem)
+        if (GameSetup.Prepare(world, options.Scene ?? (options.Autoplay ? "Game" : null), options.Fullscreen) is not { } problem)
         {
             if (options.Autoplay)
             {

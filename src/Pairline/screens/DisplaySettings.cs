@@ -9,10 +9,13 @@ public static class DisplaySettings
 
     public static WindowMode Window => World.Current?.Window ?? throw new InvalidOperationException("No world is running");
 
-    /// <summary>Asks the window for the stored state and keeps the store up to date with every later change.</summary>
-    public static void Remember(WindowMode window, ISettingsStore settings)
+    /// <summary>
+    /// Asks the window for the stored state, or for fullscreen this run only, and keeps the store
+    /// up to date with every later change.
+    /// </summary>
+    public static void Remember(WindowMode window, ISettingsStore settings, bool fullscreenThisRun = false)
     {
-        window.fullScreen = settings.GetInt(FullscreenKey, 0) == 1;
+        window.fullScreen = fullscreenThisRun || settings.GetInt(FullscreenKey, 0) == 1;
         window.FullScreenChanged += fullscreen => settings.SetInt(FullscreenKey, fullscreen ? 1 : 0);
     }
 }

@@ -91,6 +91,20 @@ public class EventDispatcherTests : GameTest
     }
 
     [Fact]
+    public void Listeners_a_clear_took_out_are_removed_quietly_once_and_a_second_removal_still_warns()
+    {
+        var counter = new Counter();
+        poster.RegisterListener(EventID.UpdateCoin, counter.OnEvent);
+        EventDispatcher.ClearAllListener();
+
+        poster.RemoveListener(EventID.UpdateCoin, counter.OnEvent);
+        Assert.Empty(Warnings);
+
+        poster.RemoveListener(EventID.UpdateCoin, counter.OnEvent);
+        Assert.Equal(["RemoveListener, event : UpdateCoin, no listener found"], Warnings);
+    }
+
+    [Fact]
     public void A_failing_listener_is_logged_and_dropped_while_the_others_still_run()
     {
         poster.RegisterListener(EventID.UpdateScore, Named("A"));

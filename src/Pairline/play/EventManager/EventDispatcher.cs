@@ -10,9 +10,13 @@ public static class EventDispatcher
     // listener added meanwhile waits for the next post, and the removed flag skips one taken out.
     private static readonly Dictionary<EventID, ListenerRegistration[]> _listenersDict = [];
 
+    // What a clear took out: the components of the scene being left still remove their listeners
+    // as it unloads, and those removals are expected, not warnings.
+    private static readonly List<ListenerRegistration> cleared = [];
+
     public static void RegisterListener(EventID eventID, EventListener callback)
     {
-        var registration = new ListenerRegistration(callback);
+        var registration = new ListenerRegistration(eventID, callback);
         _listenersDict[eventID] = _listenersDict.TryGetValue(eventID, out var registrations)
             ? [.. registrations, registration]
             : [registration];
@@ -46,14 +50,20 @@ public static class EventDispatcher
     /// <summary>Removes the earliest registered entry equal to <paramref name="callback"/>.</summary>
     public static void RemoveListener(EventID eventID, EventListener callback)
     {
-        if (!_listenersDict.TryGetValue(eventID, out var registrations))
-        {
-            Warn("RemoveListener, event : {0}, no listener found", eventID);
-            return;
-        }
-        if (Array.Find(registrations, registration => registration.Callback.Equals(callback)) is { } match)
+        var listed = _listenersDict.TryGetValue(eventID, out var registrations);
+        if (listed && Array.Find(registrations!, registration => registration.Callback.Equals(callback)) is { } match)
         {
             Remove(eventID, match);
+            return;
+        }
+        var clearedAt = cleared.FindIndex(registration => registration.EventID == eventID && registration.Callback.Equals(callback));
+        if (clearedAt >= 0)
+        {
+            cleared.RemoveAt(clearedAt);
+        }
+        else if (!listed)
+        {
+            Warn("RemoveListener, event : {0}, no listener found", eventID);
         }
     }
 
@@ -64,6 +74,7 @@ public static class EventDispatcher
             foreach (var registration in registrations)
             {
                 registration.IsRemoved = true;
+                cleared.Add(registration);
             }
         }
         _listenersDict.Clear();

@@ -1,0 +1,52 @@
+namespace Pairline.Tests;
+
+public class DataFoldersTests
+{
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "", "/home/ada/.local/share/pairline", "/home/ada/.cache/pairline")]
+    [InlineData(DesktopSystem.Linux, "XDG_DATA_HOME=/srv/data;XDG_CACHE_HOME=/srv/cache", "/srv/data/pairline", "/srv/cache/pairline")]
+    [InlineData(DesktopSystem.Linux, "XDG_DATA_HOME=relative/data;XDG_CACHE_HOME=./cache", "/home/ada/.local/share/pairline", "/home/ada/.cache/pairline")]
+    [InlineData(DesktopSystem.Linux, "APPDATA=/should/not/count", "/home/ada/.local/share/pairline", "/home/ada/.cache/pairline")]
+    [InlineData(DesktopSystem.MacOS, "XDG_DATA_HOME=/srv/data", "/home/ada/Library/Application Support/pairline", "/home/ada/Library/Caches/pairline")]
+    [InlineData(DesktopSystem.Windows, "APPDATA=/roaming;LOCALAPPDATA=/local", "/roaming/pairline", "/local/pairline")]
+    [InlineData(DesktopSystem.Windows, "", "/home/ada/AppData/Roaming/pairline", "/home/ada/AppData/Local/pairline")]
+    public void Data_and_cache_follow_the_desktop_s_conventions(DesktopSystem system, string variables, string data, string cache)
+    {
+        var environment = variables.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
+        var conventions = new FolderConventions(system, environment.GetValueOrDefault, "/home/ada", "/opt/pairline");
+
+        Assert.Equal((data, cache), DataFolders.Locate(conventions));
+    }
+
+    [Fact]
+    public void A_marker_beside_the_executable_keeps_data_and_cache_beside_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("pairline-portable-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, DataFolders.PortableMarker), "");
+            var conventions = new FolderConventions(DesktopSystem.Linux, _ => "/srv/data", "/home/ada", folder);
+
+            Assert.Equal((Path.Combine(folder, "data"), Path.Combine(folder, "cache")), DataFolders.Locate(conventions));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_data_folder_is_made_when_missing_and_the_command_line_s_wins()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"pairline-made-{Guid.NewGuid():N}", "nested");
+        try
+        {
+            Assert.Equal(folder, DataFolders.Data(folder));
+            Assert.True(Directory.Exists(folder));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+}
