@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Core;
@@ -24,4 +25,7 @@ public sealed class PlatformServices
     public required IRewardSchedule TimedRewards { get; init; }
 
     public required IRewardSchedule DailyRewards { get; init; }
+
+    /// <summary>Downloadable content; none means the built-in content is the whole game.</summary>
+    public ContentDelivery? Content { get; init; }
 }

@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
             Network = options.Network ?? new NetworkReachabilityProbe(),
             TimedRewards = new TimedRewards(settings, wallClock),
             DailyRewards = new DailyRewards(settings, wallClock),
+            Content = options.Content,
         })
         {
             RethrowErrors = options.RethrowErrors,

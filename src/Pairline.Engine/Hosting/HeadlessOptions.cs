@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Core;
 using Pairline.Engine.Services;
 
@@ -24,6 +25,9 @@ public sealed class HeadlessOptions
 
     /// <summary>The wall clock the reward schedules go by; the system's when not given.</summary>
     public TimeProvider? WallClock { get; init; }
+
+    /// <summary>Downloadable content; none runs on the built-in content alone.</summary>
+    public ContentDelivery? Content { get; init; }
 
     public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
 

@@ -17,9 +17,13 @@ public sealed class InputState
     /// <summary>True during the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
 
+    /// <summary>True during a frame in which any key or the pointer went down.</summary>
+    public bool AnyPressThisFrame { get; private set; }
+
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();
+        AnyPressThisFrame = false;
     }
 
     internal void Apply(in InputEvent inputEvent)
@@ -30,6 +34,7 @@ public sealed class InputState
                 if (held.Add(inputEvent.Key))
                 {
                     pressedThisFrame.Add(inputEvent.Key);
+                    AnyPressThisFrame = true;
                 }
                 break;
             case InputEventKind.KeyUp:
@@ -42,8 +47,11 @@ public sealed class InputState
                 HasFocus = false;
                 held.Clear();
                 break;
-            case InputEventKind.PointerMove:
             case InputEventKind.PointerDown:
+                PointerPosition = inputEvent.Position;
+                AnyPressThisFrame = true;
+                break;
+            case InputEventKind.PointerMove:
             case InputEventKind.PointerUp:
                 PointerPosition = inputEvent.Position;
                 break;
