@@ -47,6 +47,10 @@ internal static class GameContent
         .Register<MoreGameButton>()
         .Register<AndroidBackButton>()
         .Register<ButtonSound>()
+        .Register<SplashController>()
+        .Register<LoadingController>()
+        .Register<AssetBundleManager>()
+        .Register<ProgressBar>()
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>

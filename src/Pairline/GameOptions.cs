@@ -20,11 +20,14 @@ internal sealed record GameOptions
     /// <summary>The window's size at start, in points.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>The content manifest's address (https, loopback http, a file: address or a path); none plays on the built-in content.</summary>
+    public string? Manifest { get; init; }
+
     /// <summary>A PNG of the last frame, written when the run ends.</summary>
     public string? Screenshot { get; init; }
 
     public const string Usage = """
-        usage: pairline [--headless] [--autoplay] [--seed N] [--data-dir DIR] [--quit-after SECONDS] [--scene NAME] [--screenshot FILE] [--size WxH]
+        usage: pairline [--headless] [--autoplay] [--seed N] [--data-dir DIR] [--quit-after SECONDS] [--scene NAME] [--screenshot FILE] [--size WxH] [--manifest ADDRESS]
           --headless            run without a window
           --autoplay            play by itself from a fresh start (or from --data-dir's progress),
                                 one JSON line per finished or failed level on standard output
@@ -34,6 +37,8 @@ internal sealed record GameOptions
           --scene NAME          start in this scene (or a scene file given by its path)
           --screenshot FILE     write a PNG of the last frame to FILE when the run ends
           --size WxH            open the window at this size (default 1280x720)
+          --manifest ADDRESS    fetch content bundles from this manifest (https, or a file);
+                                without it the game plays on its built-in content
         """;
 
     /// <summary>Reads the arguments; an unknown option or a bad value gives an error text instead.</summary>
@@ -87,6 +92,13 @@ internal sealed record GameOptions
                         return (null, "--screenshot needs a file");
                     }
                     options = options with { Screenshot = screenshot };
+                    break;
+                case "--manifest":
+                    if (Value() is not { Length: > 0 } manifest)
+                    {
+                        return (null, "--manifest needs an address");
+                    }
+                    options = options with { Manifest = manifest };
                     break;
                 case "--size":
                     var parts = Value()?.Split('x');

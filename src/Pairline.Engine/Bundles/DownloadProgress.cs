@@ -1,10 +1,10 @@
 namespace Pairline.Engine.Bundles;
 
 /// <summary>How far a download has come, written by the download and read by the frame loop.</summary>
-public sealed class DownloadProgress
+public sealed class DownloadProgress(long expectedBytes = 0)
 {
     private long received;
-    private long total;
+    private long total = expectedBytes;
 
     public long Received => Interlocked.Read(ref received);
 

@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Core;
@@ -24,6 +25,9 @@ public static class Platform
     public static IRewardSchedule TimedRewards => World.Require().Services.TimedRewards;
 
     public static IRewardSchedule DailyRewards => World.Require().Services.DailyRewards;
+
+    /// <summary>Downloadable content, or none when the built-in content is the whole game.</summary>
+    public static ContentDelivery? Content => World.Require().Services.Content;
 
     public static IObjectPool Pool => World.Require().Pool;
 
