@@ -17,7 +17,7 @@ public sealed class GameWindowTests() : GameSceneTest(seed: Seed), IDisposable
         var targets = new[] { first.transform.worldCenter, second.transform.worldCenter };
         var screenshotPath = Path.Combine(folder, "game.png");
         using var display = VirtualDisplay.Start();
-        using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--quit-after", "9", "--screenshot", screenshotPath);
+        using var game = ChildProcess.StartGame(display.GameEnvironment, "--scene", "Game", "--data-dir", folder, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--quit-after", "9", "--screenshot", screenshotPath);
         var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
         display.Xdotool("windowfocus", "--sync", window);
         // The fader uncovers the board first.
