@@ -1,3 +1,4 @@
+using Pairline.Engine.Bundles;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -39,10 +40,8 @@ internal static class CommandLine
             (options, value) => value.Length == 0 ? null : options with { Screenshot = value }),
         new("--size", "WxH", $"open the window W by H points, each side 1 to {MaximumWindowSide} (default 1280x720)",
             (options, value) => ParseSize(value) is { } size ? options with { WindowSize = size } : null),
-        new("--manifest", "ADDRESS", "fetch the content manifest from this http or https address",
-            (options, value) => Uri.TryCreate(value, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttps || address.Scheme == Uri.UriSchemeHttp)
-                ? options with { Manifest = address }
-                : null),
+        new("--manifest", "ADDRESS", "fetch content bundles from this manifest: an https address, or a file",
+            (options, value) => IsManifestAddress(value) ? options with { Manifest = value } : null),
     ];
 
     private static readonly Dictionary<string, string> ShortNames = new() { ["-h"] = "--help" };
@@ -129,4 +128,17 @@ internal static class CommandLine
         && width is > 0 and <= MaximumWindowSide && height is > 0 and <= MaximumWindowSide
             ? (width, height)
             : null;
+
+    private static bool IsManifestAddress(string value)
+    {
+        try
+        {
+            ContentAddress.ParseManifest(value);
+            return value.Length > 0;
+        }
+        catch (Exception error) when (error is InvalidDataException or ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
 }

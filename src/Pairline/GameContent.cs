@@ -60,6 +60,10 @@ internal static class GameContent
         .Register<SettingsPanel>()
         .Register<JoinRuleDemo>()
         .Register<BoardKeys>()
+        .Register<SplashController>()
+        .Register<LoadingController>()
+        .Register<AssetBundleManager>()
+        .Register<ProgressBar>()
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>

@@ -26,14 +26,14 @@ public sealed record GameOptions
     /// <summary>The window's size at start, in points.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>The content manifest's address (https, loopback http, a file: address or a path); none plays on the built-in content.</summary>
+    public string? Manifest { get; init; }
+
     /// <summary>A PNG of the last frame, written when the run ends.</summary>
     public string? Screenshot { get; init; }
 
     /// <summary>Opens the window fullscreen, whatever the stored choice.</summary>
     public bool Fullscreen { get; init; }
-
-    /// <summary>The content manifest's address, in place of the stored or built-in one.</summary>
-    public Uri? Manifest { get; init; }
 
     /// <summary>Reads the arguments; an unknown option or a bad value gives an error text instead.</summary>
     internal static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args) => CommandLine.Parse(args);

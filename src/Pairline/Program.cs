@@ -1,6 +1,7 @@
 using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
@@ -29,12 +30,21 @@ internal static class Program
         ISettingsStore settings = options.Autoplay && options.DataDir is null
             ? new SettingsValues()
             : new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
-        return options.Headless ? RunHeadless(options, log, settings) : RunInWindow(options, log, settings);
+        var (content, contentError) = ContentSettings.Create(options.Manifest, settings);
+        if (contentError is not null)
+        {
+            log.Error(contentError);
+            return 2;
+        }
+        using (content)
+        {
+            return options.Headless ? RunHeadless(options, log, settings, content) : RunInWindow(options, log, settings, content);
+        }
     }
 
-    private static int RunHeadless(GameOptions options, EngineLog log, ISettingsStore settings)
+    private static int RunHeadless(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content)
     {
-        using var world = CreateWorld(options, log, settings, new SilentAudioOutput());
+        using var world = CreateWorld(options, log, settings, new SilentAudioOutput(), content);
         if (Prepare(world, options, log) is { } failure)
         {
             return failure;
@@ -47,7 +57,7 @@ internal static class Program
         return 0;
     }
 
-    private static int RunInWindow(GameOptions options, EngineLog log, ISettingsStore settings)
+    private static int RunInWindow(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content)
     {
         SdlWindowHost window;
         try
@@ -61,7 +71,7 @@ internal static class Program
         }
         using (window)
         {
-            using var world = CreateWorld(options, log, settings, window.Audio);
+            using var world = CreateWorld(options, log, settings, window.Audio, content);
             if (Prepare(world, options, log) is { } failure)
             {
                 return failure;
@@ -73,7 +83,7 @@ internal static class Program
 
     private const int HeadlessFrameRate = 60;
 
-    private static World CreateWorld(GameOptions options, EngineLog log, ISettingsStore settings, IAudioOutput audio) =>
+    private static World CreateWorld(GameOptions options, EngineLog log, ISettingsStore settings, IAudioOutput audio, ContentDelivery? content) =>
         new(new PlatformServices
         {
             Log = log,
@@ -86,6 +96,7 @@ internal static class Program
             TimedRewards = new TimedRewards(settings, TimeProvider.System),
             DailyRewards = new DailyRewards(settings, TimeProvider.System),
             Advertising = AdProviders.FromSettings(settings, log),
+            Content = content,
         });
 
     private static int? Prepare(World world, GameOptions options, EngineLog log)

@@ -19,7 +19,7 @@ public class CommandLineTests
     [InlineData("--size 0x720", "--size cannot take")]
     [InlineData("--scene", "--scene needs a value: --scene NAME")]
     [InlineData("--manifest ftp://example.org/m.json", "--manifest cannot take \"ftp://example.org/m.json\"; use --manifest ADDRESS")]
-    [InlineData("--manifest relative/path", "--manifest cannot take")]
+    [InlineData("--manifest http://example.org/m.json", "--manifest cannot take")]
     [InlineData("--headless --screenshot last.png", "--screenshot needs a window")]
     public void Bad_options_are_refused_naming_the_option_and_its_form(string arguments, string error)
     {
@@ -39,7 +39,8 @@ public class CommandLineTests
         { ["--seed", "-3"], new GameOptions { Seed = -3 } },
         { ["--data-dir=/tmp/a=b"], new GameOptions { DataDir = "/tmp/a=b" } },
         { ["--fullscreen", "--size=1920x1080"], new GameOptions { Fullscreen = true, WindowSize = (1920, 1080) } },
-        { ["--manifest", "https://example.org/manifest.json"], new GameOptions { Manifest = new Uri("https://example.org/manifest.json") } },
+        { ["--manifest", "https://example.org/manifest.json"], new GameOptions { Manifest = "https://example.org/manifest.json" } },
+        { ["--manifest=packs/manifest.json"], new GameOptions { Manifest = "packs/manifest.json" } },
         {
             ["--seed", "7", "--headless", "--quit-after=1.5", "--size", "1920x1080", "--autoplay", "--scene", "Game"],
             new GameOptions { Seed = 7, Headless = true, QuitAfter = 1.5f, WindowSize = (1920, 1080), Autoplay = true, Scene = "Game" }

@@ -10,7 +10,10 @@ namespace Pairline.Tests;
 public abstract class GameTest : HeadlessTest
 {
     protected GameTest(HeadlessOptions? options = null)
-        : base(options)
+        : base(options) => ResetGameState();
+
+    /// <summary>Empties the game's process-wide state, as a new run has it.</summary>
+    public static void ResetGameState()
     {
         EventDispatcher.ClearAllListener();
         AudioManager.mixBuffer.Clear();

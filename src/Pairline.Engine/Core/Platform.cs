@@ -1,6 +1,7 @@
 using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Core;
@@ -29,6 +30,9 @@ public static class Platform
     public static IAdvertising Advertising => World.Require().Services.Advertising;
 
     public static TimeProvider WallClock => World.Require().Services.WallClock;
+
+    /// <summary>Downloadable content, or none when the built-in content is the whole game.</summary>
+    public static ContentDelivery? Content => World.Require().Services.Content;
 
     public static IObjectPool Pool => World.Require().Pool;
 

@@ -1,6 +1,7 @@
 using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Core;
@@ -30,4 +31,7 @@ public sealed class PlatformServices
 
     /// <summary>The wall clock of game rules that go by the calendar rather than by frames.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    /// <summary>Downloadable content; none means the built-in content is the whole game.</summary>
+    public ContentDelivery? Content { get; init; }
 }

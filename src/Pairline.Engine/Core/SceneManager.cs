@@ -9,6 +9,7 @@ public sealed class SceneManager
 {
     private readonly World world;
     private readonly List<SceneDefinition> sceneList = [];
+    private readonly Dictionary<string, SceneDefinition> replacements = new(StringComparer.Ordinal);
     private SceneDefinition? pending;
 
     internal SceneManager(World world)
@@ -37,11 +38,17 @@ public sealed class SceneManager
         sceneList.Add(definition);
     }
 
-    public bool HasScene(string name) => sceneList.Exists(candidate => candidate.Name == name);
+    public bool HasScene(string name) => replacements.ContainsKey(name) || sceneList.Exists(candidate => candidate.Name == name);
+
+    /// <summary>
+    /// Puts a scene from loaded content in front of the scene list: loading by its name, or by the
+    /// position of a listed scene of that name, builds this one from now on.
+    /// </summary>
+    public void Replace(SceneDefinition definition) => replacements[definition.Name] = definition;
 
     public void LoadScene(string name)
     {
-        var definition = sceneList.Find(candidate => candidate.Name == name);
+        var definition = replacements.GetValueOrDefault(name) ?? sceneList.Find(candidate => candidate.Name == name);
         if (definition is null)
         {
             world.Log.Error($"Scene '{name}' couldn't be loaded: it is not in the scene list");
@@ -57,7 +64,7 @@ public sealed class SceneManager
             world.Log.Error($"Scene at position {buildIndex} couldn't be loaded: the scene list holds {sceneList.Count}");
             return;
         }
-        pending = sceneList[buildIndex];
+        pending = replacements.GetValueOrDefault(sceneList[buildIndex].Name) ?? sceneList[buildIndex];
     }
 
     /// <summary>Marks a root object (or the root above it) to survive scene loads.</summary>
@@ -154,7 +161,7 @@ public sealed class SceneManager
             Component.Destroy(root);
         }
         old.isLoaded = false;
-        var scene = new Scene(definition.Name, sceneList.IndexOf(definition));
+        var scene = new Scene(definition.Name, sceneList.FindIndex(listed => listed.Name == definition.Name));
         ActiveScene = scene;
         LoadedScenes[0] = scene;
         world.Lifecycle.Suspended = true;

@@ -36,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
             DailyRewards = new DailyRewards(settings, wallClock),
             Advertising = options.Advertising ?? new NoAdvertising(),
             WallClock = wallClock,
+            Content = options.Content,
         })
         {
             RethrowErrors = options.RethrowErrors,

@@ -1,6 +1,7 @@
 using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Core;
 using Pairline.Engine.Services;
 
@@ -28,6 +29,9 @@ public sealed class HeadlessOptions
 
     /// <summary>The advertising network; none when not given.</summary>
     public IAdvertising? Advertising { get; init; }
+
+    /// <summary>Downloadable content; none runs on the built-in content alone.</summary>
+    public ContentDelivery? Content { get; init; }
 
     public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
 

@@ -8,4 +8,6 @@ public static class GameInput
     public static bool GetKeyDown(Key key) => World.Require().Input.GetKeyDown(key);
 
     public static bool GetKey(Key key) => World.Require().Input.GetKey(key);
+
+    public static bool anyPressThisFrame => World.Require().Input.AnyPressThisFrame;
 }

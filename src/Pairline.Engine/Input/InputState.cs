@@ -20,9 +20,13 @@ public sealed class InputState
     /// <summary>Takes this frame's press of the key away, once the user interface has acted on it.</summary>
     internal void Use(Key key) => pressedThisFrame.Remove(key);
 
+    /// <summary>True during a frame in which any key or the pointer went down.</summary>
+    public bool AnyPressThisFrame { get; private set; }
+
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();
+        AnyPressThisFrame = false;
     }
 
     internal void Apply(in InputEvent inputEvent)
@@ -33,6 +37,7 @@ public sealed class InputState
                 if (held.Add(inputEvent.Key))
                 {
                     pressedThisFrame.Add(inputEvent.Key);
+                    AnyPressThisFrame = true;
                 }
                 break;
             case InputEventKind.KeyUp:
@@ -45,8 +50,11 @@ public sealed class InputState
                 HasFocus = false;
                 held.Clear();
                 break;
-            case InputEventKind.PointerMove:
             case InputEventKind.PointerDown:
+                PointerPosition = inputEvent.Position;
+                AnyPressThisFrame = true;
+                break;
+            case InputEventKind.PointerMove:
             case InputEventKind.PointerUp:
                 PointerPosition = inputEvent.Position;
                 break;

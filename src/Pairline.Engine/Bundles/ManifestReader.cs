@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace Pairline.Engine.Bundles;
+
+/// <summary>Reads and writes the manifest: keys in any letter case, unknown keys ignored, missing ones left at their defaults.</summary>
+public static class ManifestReader
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    /// <summary>The manifest in the text; a text that does not parse, or names one bundle twice, is refused.</summary>
+    public static AssetBundles Parse(string text)
+    {
+        AssetBundles? manifest;
+        try
+        {
+            manifest = JsonSerializer.Deserialize<AssetBundles>(text, Options);
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException($"the manifest is not valid: {error.Message}", error);
+        }
+        if (manifest is null)
+        {
+            throw new InvalidDataException("the manifest is empty");
+        }
+        manifest.listAssetBundle ??= [];
+        if (manifest.listAssetBundle.Any(entry => entry is null))
+        {
+            throw new InvalidDataException("the manifest holds an empty bundle entry");
+        }
+        var twice = manifest.listAssetBundle.GroupBy(entry => entry.name).FirstOrDefault(group => group.Count() > 1);
+        if (twice is not null)
+        {
+            throw new InvalidDataException($"the manifest names the bundle \"{twice.Key}\" more than once");
+        }
+        return manifest;
+    }
+
+    public static string Write(AssetBundles manifest) => JsonSerializer.Serialize(manifest, Options) + "\n";
+}

@@ -1,0 +1,88 @@
+using Microsoft.AspNetCore.Http;
+using Pairline.Engine.Services;
+
+namespace Pairline.Tests.Startup;
+
+/// <summary>Fetching the manifest again after failures: growing waits on a stepped clock, the message, and the player's two ways out.</summary>
+public sealed class ManifestRetryTests : IAsyncLifetime
+{
+    private ContentRig rig = null!;
+
+    public async Task InitializeAsync() => rig = await ContentRig.StartAsync();
+
+    public async Task DisposeAsync() => await rig.DisposeAsync();
+
+    private int Failures => rig.Host.Log.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("Manifest fetch attempt", StringComparison.Ordinal));
+
+    [Fact]
+    public void Two_server_errors_then_the_manifest_arrives_without_troubling_the_player()
+    {
+        var answered = 0;
+        rig.Server.Answer("/manifest.json", async context =>
+        {
+            if (Interlocked.Increment(ref answered) <= 2)
+            {
+                context.Response.StatusCode = 503;
+                return;
+            }
+            await context.Response.WriteAsync("{ \"listAssetBundle\": [] }");
+        });
+        rig.Run();
+        for (var failure = 1; failure <= 2; failure++)
+        {
+            rig.StepUntil(() => Failures == failure, $"failure {failure}");
+            Assert.Contains($"attempt {failure} failed: HTTP/1.1 503", rig.Host.Log.Entries[^1].Message);
+            Assert.False(rig.Shows("/Server"));
+            rig.Clock.Advance(TimeSpan.FromSeconds(30));
+        }
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        Assert.Equal(3, rig.Server.CountOf("/manifest.json"));
+    }
+
+    [Fact]
+    public void With_the_server_down_the_waits_grow_the_screen_counts_down_and_the_player_can_retry_or_play_offline()
+    {
+        var down = new Uri("https://127.0.0.1:1/manifest.json");
+        rig.Run(down);
+        var waits = new List<TimeSpan>();
+        for (var failure = 1; failure <= 3; failure++)
+        {
+            rig.StepUntil(() => Failures == failure, $"failure {failure}");
+            rig.Host.Step();
+            Assert.Equal(failure >= 3, rig.Shows("/Server"));
+            waits.Add(WaitBeforeNextAttempt());
+            // No attempt runs before its wait is over, however many frames pass.
+            rig.Host.StepFrames(30);
+            Assert.Equal(failure, Failures);
+            rig.Clock.Advance(TimeSpan.FromSeconds(31));
+        }
+        Assert.All(waits, wait => Assert.InRange(wait.TotalSeconds, 0.0, 30.0));
+        Assert.True(waits[2] > waits[0], $"the waits do not grow: {string.Join(", ", waits)}");
+        rig.StepUntil(() => Failures == 4, "failure 4");
+        rig.Host.Step();
+        var countdown = rig.TextAt("/Server/Message")!;
+        Assert.StartsWith("Cannot reach the content server. Next try in ", countdown);
+        var secondsShown = int.Parse(countdown.Split(' ')[^2], System.Globalization.CultureInfo.InvariantCulture);
+        rig.Clock.Advance(TimeSpan.FromSeconds(1));
+        rig.Host.Step();
+        Assert.Equal($"Cannot reach the content server. Next try in {Math.Max(0, secondsShown - 1)} s", rig.TextAt("/Server/Message"));
+
+        rig.Host.Click("/Server/RetryNow");
+        rig.StepUntil(() => Failures == 5, "the attempt Retry now asked for");
+
+        rig.Host.Click("/Server/PlayOffline");
+        rig.StepUntil(() => rig.Scene == "Home", "the built-in home scene");
+        rig.Host.Step();
+        Assert.Equal("pictures/ui/background.png", GameObject.Find("/Background")!.GetComponent<Engine.UI.Image>()!.sprite!.Path);
+        rig.Clock.Advance(TimeSpan.FromMinutes(5));
+        rig.Host.StepFrames(10);
+        Assert.Equal(5, Failures);
+    }
+
+    private TimeSpan WaitBeforeNextAttempt()
+    {
+        var message = rig.Host.Log.Entries[^1].Message;
+        var seconds = message[(message.LastIndexOf("next attempt in ", StringComparison.Ordinal) + "next attempt in ".Length)..^2];
+        return TimeSpan.FromSeconds(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
