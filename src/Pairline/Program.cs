@@ -83,8 +83,8 @@ internal static class Program
             Assets = new AssetLibrary(new FolderAssetSource(DataFolders.Content())),
             Browser = new SystemBrowser(log),
             Network = new NetworkReachabilityProbe(),
-            TimedRewards = new TimedRewards(settings, TimeProvider.System),
-            DailyRewards = new DailyRewards(settings, TimeProvider.System),
+            TimedRewards = new TimedRewards(settings, TimeProvider.System, log),
+            DailyRewards = new DailyRewards(settings, TimeProvider.System, log: log),
         });
 
     private static int? Prepare(World world, GameOptions options, EngineLog log)

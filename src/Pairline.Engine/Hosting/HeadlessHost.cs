@@ -31,8 +31,8 @@ public sealed class HeadlessHost : IDisposable
             Assets = new AssetLibrary(options.Assets ?? new MemoryAssetSource()),
             Browser = options.Browser ?? new SystemBrowser(Log, _ => false),
             Network = options.Network ?? new NetworkReachabilityProbe(),
-            TimedRewards = new TimedRewards(settings, wallClock),
-            DailyRewards = new DailyRewards(settings, wallClock),
+            TimedRewards = new TimedRewards(settings, wallClock, Log),
+            DailyRewards = new DailyRewards(settings, wallClock, log: Log),
         })
         {
             RethrowErrors = options.RethrowErrors,
