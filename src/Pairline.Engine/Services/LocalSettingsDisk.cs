@@ -4,7 +4,10 @@ namespace Pairline.Engine.Services;
 public sealed class LocalSettingsDisk : ISettingsDisk
 {
     private const string TemporarySuffix = ".tmp";
+    // The lock that another process holds: a sharing violation on Windows, EWOULDBLOCK on Linux and macOS.
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int LinuxWouldBlock = 11;
+    private const int MacWouldBlock = 35;
 
     public byte[]? Read(string path, long sizeCap)
     {
@@ -45,7 +48,7 @@ public sealed class LocalSettingsDisk : ISettingsDisk
             // FileShare.None takes an advisory lock on Unix: a second copy fails at once instead of waiting.
             return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException error) when (error.HResult == SharingViolation)
+        catch (IOException error) when (error.HResult is SharingViolation or LinuxWouldBlock or MacWouldBlock)
         {
             throw new FolderInUseException($"{lockPath} is held by another copy of the game", error);
         }

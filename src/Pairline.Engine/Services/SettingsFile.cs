@@ -43,6 +43,10 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         this.clock = clock ?? TimeProvider.System;
         folderLock = TakeFolder();
         Load();
+        if (SavesToDisk)
+        {
+            TryOnDisk(() => this.disk.DeleteLeftovers(this.path));
+        }
     }
 
     /// <summary>False when this run keeps its changes in memory only (the folder is read-only or held by another copy).</summary>
@@ -192,10 +196,6 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         {
             KeepCopy(bytes, content.Problems);
         }
-        if (SavesToDisk)
-        {
-            TryOnDisk(() => disk.DeleteLeftovers(path));
-        }
     }
 
     /// <summary>An unreadable file is moved out of the way, never written over: what it holds may still be saved by hand.</summary>
@@ -216,7 +216,7 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
             return;
         }
         Tell($"Settings file {path} could not be read ({reason}); it was moved to {aside} and the defaults apply",
-            $"Your saved game could not be read; it was kept as {Path.GetFileName(aside)} and the game starts afresh.");
+            "Your saved game could not be read and was put aside; the game starts afresh.");
     }
 
     private void KeepCopy(byte[] bytes, IReadOnlyList<string> problems)
