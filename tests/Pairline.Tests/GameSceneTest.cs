@@ -1,6 +1,7 @@
 using Pairline.Board;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
+using Pairline.Engine.Services;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Screens;
@@ -10,8 +11,8 @@ namespace Pairline.Tests;
 /// <summary>The real game scene from the game's content, on the headless host.</summary>
 public abstract class GameSceneTest : GameTest
 {
-    protected GameSceneTest(int seed = 3)
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed })
+    protected GameSceneTest(int seed = 3, ISettingsStore? settings = null)
+        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed, Settings = settings })
     {
         Assert.Null(GameSetup.Prepare(Host.World, "Game"));
         // Until the fader has uncovered the scene, its overlay takes every click.

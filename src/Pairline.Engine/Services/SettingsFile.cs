@@ -49,6 +49,8 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         }
     }
 
+    public string FilePath => path;
+
     /// <summary>False when this run keeps its changes in memory only (the folder is read-only or held by another copy).</summary>
     public bool SavesToDisk => folderLock is not null;
 
@@ -128,7 +130,12 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
     public void Dispose()
     {
         Flush();
-        folderLock?.Dispose();
+        if (folderLock is not null)
+        {
+            log.Info($"Settings file {path}: {Writes} writes in this run");
+            folderLock.Dispose();
+            folderLock = null;
+        }
     }
 
     private void Changed(SaveUrgency urgency)
