@@ -23,6 +23,8 @@ internal static class Program
         ISettingsStore settings = options.Autoplay && options.DataDir is null
             ? new SettingsValues()
             : new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
+        // Releases the data folder for the next copy once the world has written what waited.
+        using var settingsFolder = settings as IDisposable;
         return options.Headless ? RunHeadless(options, log, settings) : RunInWindow(options, log, settings);
     }
 
