@@ -133,7 +133,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("\"achievements\": {\"first\": [1, {\"at\": \"2025\"}]}", text, StringComparison.Ordinal);
         Assert.Contains("\"version\": 3", text, StringComparison.Ordinal);
         Assert.Equal(26, Open().GetInt("CoinKey"));
-        Assert.Empty(log.Entries);
+        Assert.Empty(Warnings);
     }
 
     [Fact]
