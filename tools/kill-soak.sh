@@ -6,4 +6,4 @@ cd "$(dirname "$0")/.."
 export PAIRLINE_KILLS="${1:-2000}"
 export PAIRLINE_KILL_SEED="${2:-$RANDOM}"
 echo "kills: $PAIRLINE_KILLS, seed: $PAIRLINE_KILL_SEED"
-dotnet test tests/Pairline.Tests --filter "FullyQualifiedName~KillTests" --logger "console;verbosity=normal" -- xUnit.LongRunningTestSeconds=60
+dotnet test tests/Pairline.Tests --filter "FullyQualifiedName~KillTests"
