@@ -27,6 +27,7 @@ internal static class GameContent
         .Register<LineConnect>()
         .Register<GameMgr>()
         .Register<GamePanel>()
+        .Register<SaveNotice>()
         .Register<MissionManager>()
         .Register<DontDestroy>()
         .Register<DontDestroyObject>()

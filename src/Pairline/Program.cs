@@ -30,6 +30,8 @@ internal static class Program
         ISettingsStore settings = options.Autoplay && options.DataDir is null
             ? new SettingsValues()
             : new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
+        // Releases the data folder for the next copy once the world has written what waited.
+        using var settingsFolder = settings as IDisposable;
         var (content, contentError) = ContentSettings.Create(options.Manifest, settings);
         if (contentError is not null)
         {
@@ -93,8 +95,8 @@ internal static class Program
             Assets = new AssetLibrary(new FolderAssetSource(DataFolders.Content())),
             Browser = new SystemBrowser(log),
             Network = new NetworkReachabilityProbe(),
-            TimedRewards = new TimedRewards(settings, TimeProvider.System),
-            DailyRewards = new DailyRewards(settings, TimeProvider.System),
+            TimedRewards = new TimedRewards(settings, TimeProvider.System, log),
+            DailyRewards = new DailyRewards(settings, TimeProvider.System, log: log),
             Advertising = AdProviders.FromSettings(settings, log),
             Content = content,
         });

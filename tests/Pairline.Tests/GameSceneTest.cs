@@ -3,6 +3,7 @@ using Pairline.Board;
 using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
+using Pairline.Engine.Services;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Screens;
@@ -12,7 +13,7 @@ namespace Pairline.Tests;
 /// <summary>The real game scene from the game's content, on the headless host.</summary>
 public abstract class GameSceneTest : GameTest
 {
-    protected GameSceneTest(int seed = 3, IAdvertising? advertising = null, TimeProvider? wallClock = null)
+    protected GameSceneTest(int seed = 3, IAdvertising? advertising = null, TimeProvider? wallClock = null, ISettingsStore? settings = null)
         : base(new HeadlessOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
@@ -20,6 +21,7 @@ public abstract class GameSceneTest : GameTest
             // The game's own network unless a test scripts another.
             Advertising = advertising ?? new HouseAdvertising(),
             WallClock = wallClock,
+            Settings = settings,
         })
     {
         Assert.Null(GameSetup.Prepare(Host.World, "Game"));

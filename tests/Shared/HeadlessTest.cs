@@ -18,6 +18,12 @@ public abstract class HeadlessTest : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        CleanUp();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Removes what the test made besides its world, once the world is gone.</summary>
+    protected virtual void CleanUp()
+    {
     }
 }

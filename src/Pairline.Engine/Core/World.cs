@@ -86,7 +86,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public void Enqueue(in InputEvent inputEvent) => inputQueue.Enqueue(inputEvent);
 
-    /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame.</summary>
+    /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame, the frame's settings write.</summary>
     public void Step(float realDeltaSeconds)
     {
         // The clock moves first, so that what a new scene starts belongs to this frame.
@@ -100,6 +100,7 @@ public sealed class World : IHostedWorld, IDisposable
         Timers.Step();
         Tweens.Step();
         Routines.RunEndOfFramePhase();
+        Services.Settings.EndFrame();
     }
 
     public DrawList BuildDrawList()
@@ -111,7 +112,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Destroys every object, so that nothing of this run is found by the next.</summary>
+    /// <summary>Destroys every object, so that nothing of this run is found by the next, and writes the settings that waited.</summary>
     public void Dispose()
     {
         foreach (var scene in Scenes.LoadedScenes.ToArray())
@@ -121,6 +122,7 @@ public sealed class World : IHostedWorld, IDisposable
                 Component.Destroy(root);
             }
         }
+        Services.Settings.Flush();
         Current = null;
     }
 
@@ -183,6 +185,11 @@ public sealed class World : IHostedWorld, IDisposable
                     {
                         Input.Apply(inputEvent);
                         Lifecycle.SendFocus(hasFocus);
+                        if (!hasFocus)
+                        {
+                            // The player may close the game from elsewhere now; what waited is written first.
+                            Services.Settings.Flush();
+                        }
                     }
                     break;
                 case InputEventKind.WindowResized:

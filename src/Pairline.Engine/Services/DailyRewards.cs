@@ -18,8 +18,8 @@ public sealed class DailyRewards : RewardSchedule
 
     private readonly IReadOnlyList<Reward> rewards;
 
-    public DailyRewards(ISettingsStore settings, TimeProvider clock, IReadOnlyList<Reward>? rewards = null)
-        : base(settings, clock, LastClaimKey)
+    public DailyRewards(ISettingsStore settings, TimeProvider clock, IReadOnlyList<Reward>? rewards = null, ILog? log = null)
+        : base(settings, clock, LastClaimKey, log)
     {
         this.rewards = rewards ?? DefaultRewards;
         if (this.rewards.Count == 0)

@@ -16,9 +16,29 @@ public interface ISettingsStore
 
     void SetInt(string key, int value);
 
+    /// <summary>A change that may wait for the next write or a flush, for a value that changes often and costs little to lose.</summary>
+    void SetInt(string key, int value, SaveUrgency urgency) => SetInt(key, value);
+
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);
 
     void DeleteKey(string key);
+
+    /// <summary>The world calls this at the end of every frame: what the frame changed reaches the disk as one write.</summary>
+    void EndFrame()
+    {
+    }
+
+    /// <summary>Writes every change now, those that could wait included: on quit and when the window loses focus.</summary>
+    void Flush()
+    {
+    }
+
+    /// <summary>A message for the player about the store (a save that fails, a file set aside), handed out once.</summary>
+    bool TryTakeNotice(out string notice)
+    {
+        notice = "";
+        return false;
+    }
 }

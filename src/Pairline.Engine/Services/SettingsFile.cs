@@ -1,25 +1,64 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Pairline.Engine.Services;
 
 /// <summary>
-/// Settings kept in one JSON file, rewritten atomically on every change (a temporary file,
-/// flushed, then renamed over the old one), so that a crash leaves the old or the new file. A
-/// file that cannot be read is set aside with a warning and the defaults apply.
+/// Settings kept in one JSON file and in memory. Changes are written at the end of their frame,
+/// all of a frame's changes in one atomic write, so that a crash or a kill leaves the state before
+/// or after them; changes that can wait go with the next write. A write that fails is tried again
+/// later while the values stay in memory, and the player is told once. A file that cannot be read
+/// is set aside with a warning and the defaults apply; one copy of the game at a time writes a
+/// folder, any other runs on what it read, in memory only.
 /// </summary>
-public sealed class SettingsFile : ISettingsStore
+public sealed class SettingsFile : ISettingsStore, IDisposable
 {
+    /// <summary>Far more than any player's progress; a bigger file is no settings file of ours.</summary>
+    public const long SizeCap = 1024 * 1024;
+
+    public const string LockFileName = "settings.lock";
+
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(30);
+
     private readonly string path;
     private readonly ILog log;
-    private readonly SettingsValues values;
+    private readonly ISettingsDisk disk;
+    private readonly TimeProvider clock;
+    private readonly Queue<string> notices = new();
+    private IDisposable? folderLock;
+    private SettingsValues values = new();
+    private IReadOnlyList<KeyValuePair<string, string>> otherSections = [];
+    private bool urgentChange;
+    private DateTimeOffset? waitingSince;
+    private DateTimeOffset nextAttempt;
+    private TimeSpan retryDelay = FirstRetry;
+    private bool failing;
 
-    public SettingsFile(string path, ILog log)
+    public SettingsFile(string path, ILog log, ISettingsDisk? disk = null, TimeProvider? clock = null)
     {
-        this.path = path;
+        this.path = Path.GetFullPath(path);
         this.log = log;
-        values = Load();
+        this.disk = disk ?? new LocalSettingsDisk();
+        this.clock = clock ?? TimeProvider.System;
+        folderLock = TakeFolder();
+        Load();
+        if (SavesToDisk)
+        {
+            TryOnDisk(() => this.disk.DeleteLeftovers(this.path));
+        }
     }
+
+    public string FilePath => path;
+
+    /// <summary>False when this run keeps its changes in memory only (the folder is read-only or held by another copy).</summary>
+    public bool SavesToDisk => folderLock is not null;
+
+    /// <summary>Writes that reached the disk in this run.</summary>
+    public int Writes { get; private set; }
+
+    /// <summary>Whether changes wait for a write.</summary>
+    public bool HasUnsavedChanges => urgentChange || waitingSince is not null;
 
     public bool HasKey(string key) => values.HasKey(key);
 
@@ -29,59 +68,225 @@ public sealed class SettingsFile : ISettingsStore
 
     public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => Change(() => values.SetInt(key, value));
+    public void SetInt(string key, int value) => SetInt(key, value, SaveUrgency.EndOfFrame);
 
-    public void SetFloat(string key, float value) => Change(() => values.SetFloat(key, value));
-
-    public void SetString(string key, string value) => Change(() => values.SetString(key, value));
-
-    public void DeleteKey(string key) => Change(() => values.DeleteKey(key));
-
-    private void Change(Action change)
+    public void SetInt(string key, int value, SaveUrgency urgency)
     {
-        change();
-        Save();
+        if (!values.HasKey(key) || values.GetInt(key, ~value) != value)
+        {
+            values.SetInt(key, value);
+            Changed(urgency);
+        }
     }
 
-    private SettingsValues Load()
+    public void SetFloat(string key, float value)
     {
-        if (!File.Exists(path))
+        if (!values.HasKey(key) || !values.GetFloat(key, float.NaN).Equals(value))
         {
-            return new SettingsValues();
+            values.SetFloat(key, value);
+            Changed(SaveUrgency.EndOfFrame);
         }
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (!values.HasKey(key) || values.GetString(key, "\0") != value)
+        {
+            values.SetString(key, value);
+            Changed(SaveUrgency.EndOfFrame);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (values.HasKey(key))
+        {
+            values.DeleteKey(key);
+            Changed(SaveUrgency.EndOfFrame);
+        }
+    }
+
+    /// <summary>At most one write a frame: the frame's changes, and those that waited, together; none while a failed write waits for its retry.</summary>
+    public void EndFrame()
+    {
+        var now = clock.GetUtcNow();
+        var due = urgentChange || now - waitingSince >= LongestWait;
+        if (due && now >= nextAttempt)
+        {
+            Save();
+        }
+    }
+
+    public void Flush()
+    {
+        if (HasUnsavedChanges)
+        {
+            Save();
+        }
+    }
+
+    public bool TryTakeNotice(out string notice) => notices.TryDequeue(out notice!);
+
+    public void Dispose()
+    {
+        Flush();
+        if (folderLock is not null)
+        {
+            log.Info($"Settings file {path}: {Writes} writes in this run");
+            folderLock.Dispose();
+            folderLock = null;
+        }
+    }
+
+    private void Changed(SaveUrgency urgency)
+    {
+        if (urgency == SaveUrgency.EndOfFrame)
+        {
+            urgentChange = true;
+        }
+        else
+        {
+            waitingSince ??= clock.GetUtcNow();
+        }
+    }
+
+    private IDisposable? TakeFolder()
+    {
+        var folder = Path.GetDirectoryName(path)!;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            return SettingsValues.FromJson(root);
+            Directory.CreateDirectory(folder);
+            return disk.Lock(Path.Combine(folder, LockFileName));
         }
-        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (FolderInUseException)
         {
-            var setAside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(path, setAside, overwrite: true);
-                log.Warning($"Settings file {path} could not be read ({error.Message}); it was moved to {setAside} and the defaults apply");
-            }
-            catch (IOException moveError)
-            {
-                log.Warning($"Settings file {path} could not be read ({error.Message}) nor moved aside ({moveError.Message}); the defaults apply");
-            }
-            return new SettingsValues();
+            Tell($"Another copy of the game is using the data folder {folder}; this copy keeps its progress in memory only",
+                "Another copy of Pairline is using your saved game, so progress in this one will not be saved.");
         }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Tell($"The data folder {folder} cannot be written ({error.Message}); progress is kept in memory only",
+                "Your saved game's folder cannot be written, so progress will not be saved.");
+        }
+        return null;
+    }
+
+    private void Load()
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = disk.Read(path, SizeCap);
+            if (bytes is null)
+            {
+                return;
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            SetAside(error.Message);
+            return;
+        }
+        SettingsContent content;
+        try
+        {
+            content = SettingsDocument.Read(bytes);
+        }
+        catch (JsonException error)
+        {
+            SetAside(error.Message);
+            return;
+        }
+        values = content.Values;
+        otherSections = content.OtherSections;
+        if (content.Problems.Count > 0)
+        {
+            KeepCopy(bytes, content.Problems);
+        }
+    }
+
+    /// <summary>An unreadable file is moved out of the way, never written over: what it holds may still be saved by hand.</summary>
+    private void SetAside(string reason)
+    {
+        if (!SavesToDisk)
+        {
+            log.Warning($"Settings file {path} could not be read ({reason}); the defaults apply and the file is left as it is");
+            return;
+        }
+        var aside = AsidePath("unreadable");
+        if (TryOnDisk(() => disk.SetAside(path, aside)) is { } moveError)
+        {
+            folderLock?.Dispose();
+            folderLock = null;
+            Tell($"Settings file {path} could not be read ({reason}) nor moved aside ({moveError}); the defaults apply in memory only",
+                "Your saved game could not be read, so the game starts afresh and will not save.");
+            return;
+        }
+        Tell($"Settings file {path} could not be read ({reason}); it was moved to {aside} and the defaults apply",
+            "Your saved game could not be read and was put aside; the game starts afresh.");
+    }
+
+    private void KeepCopy(byte[] bytes, IReadOnlyList<string> problems)
+    {
+        var listed = string.Join("; ", problems.Take(10)) + (problems.Count > 10 ? $"; and {problems.Count - 10} more" : "");
+        if (!SavesToDisk)
+        {
+            log.Warning($"Settings file {path}: {listed}");
+            return;
+        }
+        var copy = AsidePath("original");
+        var copyError = TryOnDisk(() => disk.WriteCopy(copy, bytes));
+        log.Warning($"Settings file {path}: {listed}; " + (copyError is null ? $"the file as it was is kept as {copy}" : $"no copy could be kept ({copyError})"));
     }
 
     private void Save()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        urgentChange = false;
+        waitingSince = null;
+        if (!SavesToDisk)
         {
-            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            values.ToJson().WriteTo(writer);
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
+            return;
         }
-        File.Move(temporary, path, overwrite: true);
+        if (TryOnDisk(() => disk.WriteAtomically(path, SettingsDocument.Write(values, otherSections))) is not { } error)
+        {
+            Writes++;
+            retryDelay = FirstRetry;
+            if (failing)
+            {
+                failing = false;
+                log.Info($"Settings file {path} is saved again");
+            }
+            return;
+        }
+        urgentChange = true;
+        nextAttempt = clock.GetUtcNow() + retryDelay;
+        retryDelay = retryDelay * 2 < LongestRetry ? retryDelay * 2 : LongestRetry;
+        if (!failing)
+        {
+            failing = true;
+            Tell($"Settings file {path} could not be saved ({error}); the game keeps its progress and tries again",
+                "Progress could not be saved; the game keeps it and tries again.");
+        }
+    }
+
+    private string AsidePath(string why) => $"{path}.{why}-{clock.GetUtcNow():yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
+
+    private void Tell(string warning, string notice)
+    {
+        log.Warning(warning);
+        notices.Enqueue(notice);
+    }
+
+    private static string? TryOnDisk(Action operation)
+    {
+        try
+        {
+            operation();
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
     }
 }

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json.Nodes;
-
 namespace Pairline.Engine.Services;
 
 /// <summary>
@@ -46,53 +43,9 @@ public sealed class SettingsValues : ISettingsStore
         strings.Remove(key);
     }
 
-    internal JsonObject ToJson() => new()
-    {
-        ["ints"] = Section(ints, value => JsonValue.Create(value)),
-        ["floats"] = Section(floats, value => JsonValue.Create(value.ToString("R", CultureInfo.InvariantCulture))),
-        ["strings"] = Section(strings, value => JsonValue.Create(value)),
-    };
+    internal IEnumerable<KeyValuePair<string, int>> Ints => ints.OrderBy(entry => entry.Key, StringComparer.Ordinal);
 
-    internal static SettingsValues FromJson(JsonObject root)
-    {
-        var values = new SettingsValues();
-        foreach (var (key, node) in Entries(root, "ints"))
-        {
-            values.ints[key] = node.GetValue<int>();
-        }
-        foreach (var (key, node) in Entries(root, "floats"))
-        {
-            // Written as text so that every float, NaN included, survives; a plain number reads too.
-            values.floats[key] = node.GetValueKind() == System.Text.Json.JsonValueKind.Number
-                ? node.GetValue<float>()
-                : float.Parse(node.GetValue<string>(), CultureInfo.InvariantCulture);
-        }
-        foreach (var (key, node) in Entries(root, "strings"))
-        {
-            values.strings[key] = node.GetValue<string>();
-        }
-        return values;
-    }
+    internal IEnumerable<KeyValuePair<string, float>> Floats => floats.OrderBy(entry => entry.Key, StringComparer.Ordinal);
 
-    private static JsonObject Section<T>(Dictionary<string, T> entries, Func<T, JsonNode> toNode)
-    {
-        var section = new JsonObject();
-        foreach (var (key, value) in entries.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-        {
-            section[key] = toNode(value);
-        }
-        return section;
-    }
-
-    private static IEnumerable<(string Key, JsonNode Node)> Entries(JsonObject root, string section)
-    {
-        if (root[section] is not JsonObject entries)
-        {
-            yield break;
-        }
-        foreach (var (key, node) in entries)
-        {
-            yield return (key, node ?? throw new FormatException($"{section}.{key} is null"));
-        }
-    }
+    internal IEnumerable<KeyValuePair<string, string>> Strings => strings.OrderBy(entry => entry.Key, StringComparer.Ordinal);
 }

@@ -4,8 +4,8 @@ namespace Pairline.Engine.Services;
 /// One prize of coins, claimable once per interval of wall-clock time. The interval and the amount
 /// are settings, so they can be tuned without a new build.
 /// </summary>
-public sealed class TimedRewards(ISettingsStore settings, TimeProvider clock)
-    : RewardSchedule(settings, clock, LastClaimKey)
+public sealed class TimedRewards(ISettingsStore settings, TimeProvider clock, ILog? log = null)
+    : RewardSchedule(settings, clock, LastClaimKey, log)
 {
     public const string IntervalKey = "TimedRewardIntervalSeconds";
     public const string AmountKey = "TimedRewardCoins";

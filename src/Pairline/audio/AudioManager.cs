@@ -1,6 +1,7 @@
 using System.Collections;
 using Pairline.Engine.Audio;
 using Pairline.Engine.SceneFiles;
+using Pairline.Play;
 using Pairline.Startup;
 
 namespace Pairline.Audio;
@@ -38,14 +39,14 @@ public class AudioManager : SceneSingleton<AudioManager>
     /// <summary>The stored music volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
     public float musicVolume
     {
-        get => Platform.Settings.GetFloat(MusicVolumeKey, 0f);
+        get => StoredValues.Float(MusicVolumeKey, 0f, 0f, 1f);
         set => Platform.Settings.SetFloat(MusicVolumeKey, value);
     }
 
     /// <summary>The stored effects volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
     public float sfxVolume
     {
-        get => Platform.Settings.GetFloat(SfxVolumeKey, 0f);
+        get => StoredValues.Float(SfxVolumeKey, 0f, 0f, 1f);
         set => Platform.Settings.SetFloat(SfxVolumeKey, value);
     }
 

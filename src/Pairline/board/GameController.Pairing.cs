@@ -71,7 +71,7 @@ public sealed partial class GameController
         this.PostEvent(EventID.UpdateScore, PairScore);
         if (firstItem.cellType == MascotPicture)
         {
-            GameDataMgr.MascotCount += 2;
+            GameDataMgr.MascotCount = StoredValues.AddClamped(GameDataMgr.MascotCount, 2);
         }
         CheckWin();
     }

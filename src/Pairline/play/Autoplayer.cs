@@ -100,7 +100,7 @@ public sealed class Autoplayer : Component
         reported = game;
         var stars = page == "LevelFailed" ? 0 : StarsOf(game.levelState);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $$"""{"mission":{{MissionManager.Instance.MissionCurrentID}},"level":{{game.levelIndex}},"page":"{{page}}","score":{{game.scoreTotal}},"stars":{{stars}}}"""));
+            $$"""{"mission":{{game.currentLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID}},"level":{{game.levelIndex}},"page":"{{page}}","score":{{game.scoreTotal}},"stars":{{stars}}}"""));
         output.Flush();
         waitLeft = settleTime;
     }

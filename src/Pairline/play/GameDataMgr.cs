@@ -1,8 +1,11 @@
+using Pairline.Engine.Services;
+
 namespace Pairline.Play;
 
 /// <summary>
 /// The player's lasting counters. Nothing is kept in memory: every read and write goes to the
-/// settings store, and callers post the matching events and check the bounds themselves.
+/// settings store, and callers post the matching events and check the bounds themselves. A stored
+/// value out of its range reads as the default.
 /// </summary>
 public static class GameDataMgr
 {
@@ -12,49 +15,70 @@ public static class GameDataMgr
     private const string CoinKey = "CoinKey";
     private const string scoreTotalClassickKEY = "scoreTotalClassickKEY";
     private const string mascotKEY = "mascotKEY";
+    private const int StartingStock = 10;
 
-    /// <summary>The best running score ever reached; a write that does not beat it is ignored.</summary>
+    /// <summary>
+    /// The best running score ever reached; a write that does not beat it is ignored. It rises
+    /// with nearly every pair, so it waits for the next write instead of making one of its own.
+    /// </summary>
     public static int HighScore
     {
-        get => Platform.Settings.GetInt(HighScorekey, 0);
+        get => StoredValues.Int(HighScorekey, 0, 0);
         set
         {
             if (value > HighScore)
             {
-                Platform.Settings.SetInt(HighScorekey, value);
+                Platform.Settings.SetInt(HighScorekey, value, SaveUrgency.CanWait);
             }
         }
     }
 
     public static int Hint
     {
-        get => Platform.Settings.GetInt(Hintkey, 10);
-        set => Platform.Settings.SetInt(Hintkey, value);
+        get => StoredValues.Int(Hintkey, StartingStock, 0);
+        set => Platform.Settings.SetInt(Hintkey, Math.Max(0, value));
     }
 
     public static int Swap
     {
-        get => Platform.Settings.GetInt(SwapKey, 10);
-        set => Platform.Settings.SetInt(SwapKey, value);
+        get => StoredValues.Int(SwapKey, StartingStock, 0);
+        set => Platform.Settings.SetInt(SwapKey, Math.Max(0, value));
     }
 
     public static int Coin
     {
-        get => Platform.Settings.GetInt(CoinKey, 10);
-        set => Platform.Settings.SetInt(CoinKey, value);
+        get => StoredValues.Int(CoinKey, StartingStock, 0);
+        set => Platform.Settings.SetInt(CoinKey, Math.Max(0, value));
     }
 
     /// <summary>The score carried from level to level of the classic run.</summary>
     public static int scoreTotalClassic
     {
-        get => Platform.Settings.GetInt(scoreTotalClassickKEY, 0);
-        set => Platform.Settings.SetInt(scoreTotalClassickKEY, value);
+        get => StoredValues.Int(scoreTotalClassickKEY, 0, 0);
+        set => Platform.Settings.SetInt(scoreTotalClassickKEY, Math.Max(0, value));
     }
 
-    /// <summary>Tiles of picture 0 removed so far.</summary>
+    /// <summary>Tiles of picture 0 removed so far; counted as pairs go, so it waits for the next write.</summary>
     public static int MascotCount
     {
-        get => Platform.Settings.GetInt(mascotKEY, 0);
-        set => Platform.Settings.SetInt(mascotKEY, value);
+        get => StoredValues.Int(mascotKEY, 0, 0);
+        set => Platform.Settings.SetInt(mascotKEY, Math.Max(0, value), SaveUrgency.CanWait);
+    }
+
+    /// <summary>Adds to a counter (a negative amount takes away), held between 0 and the largest value it can store.</summary>
+    public static void Add(CountType counter, int amount)
+    {
+        switch (counter)
+        {
+            case CountType.Coin:
+                Coin = StoredValues.AddClamped(Coin, amount);
+                break;
+            case CountType.Swap:
+                Swap = StoredValues.AddClamped(Swap, amount);
+                break;
+            case CountType.Hint:
+                Hint = StoredValues.AddClamped(Hint, amount);
+                break;
+        }
     }
 }

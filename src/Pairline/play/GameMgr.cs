@@ -57,6 +57,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>The failure a revival answers: true for time up, false for running out of reshuffles.</summary>
     public bool aaaa;
 
+    /// <summary>The level this controller finished; the stored place already points past it.</summary>
+    private Level? finishedLevel;
+
     private GameController Board => gameController ??= GameController.Instance;
 
     /// <summary>True in the classic run, mission 0.</summary>
@@ -90,7 +93,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
 
     public void UpdateScore(int score)
     {
-        scoreTotal += score;
+        scoreTotal = StoredValues.AddClamped(scoreTotal, score);
         if (GameDataMgr.HighScore < scoreTotal)
         {
             GameDataMgr.HighScore = scoreTotal;
@@ -110,11 +113,16 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         this.PostEvent(EventID.UpdateResetCount, resetCount);
     }
 
-    /// <summary>The board is empty: time bonus, stars, stored progress and the result page.</summary>
+    /// <summary>
+    /// The board is empty: time bonus, stars, stored progress and the result page. The carried
+    /// score, the results and the move to the next level are stored in this one frame, so they
+    /// reach the disk as one write: a restart after a kill starts the next level with the score
+    /// that holds this one, never this level again.
+    /// </summary>
     public void LeveFinish()
     {
         isPlay = false;
-        scoreTotal += (int)(timeCurrent * 10f * (moveMode != MoveMode.Idle ? ShiftBonusFactor : 1f));
+        scoreTotal = StoredValues.AddClamped(scoreTotal, (int)(timeCurrent * 10f * (moveMode != MoveMode.Idle ? ShiftBonusFactor : 1f)));
         GameDataMgr.scoreTotalClassic = scoreTotal;
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();
@@ -126,7 +134,10 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         {
             progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
         }
-        if (progress.isWin())
+        var won = progress.isWin();
+        progress.NextLevel();
+        finishedLevel = currentLevel;
+        if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
             AudioManager.Instance.Shot("completed");
@@ -229,8 +240,15 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Bindable]
     public void ReplayGame()
     {
-        if (!IsClassic())
+        var progress = MissionManager.Instance;
+        if (PlayedMission != 0)
         {
+            if (finishedLevel is not null)
+            {
+                // The finish moved the place on; the replay goes back to the level just played.
+                progress.MissionCurrentID = finishedLevel.MissionID;
+                progress.LevelCurrentID = finishedLevel.ID;
+            }
             StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
             return;
         }
@@ -240,15 +258,20 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             // Closed first, so a second press cannot start a second scene change.
             dialog.dialogPanel?.SetActive(false);
             GameDataMgr.scoreTotalClassic = 0;
-            MissionManager.Instance.LevelCurrentID = 0;
+            progress.MissionCurrentID = 0;
+            progress.LevelCurrentID = 0;
             StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
         });
     }
 
+    /// <summary>The next level; after a finish the stored place is there already.</summary>
     [Bindable]
     public void NextLevel()
     {
-        MissionManager.Instance.NextLevel();
+        if (finishedLevel is null)
+        {
+            MissionManager.Instance.NextLevel();
+        }
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
     }
 
@@ -256,8 +279,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void OnPressHomeButton()
     {
         var fader = SceneFader.Instance;
-        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, MissionManager.Instance.MissionCurrentID != 0 ? "Level" : "Mission"));
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, PlayedMission != 0 ? "Level" : "Mission"));
     }
+
+    /// <summary>The mission of the level on screen, which the stored place has left behind after a finish.</summary>
+    private int PlayedMission => finishedLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID;
 
     protected override void OnEnable()
     {

@@ -1,4 +1,5 @@
 using Pairline.Board;
+using Pairline.Play;
 using Pairline.Startup;
 
 namespace Pairline.Progress;
@@ -177,11 +178,7 @@ public class MissionManager : SceneSingleton<MissionManager>
 
     /// <summary>A stored state, or the default when none is stored or the value is no state at all.</summary>
     private static T ReadState<T>(string key, T fallback)
-        where T : struct, Enum
-    {
-        var stored = (T)Enum.ToObject(typeof(T), Platform.Settings.GetInt(key, Convert.ToInt32(fallback)));
-        return Enum.IsDefined(stored) ? stored : fallback;
-    }
+        where T : struct, Enum => StoredValues.Enum(key, fallback);
 
     private IEnumerable<LevelState> StarredLevelStates()
     {

@@ -11,7 +11,7 @@ public class IntegrationTimedRewards : Component
     {
         if (Platform.TimedRewards.RewardAt(index) is { } reward)
         {
-            GameDataMgr.Coin += reward.Amount;
+            GameDataMgr.Add(CountType.Coin, reward.Amount);
             this.PostEvent(EventID.UpdateCoin);
         }
     }

@@ -38,15 +38,8 @@ public class StorePanel : Component
             DialogMessage.Instance.OpenDialog("Purchase Failed", "You don't have enough coins", null);
             return;
         }
-        GameDataMgr.Coin -= offer.Price;
-        if (offer.Counter == CountType.Hint)
-        {
-            GameDataMgr.Hint += offer.Count;
-        }
-        else
-        {
-            GameDataMgr.Swap += offer.Count;
-        }
+        GameDataMgr.Add(CountType.Coin, -offer.Price);
+        GameDataMgr.Add(offer.Counter, offer.Count);
         this.PostEvent(EventID.UpdateCoin);
         this.PostEvent(offer.Counter == CountType.Hint ? EventID.UpdateHint : EventID.UpdateSwap);
     }
@@ -91,7 +84,7 @@ public class StorePanel : Component
         {
             return;
         }
-        GameDataMgr.Coin += VideoReward;
+        GameDataMgr.Add(CountType.Coin, VideoReward);
         this.PostEvent(EventID.UpdateCoin);
     }
 

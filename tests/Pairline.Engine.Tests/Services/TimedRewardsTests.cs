@@ -86,6 +86,26 @@ public class TimedRewardsTests
         Assert.False(again);
     }
 
+    [Fact]
+    public void A_claim_time_far_in_the_future_is_ignored_with_one_warning_instead_of_overflowing()
+    {
+        var log = new EngineLog();
+        settings.SetString(TimedRewards.LastClaimKey, DateTimeOffset.MaxValue.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        var rewards = Listened(new TimedRewards(settings, clock, log));
+        var daily = new DailyRewards(settings, clock, log: log);
+        settings.SetString(DailyRewards.LastClaimKey, DateTimeOffset.MaxValue.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(TimeSpan.Zero, rewards.TimeUntilClaimable);
+            Assert.Equal(TimeSpan.Zero, daily.TimeUntilClaimable);
+        }
+
+        Assert.Equal(2, log.Entries.Count(entry => entry.Level == LogLevel.Warning));
+        Assert.True(rewards.TryClaim());
+        Assert.Equal(TimeSpan.FromHours(4), rewards.TimeUntilClaimable);
+    }
+
     private TimedRewards Listened(TimedRewards rewards)
     {
         rewards.PrizeClaimed += claimed.Add;

@@ -1,3 +1,4 @@
+using Pairline.Engine.Services;
 using Pairline.Play;
 
 namespace Pairline.Tests.Play;
@@ -28,14 +29,45 @@ public class GameDataMgrTests : GameTest
     [InlineData("SwapKey")]
     [InlineData("scoreTotalClassickKEY")]
     [InlineData("mascotKEY")]
-    public void Each_counter_is_stored_under_its_own_key_even_at_zero_or_below(string key)
+    public void Each_counter_is_stored_under_its_own_key_and_never_below_zero(string key)
     {
-        foreach (var value in new[] { 0, -1, 37 })
+        foreach (var (value, stored) in new[] { (0, 0), (-1, 0), (37, 37) })
         {
             Write(key, value);
-            Assert.Equal(value, Platform.Settings.GetInt(key, int.MinValue));
-            Assert.Equal(value, Read(key));
+            Assert.Equal(stored, Platform.Settings.GetInt(key, int.MinValue));
+            Assert.Equal(stored, Read(key));
         }
+    }
+
+    [Theory]
+    [InlineData("CoinKey", -5, 10)]
+    [InlineData("HintKEY", int.MinValue, 10)]
+    [InlineData("SwapKey", -1, 10)]
+    [InlineData("HighScoreKEY", -20, 0)]
+    [InlineData("scoreTotalClassickKEY", -1, 0)]
+    [InlineData("mascotKEY", -2, 0)]
+    public void A_stored_counter_below_zero_reads_as_its_default_with_one_warning(string key, int stored, int expected)
+    {
+        Platform.Settings.SetInt(key, stored);
+
+        Assert.Equal((expected, expected), (Read(key), Read(key)));
+        var warning = Assert.Single(Host.Log.Entries, entry => entry.Level == LogLevel.Warning);
+        Assert.Contains($"\"{key}\" is out of range", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(CountType.Coin, int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(CountType.Hint, int.MaxValue, 1, int.MaxValue)]
+    [InlineData(CountType.Swap, 3, -10, 0)]
+    [InlineData(CountType.Coin, 30, -10, 20)]
+    public void Adding_to_a_counter_stops_at_its_limits_instead_of_wrapping_round(CountType counter, int start, int amount, int expected)
+    {
+        Write(counter == CountType.Coin ? "CoinKey" : counter == CountType.Hint ? "HintKEY" : "SwapKey", start);
+
+        GameDataMgr.Add(counter, amount);
+
+
+        Assert.Equal(expected, counter switch { CountType.Coin => GameDataMgr.Coin, CountType.Hint => GameDataMgr.Hint, _ => GameDataMgr.Swap });
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public class StorePanelTests : GameTest
         Assert.True(dialog.dialogPanel!.activeSelf);
         Assert.Equal(("Purchase Failed", "You don't have enough coins"), (dialog.tileText!.text, dialog.messageText!.text));
         Assert.Null(dialog.okAction);
-        Assert.Equal((coins, 10, 10), (GameDataMgr.Coin, GameDataMgr.Hint, GameDataMgr.Swap));
+        Assert.Equal((Math.Max(0, coins), 10, 10), (GameDataMgr.Coin, GameDataMgr.Hint, GameDataMgr.Swap));
         Assert.Empty(heard);
     }
 
