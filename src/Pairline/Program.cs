@@ -1,5 +1,5 @@
 using Pairline.Engine.Assets;
-using Pairline.Engine.Audio;
+using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
@@ -23,26 +23,10 @@ internal static class Program
         ISettingsStore settings = options.Autoplay && options.DataDir is null
             ? new SettingsValues()
             : new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
-        return options.Headless ? RunHeadless(options, log, settings) : RunInWindow(options, log, settings);
-    }
-
-    private static int RunHeadless(GameOptions options, EngineLog log, ISettingsStore settings)
-    {
-        using var world = CreateWorld(options, log, settings, new SilentAudioOutput());
-        if (Prepare(world, options, log) is { } failure)
+        if (options.Headless)
         {
-            return failure;
+            return Run(options, log, settings, window: null);
         }
-        var frames = options.QuitAfter is { } seconds ? (int)MathF.Ceiling(seconds * HeadlessFrameRate) : int.MaxValue;
-        for (var frame = 0; frame < frames && !world.QuitRequested; frame++)
-        {
-            world.Step(1f / HeadlessFrameRate);
-        }
-        return 0;
-    }
-
-    private static int RunInWindow(GameOptions options, EngineLog log, ISettingsStore settings)
-    {
         SdlWindowHost window;
         try
         {
@@ -54,50 +38,47 @@ internal static class Program
                 ScreenshotPath = options.Screenshot,
             }, log);
         }
-        catch (InvalidOperationException error)
+        catch (InvalidOperationException failure)
         {
-            log.Error($"{error.Message}; without a display, run with --headless");
+            log.Error($"{failure.Message}; without a display, run with --headless");
             return 1;
         }
         using (window)
         {
-            using var world = CreateWorld(options, log, settings, window.Audio);
-            if (Prepare(world, options, log) is { } failure)
-            {
-                return failure;
-            }
-            window.Run(world);
+            return Run(options, log, settings, window);
         }
-        return 0;
     }
 
-    private const int HeadlessFrameRate = 60;
-
-    private static World CreateWorld(GameOptions options, EngineLog log, ISettingsStore settings, IAudioOutput audio) =>
-        new(new PlatformServices
+    /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
+    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, SdlWindowHost? window)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions
         {
             Log = log,
             Settings = settings,
-            Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
-            Audio = audio,
-            Assets = new AssetLibrary(new FolderAssetSource(DataFolders.Content())),
+            Seed = options.Seed,
+            Audio = window?.Audio,
+            Assets = new FolderAssetSource(DataFolders.Content()),
             Browser = new SystemBrowser(log),
-            Network = new NetworkReachabilityProbe(),
-            TimedRewards = new TimedRewards(settings, TimeProvider.System),
-            DailyRewards = new DailyRewards(settings, TimeProvider.System),
+            RethrowErrors = false,
         });
-
-    private static int? Prepare(World world, GameOptions options, EngineLog log)
-    {
-        if (GameSetup.Prepare(world, options.Scene) is not { } problem)
+        if (GameSetup.Prepare(host.World, options.Scene) is { } problem)
         {
-            if (options.Autoplay)
-            {
-                Autoplayer.Start(Console.Out, humanPace: !options.Headless);
-            }
-            return null;
+            log.Error(problem);
+            return 1;
         }
-        log.Error(problem);
-        return 1;
+        if (options.Autoplay)
+        {
+            Autoplayer.Start(Console.Out, humanPace: window is not null);
+        }
+        if (window is null)
+        {
+            host.Run(options.QuitAfter);
+        }
+        else
+        {
+            window.Run(host.World);
+        }
+        return 0;
     }
 }
