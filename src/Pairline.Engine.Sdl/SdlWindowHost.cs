@@ -13,10 +13,11 @@ using static SDL.SDL3;
 namespace Pairline.Engine.Sdl;
 
 /// <summary>
-/// The desktop window: one SDL window and renderer, the audio device, and the loop that feeds a
-/// hosted world with input, steps it with real time and draws what it lists.
+/// The desktop window: one SDL window and renderer and the audio device. It drives a hosted world
+/// through the shared frame loop, feeding it input, stepping it with real time and drawing what
+/// it lists.
 /// </summary>
-public sealed unsafe class SdlWindowHost : IDisposable
+public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
 {
     public const string Title = "Pairline";
     public const int MinimumWidth = 960;
@@ -36,6 +37,8 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private bool disposed;
     private long? focusLostAt;
     private bool fullscreenApplied;
+    private long runStart;
+    private long previousStep;
 
     /// <summary>Opens the window and the audio device; throws when SDL has no usable video.</summary>
     public SdlWindowHost(SdlWindowOptions options, ILog log)
@@ -93,37 +96,48 @@ public sealed unsafe class SdlWindowHost : IDisposable
     /// </summary>
     public void Run(IHostedWorld world)
     {
-        var start = Stopwatch.GetTimestamp();
-        var previous = start;
-        pacer.Start(start);
-        for (var frames = 1; ; frames++)
+        runStart = Stopwatch.GetTimestamp();
+        previousStep = runStart;
+        pacer.Start(runStart);
+        var frames = HostLoop.Run(world, this, options.QuitAfterSeconds);
+        var seconds = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
+        log.Info($"Window: {frames} frames in {seconds:F1} s, {frames / Math.Max(seconds, 1e-6):F1} a second");
+    }
+
+    bool IFrameDriver.DeliverInput(IHostedWorld world)
+    {
+        var closing = PumpEvents(world);
+        ReleaseHeldFocusLoss(world);
+        return closing;
+    }
+
+    /// <summary>Real time since the previous step.</summary>
+    float IFrameDriver.NextFrameTime()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var elapsed = (float)Stopwatch.GetElapsedTime(previousStep, now).TotalSeconds;
+        previousStep = now;
+        return elapsed;
+    }
+
+    void IFrameDriver.Present(IHostedWorld world, bool last)
+    {
+        FollowWindowMode(world);
+        audio.Update();
+        drawing.Render(world.BuildDrawList());
+        if (last && options.ScreenshotPath is { } screenshot)
         {
-            var closing = PumpEvents(world);
-            ReleaseHeldFocusLoss(world);
-            var now = Stopwatch.GetTimestamp();
-            world.Step((float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds);
-            previous = now;
-            FollowWindowMode(world);
-            audio.Update();
-            drawing.Render(world.BuildDrawList());
-            var timeUp = options.QuitAfterSeconds is { } quitAfter && Stopwatch.GetElapsedTime(start).TotalSeconds >= quitAfter;
-            var last = closing || timeUp || world.QuitRequested;
-            if (last && options.ScreenshotPath is { } screenshot)
-            {
-                ScreenshotWriter.Write(renderer, screenshot);
-            }
-            SDL_RenderPresent(renderer);
-            if (last)
-            {
-                var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-                log.Info($"Window: {frames} frames in {seconds:F1} s, {frames / Math.Max(seconds, 1e-6):F1} a second");
-                return;
-            }
-            var wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp(), world.TargetFrameRate);
-            if (wait > 0)
-            {
-                SDL_DelayPrecise((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
-            }
+            ScreenshotWriter.Write(renderer, screenshot);
+        }
+        SDL_RenderPresent(renderer);
+    }
+
+    void IFrameDriver.WaitForNextFrame(IHostedWorld world)
+    {
+        var wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp(), world.TargetFrameRate);
+        if (wait > 0)
+        {
+            SDL_DelayPrecise((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
         }
     }
 

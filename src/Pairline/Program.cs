@@ -1,7 +1,7 @@
 using Pairline.Ads;
 using Pairline.Engine.Assets;
-using Pairline.Engine.Audio;
 using Pairline.Engine.Bundles;
+using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
@@ -40,79 +40,60 @@ internal static class Program
         }
         using (content)
         {
-            return options.Headless ? RunHeadless(options, log, settings, content) : RunInWindow(options, log, settings, content);
-        }
-    }
-
-    private static int RunHeadless(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content)
-    {
-        using var world = CreateWorld(options, log, settings, new SilentAudioOutput(), content);
-        if (Prepare(world, options, log) is { } failure)
-        {
-            return failure;
-        }
-        var frames = options.QuitAfter is { } seconds ? (int)MathF.Ceiling(seconds * HeadlessFrameRate) : int.MaxValue;
-        for (var frame = 0; frame < frames && !world.QuitRequested; frame++)
-        {
-            world.Step(1f / HeadlessFrameRate);
-        }
-        return 0;
-    }
-
-    private static int RunInWindow(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content)
-    {
-        SdlWindowHost window;
-        try
-        {
-            window = new SdlWindowHost(DesktopIdentity.WindowOptions(options, settings), log);
-        }
-        catch (InvalidOperationException error)
-        {
-            log.Error($"{error.Message}; without a display, run with --headless");
-            return 1;
-        }
-        using (window)
-        {
-            using var world = CreateWorld(options, log, settings, window.Audio, content);
-            if (Prepare(world, options, log) is { } failure)
+            if (options.Headless)
             {
-                return failure;
+                return Run(options, log, settings, content, window: null);
             }
-            window.Run(world);
+            SdlWindowHost window;
+            try
+            {
+                window = new SdlWindowHost(DesktopIdentity.WindowOptions(options, settings), log);
+            }
+            catch (InvalidOperationException failure)
+            {
+                log.Error($"{failure.Message}; without a display, run with --headless");
+                return 1;
+            }
+            using (window)
+            {
+                return Run(options, log, settings, content, window);
+            }
         }
-        return 0;
     }
 
-    private const int HeadlessFrameRate = 60;
-
-    private static World CreateWorld(GameOptions options, EngineLog log, ISettingsStore settings, IAudioOutput audio, ContentDelivery? content) =>
-        new(new PlatformServices
+    /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
+    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions
         {
             Log = log,
             Settings = settings,
-            Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
-            Audio = audio,
-            Assets = new AssetLibrary(new FolderAssetSource(DataFolders.Content())),
+            Seed = options.Seed,
+            Audio = window?.Audio,
+            Assets = new FolderAssetSource(DataFolders.Content()),
             Browser = new SystemBrowser(log),
-            Network = new NetworkReachabilityProbe(),
-            TimedRewards = new TimedRewards(settings, TimeProvider.System, log),
-            DailyRewards = new DailyRewards(settings, TimeProvider.System, log: log),
             Advertising = AdProviders.FromSettings(settings, log),
             Content = content,
+            RethrowErrors = false,
         });
-
-    private static int? Prepare(World world, GameOptions options, EngineLog log)
-    {
         // Autoplay plays levels, so it starts on the board unless told otherwise.
-        if (GameSetup.Prepare(world, options.Scene ?? (options.Autoplay ? "Game" : null), options.Fullscreen) is not { } problem)
+        if (GameSetup.Prepare(host.World, options.Scene ?? (options.Autoplay ? "Game" : null), options.Fullscreen) is { } problem)
         {
-            if (options.Autoplay)
-            {
-                Autoplayer.Start(Console.Out, humanPace: !options.Headless);
-            }
-            return null;
+            log.Error(problem);
+            return 1;
         }
-        log.Error(problem);
-        return 1;
+        if (options.Autoplay)
+        {
+            Autoplayer.Start(Console.Out, humanPace: window is not null);
+        }
+        if (window is null)
+        {
+            host.Run(options.QuitAfter);
+        }
+        else
+        {
+            window.Run(host.World);
+        }
+        return 0;
     }
 }

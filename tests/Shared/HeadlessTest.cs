@@ -1,4 +1,3 @@
-using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
 
 namespace Pairline.Testing;
@@ -8,8 +7,6 @@ public abstract class HeadlessTest : IDisposable
 {
     protected HeadlessTest(HeadlessOptions? options)
     {
-        // A test whose constructor failed never disposed its world.
-        World.Current?.Dispose();
         Host = new HeadlessHost(options);
     }
 

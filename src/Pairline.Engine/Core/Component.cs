@@ -32,7 +32,7 @@ public abstract class Component
             enabledValue = value;
             if (!IsDestroyed && owner is { activeInHierarchy: true })
             {
-                World.Require().Lifecycle.EnabledChanged(this);
+                owner.World.Lifecycle.EnabledChanged(this);
             }
         }
     }
@@ -46,6 +46,11 @@ public abstract class Component
     public bool IsAlive => owner is { IsDestroyed: false } && !IsDestroyed;
 
     internal bool IsCreated { get; set; }
+
+    /// <summary>The world of the object's scene; a component of a detached or destroyed object falls back on the current one.</summary>
+    private World World => WorldIfAny ?? throw new InvalidOperationException("No world is running");
+
+    private World? WorldIfAny => owner?.Scene?.World ?? Core.World.Current;
 
     internal bool IsEnabledNotified { get; set; }
 
@@ -61,27 +66,27 @@ public abstract class Component
         where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Starts a routine on this component and runs it to its first wait at once.</summary>
-    public Routine StartCoroutine(IEnumerator routine) => World.Require().Routines.Start(this, routine);
+    public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllCoroutines() => World.Current?.Routines.StopAll(this);
+    public void StopAllCoroutines() => WorldIfAny?.Routines.StopAll(this);
 
     /// <summary>Calls the method of this name, without arguments, after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => World.Require().Invoker.Schedule(this, methodName, delay);
+    public void Invoke(string methodName, float delay) => World.Invoker.Schedule(this, methodName, delay);
 
-    public void CancelInvoke() => World.Current?.Invoker.Cancel(this, null);
+    public void CancelInvoke() => WorldIfAny?.Invoker.Cancel(this, null);
 
-    public void CancelInvoke(string methodName) => World.Current?.Invoker.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => WorldIfAny?.Invoker.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => World.Current?.Invoker.IsPending(this, methodName) ?? false;
+    public bool IsInvoking(string methodName) => WorldIfAny?.Invoker.IsPending(this, methodName) ?? false;
 
     /// <summary>Destroys an object with its children and components at once.</summary>
     public static void Destroy(GameObject? target)
     {
         if (target is { IsDestroyed: false })
         {
-            World.Require().Lifecycle.DestroyObject(target);
+            (target.Scene?.World ?? Core.World.Require()).Lifecycle.DestroyObject(target);
         }
     }
 
@@ -90,7 +95,7 @@ public abstract class Component
     {
         if (target is { IsDestroyed: false })
         {
-            World.Require().Lifecycle.DestroyComponent(target);
+            (target.owner?.Scene?.World ?? Core.World.Require()).Lifecycle.DestroyComponent(target);
         }
     }
 

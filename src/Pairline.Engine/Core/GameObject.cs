@@ -11,7 +11,7 @@ public sealed class GameObject
 
     /// <summary>Creates an active object at the root of the active scene, or under a parent.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(name, parent is null ? World.Require().Scenes.ActiveScene : null)
+        : this(name, parent is null ? Core.World.Require().Scenes.ActiveScene : null)
     {
         if (parent is not null)
         {
@@ -45,6 +45,9 @@ public sealed class GameObject
 
     public bool IsTemplate => Scene is null && !IsDestroyed;
 
+    /// <summary>The world of the object's scene; only an object in a scene has one.</summary>
+    internal World World => Scene?.World ?? throw new InvalidOperationException($"{name} is in no scene");
+
     internal IReadOnlyList<Component> Components => components;
 
     internal List<GameObject>? SceneRoots => transform.parent is null ? Scene?.Roots : null;
@@ -60,7 +63,8 @@ public sealed class GameObject
         }
         var wasActive = activeInHierarchy;
         activeSelf = value;
-        World.Current?.Lifecycle.HierarchyActivityChanged(this, wasActive);
+        // A detached object stays inactive whatever its flag, so it has nothing to tell.
+        Scene?.World.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
 
     public T AddComponent<T>()
@@ -77,7 +81,7 @@ public sealed class GameObject
         components.Add(component);
         if (activeInHierarchy)
         {
-            World.Require().Lifecycle.ComponentAdded(component);
+            World.Lifecycle.ComponentAdded(component);
         }
         return component;
     }
@@ -173,7 +177,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first active object with this name, or at this path ("/Root/Child"), in the loaded scenes.</summary>
-    public static GameObject? Find(string nameOrPath) => World.Require().Scenes.FindObject(nameOrPath);
+    public static GameObject? Find(string nameOrPath) => Core.World.Require().Scenes.FindObject(nameOrPath);
 
     /// <summary>A deep copy of an object and its components, under a parent or at the root of the active scene.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
@@ -186,6 +190,7 @@ public sealed class GameObject
     internal void Reparent(Transform? newParent)
     {
         var wasActive = activeInHierarchy;
+        var oldWorld = Scene?.World;
         if (transform.parent is { } oldParent)
         {
             oldParent.DetachChild(transform);
@@ -202,13 +207,10 @@ public sealed class GameObject
         }
         else
         {
-            SetScene(Scene ?? World.Current?.Scenes.ActiveScene);
+            SetScene(Scene ?? Core.World.Current?.Scenes.ActiveScene);
             Scene?.Roots.Add(this);
         }
-        if (World.Current is { } world)
-        {
-            world.Lifecycle.HierarchyActivityChanged(this, wasActive);
-        }
+        (Scene?.World ?? oldWorld)?.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
 
     /// <summary>Puts a detached root object into a scene, bringing it to life if it is active.</summary>
@@ -216,7 +218,7 @@ public sealed class GameObject
     {
         var wasActive = activeInHierarchy;
         MoveToScene(scene);
-        World.Require().Lifecycle.HierarchyActivityChanged(this, wasActive);
+        scene.World.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
 
     /// <summary>Moves a root object to another scene, keeping its activity notifications in step.</summary>

@@ -1,7 +1,7 @@
 namespace Pairline.Engine.Core;
 
 /// <summary>A loaded scene: its root objects in order.</summary>
-public sealed class Scene(string name, int buildIndex)
+public sealed class Scene(string name, int buildIndex, World world)
 {
     public string name { get; } = name;
 
@@ -11,6 +11,9 @@ public sealed class Scene(string name, int buildIndex)
     public bool isLoaded { get; internal set; } = true;
 
     internal List<GameObject> Roots { get; } = [];
+
+    /// <summary>The world the scene is loaded in.</summary>
+    internal World World { get; } = world;
 
     public override string ToString() => name;
 }

@@ -15,8 +15,8 @@ public sealed class SceneManager
     internal SceneManager(World world)
     {
         this.world = world;
-        ActiveScene = new Scene("(none)", -1);
-        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        ActiveScene = new Scene("(none)", -1, world);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1, world);
         LoadedScenes = [ActiveScene, PersistentScene];
     }
 
@@ -161,7 +161,7 @@ public sealed class SceneManager
             Component.Destroy(root);
         }
         old.isLoaded = false;
-        var scene = new Scene(definition.Name, sceneList.FindIndex(listed => listed.Name == definition.Name));
+        var scene = new Scene(definition.Name, sceneList.FindIndex(listed => listed.Name == definition.Name), world);
         ActiveScene = scene;
         LoadedScenes[0] = scene;
         world.Lifecycle.Suspended = true;

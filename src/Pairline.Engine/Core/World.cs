@@ -10,21 +10,21 @@ using Pairline.Engine.UI;
 namespace Pairline.Engine.Core;
 
 /// <summary>
-/// One run of the engine: scenes, clock, routines, tweens, input and services. Game code reaches
-/// the running world through static accessors, so only one world runs at a time.
+/// One run of the engine: scenes, clock, routines, tweens, input and services. Engine code
+/// reaches a world through its objects' scenes; the static accessors of game code reach the
+/// world of the current flow of execution (the one last created or stepped there), so worlds
+/// on different threads never see one another.
 /// </summary>
 public sealed class World : IHostedWorld, IDisposable
 {
     private readonly Queue<InputEvent> inputQueue = new();
     private readonly DrawList drawList = new();
     private readonly MainThreadDispatcher dispatcher;
+    private readonly Dictionary<object, object> locals = [];
+    private static readonly AsyncLocal<World?> ambient = new();
 
     public World(PlatformServices services)
     {
-        if (Current is not null)
-        {
-            throw new InvalidOperationException("Another world is still running; dispose it first");
-        }
         Services = services;
         Clock = new FrameClock();
         Lifecycle = new Lifecycle(this);
@@ -36,11 +36,12 @@ public sealed class World : IHostedWorld, IDisposable
         Pool = new ObjectPool(this);
         Input = new InputState();
         Scenes = new SceneManager(this);
-        Ui = new UiSystem(Scenes);
-        Current = this;
+        Ui = new UiSystem(this);
+        ambient.Value = this;
     }
 
-    public static World? Current { get; private set; }
+    /// <summary>The world of this flow of execution: the one last created or stepped in it, until disposed.</summary>
+    public static World? Current => ambient.Value;
 
     public PlatformServices Services { get; }
 
@@ -89,6 +90,7 @@ public sealed class World : IHostedWorld, IDisposable
     /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame, the frame's settings write.</summary>
     public void Step(float realDeltaSeconds)
     {
+        ambient.Value = this;
         // The clock moves first, so that what a new scene starts belongs to this frame.
         Clock.Advance(realDeltaSeconds);
         Scenes.ProcessPendingLoad();
@@ -115,15 +117,37 @@ public sealed class World : IHostedWorld, IDisposable
     /// <summary>Destroys every object, so that nothing of this run is found by the next, and writes the settings that waited.</summary>
     public void Dispose()
     {
-        foreach (var scene in Scenes.LoadedScenes.ToArray())
+        // Components leaving with the world reach their services through it, whichever world
+        // this flow last stepped.
+        var previous = ambient.Value;
+        ambient.Value = this;
+        try
         {
-            foreach (var root in scene.Roots.ToArray())
+            foreach (var scene in Scenes.LoadedScenes.ToArray())
             {
-                Component.Destroy(root);
+                foreach (var root in scene.Roots.ToArray())
+                {
+                    Component.Destroy(root);
+                }
             }
+            Services.Settings.Flush();
         }
-        Services.Settings.Flush();
-        Current = null;
+        finally
+        {
+            ambient.Value = previous == this ? null : previous;
+        }
+    }
+
+    /// <summary>This world's own value for a key, made on first use: game state that reads as static yet belongs to one run.</summary>
+    internal T Local<T>(object key, Func<T> create)
+        where T : class
+    {
+        if (!locals.TryGetValue(key, out var value))
+        {
+            value = create();
+            locals.Add(key, value);
+        }
+        return (T)value;
     }
 
     internal void Call(Component component, Callback callback)

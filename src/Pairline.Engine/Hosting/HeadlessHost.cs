@@ -9,8 +9,10 @@ using Pairline.Engine.Services;
 namespace Pairline.Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window. Tests step it frame by frame with the frame time they choose,
-/// so every timer of the game can be checked exactly; the command line uses it to run fast.
+/// The world with its services, composed once for every host. Run alone it has no window: tests
+/// step it frame by frame with the frame time they choose, so every timer of the game can be
+/// checked exactly, and the command line runs it as fast as it goes. A window host drives the
+/// same world through the same loop and adds the window, input, drawing and sound.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -27,7 +29,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Log = Log,
             Settings = settings,
-            Random = new SeededRandom(options.Seed),
+            Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
             Audio = options.Audio ?? Audio,
             Assets = new AssetLibrary(options.Assets ?? new MemoryAssetSource()),
             Browser = options.Browser ?? new SystemBrowser(Log, _ => false),
@@ -62,6 +64,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Step(float frameTime = DefaultFrameTime) => World.Step(frameTime);
+
+    /// <summary>Runs frames of the default length back to back until the world quits or that much game time has passed.</summary>
+    public int Run(double? quitAfterSeconds) => HostLoop.Run(World, new FixedStepDriver(DefaultFrameTime), quitAfterSeconds);
 
     public void StepFrames(int frames, float frameTime = DefaultFrameTime)
     {

@@ -9,7 +9,8 @@ namespace Pairline.Engine.Hosting;
 
 public sealed class HeadlessOptions
 {
-    public int Seed { get; init; } = 1;
+    /// <summary>The random numbers' seed; null for a different run every time.</summary>
+    public int? Seed { get; init; } = 1;
 
     /// <summary>Settings to run with; fresh ones in memory when not given.</summary>
     public ISettingsStore? Settings { get; init; }

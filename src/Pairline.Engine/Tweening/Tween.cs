@@ -49,7 +49,6 @@ public sealed class Tween
         this.property = property;
         this.end = end;
         Duration = Math.Max(0f, duration);
-        CreatedFrame = World.Require().Clock.FrameCount;
     }
 
     public float Duration { get; }
@@ -68,7 +67,7 @@ public sealed class Tween
 
     public bool IsActive { get; private set; } = true;
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; set; }
 
     public Tween SetDelay(float seconds)
     {

@@ -14,6 +14,7 @@ public sealed class TweenRunner
 
     internal Tween Add(Tween tween)
     {
+        tween.CreatedFrame = world.Clock.FrameCount;
         tweens.Add(tween);
         return tween;
     }

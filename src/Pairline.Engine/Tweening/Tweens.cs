@@ -7,13 +7,13 @@ namespace Pairline.Engine.Tweening;
 public static class Tweens
 {
     public static Tween MoveTo(this Transform transform, Vector3 position, float duration) =>
-        Add(new Tween(TweenProperty.Position, transform, position, duration));
+        Add(transform, new Tween(TweenProperty.Position, transform, position, duration));
 
     public static Tween MoveLocalTo(this Transform transform, Vector3 localPosition, float duration) =>
-        Add(new Tween(TweenProperty.LocalPosition, transform, localPosition, duration));
+        Add(transform, new Tween(TweenProperty.LocalPosition, transform, localPosition, duration));
 
     public static Tween ScaleTo(this Transform transform, Vector3 scale, float duration) =>
-        Add(new Tween(TweenProperty.LocalScale, transform, scale, duration));
+        Add(transform, new Tween(TweenProperty.LocalScale, transform, scale, duration));
 
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new Tween(getter, setter, end, duration));
@@ -27,4 +27,8 @@ public static class Tweens
     public static bool IsTweening(object target) => World.Require().Tweens.IsTweening(target);
 
     private static Tween Add(Tween tween) => World.Require().Tweens.Add(tween);
+
+    /// <summary>A transform's tween runs in the world of its scene.</summary>
+    private static Tween Add(Transform transform, Tween tween) =>
+        (transform.gameObject.Scene?.World ?? World.Require()).Tweens.Add(tween);
 }

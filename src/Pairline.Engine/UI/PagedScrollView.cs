@@ -93,7 +93,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
 
     protected override void Update()
     {
-        var input = World.Require().Input;
+        var input = gameObject.World.Input;
         if (input.GetKeyDown(horizontal ? Key.Right : Key.Down))
         {
             GoToPage(currentPage + 1);

@@ -36,7 +36,7 @@ public sealed class Text : Graphic
             Rect = transform.rect,
             Color = drawColor,
             Text = text,
-            Font = font ?? World.Current?.Ui.DefaultFont,
+            Font = font ?? gameObject.Scene?.World.Ui.DefaultFont,
             FontSize = fontSize,
             Align = alignment,
             Wrap = wrap,

@@ -15,7 +15,7 @@ public sealed class UiSystem
     /// <summary>How far the pointer must move while pressed before a press becomes a drag.</summary>
     public const float DragThreshold = 12f;
 
-    private readonly SceneManager scenes;
+    private readonly World world;
     private readonly PointerEventData eventData = new();
     private GameObject? pressed;
     private GameObject? clickTarget;
@@ -25,10 +25,10 @@ public sealed class UiSystem
     private bool eligibleForClick;
     private Vector2 lastPosition;
 
-    internal UiSystem(SceneManager scenes)
+    internal UiSystem(World world)
     {
-        this.scenes = scenes;
-        Focus = new UiFocus(scenes);
+        this.world = world;
+        Focus = new UiFocus(world.Scenes);
     }
 
     /// <summary>The keyboard and gamepad focus.</summary>
@@ -39,7 +39,7 @@ public sealed class UiSystem
 
     public void Draw(DrawList list)
     {
-        foreach (var scene in scenes.LoadedScenes)
+        foreach (var scene in world.Scenes.LoadedScenes)
         {
             foreach (var root in scene.Roots)
             {
@@ -50,7 +50,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The object the pointer would hit at a canvas position, or null.</summary>
-    public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(scenes, position);
+    public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(world.Scenes, position);
 
     internal void Handle(in InputEvent inputEvent)
     {
@@ -169,7 +169,7 @@ public sealed class UiSystem
         {
             if (component is Component { isActiveAndEnabled: true } live)
             {
-                World.Require().Guard(live, () => send(component, eventData));
+                world.Guard(live, () => send(component, eventData));
             }
         }
     }

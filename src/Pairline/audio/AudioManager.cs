@@ -20,8 +20,10 @@ public class AudioManager : SceneSingleton<AudioManager>
     private const string SfxVolumeKey = "SFX Volume";
     private const string MusicPlayerName = "BGMusic";
 
-    /// <summary>Effect names played in the current window, shared by every manager.</summary>
-    public static readonly List<string> mixBuffer = [];
+    private static readonly WorldLocal<List<string>> mixBuffers = new(() => []);
+
+    /// <summary>Effect names played in the current window, shared by every manager of a world.</summary>
+    public static List<string> mixBuffer => mixBuffers.Value;
 
     private AudioSource? music;
     private AudioSource? sfx;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
 using Pairline.Startup;
@@ -20,8 +21,14 @@ public class UIManager : SceneSingleton<UIManager>
     /// <summary>Further roots of the interface whose panels this manager also controls; missing entries are skipped.</summary>
     public List<Transform?> UImodules = [];
 
-    /// <summary>Told the page name after every page change; never empty, so callers add and remove their own.</summary>
-    public static Action<string> onShowPage = _ => { };
+    private static readonly WorldLocal<StrongBox<Action<string>>> pageListeners = new(() => new(_ => { }));
+
+    /// <summary>Told the page name after every page change (one per world); never empty, so callers add and remove their own.</summary>
+    public static Action<string> onShowPage
+    {
+        get => pageListeners.Value.Value!;
+        set => pageListeners.Value.Value = value;
+    }
 
     /// <summary>The panels under control, built when the scene starts; whatever a scene stores here is replaced.</summary>
     public List<UIPanel> panels = [];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
@@ -16,8 +17,14 @@ public class UIPanel : Component
     private Routine? visibilityRoutine;
     private bool visibilityRoutineHides;
 
-    /// <summary>How many panels are playing a clip right now.</summary>
-    public static int uiAnimation { get; private set; }
+    private static readonly WorldLocal<StrongBox<int>> playingPanels = new(() => new());
+
+    /// <summary>How many panels of this world are playing a clip right now.</summary>
+    public static int uiAnimation
+    {
+        get => playingPanels.Value.Value;
+        private set => playingPanels.Value.Value = value;
+    }
 
     /// <summary>While set, page changes leave the panel on screen; cleared whenever its object is activated.</summary>
     public bool freez;

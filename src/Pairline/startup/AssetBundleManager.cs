@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Bundles;
@@ -13,7 +14,7 @@ namespace Pairline.Startup;
 /// </summary>
 public class AssetBundleManager : Component
 {
-    private static AssetBundleManager? _instance;
+    private static readonly WorldLocal<StrongBox<AssetBundleManager?>> instances = new(() => new());
 
     /// <summary>Local-content mode: nothing is fetched, assets come from the built-in content.</summary>
     public bool useLocalAssets;
@@ -36,17 +37,18 @@ public class AssetBundleManager : Component
     {
         get
         {
-            if (_instance is null || !_instance.IsAlive)
+            var instance = instances.Value;
+            if (instance.Value is null || !instance.Value.IsAlive)
             {
-                _instance = Scenes.FindObjectOfType<AssetBundleManager>();
+                instance.Value = Scenes.FindObjectOfType<AssetBundleManager>();
             }
-            if (_instance is null)
+            if (instance.Value is null)
             {
                 var holder = new GameObject("");
-                _instance = holder.AddComponent<AssetBundleManager>();
+                instance.Value = holder.AddComponent<AssetBundleManager>();
                 Scenes.DontDestroyOnLoad(holder);
             }
-            return _instance;
+            return instance.Value;
         }
     }
 

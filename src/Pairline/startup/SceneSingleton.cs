@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pairline.Startup;
 
 /// <summary>
@@ -8,17 +10,18 @@ namespace Pairline.Startup;
 public abstract class SceneSingleton<T> : Component
     where T : SceneSingleton<T>, new()
 {
-    private static T? cached;
+    private static readonly WorldLocal<StrongBox<T?>> cache = new(() => new());
 
     public static T Instance
     {
         get
         {
-            if (cached is null || !cached.IsAlive)
+            var cached = cache.Value;
+            if (cached.Value is null || !cached.Value.IsAlive)
             {
-                cached = Scenes.FindObjectOfType<T>() ?? new GameObject(typeof(T).Name).AddComponent<T>();
+                cached.Value = Scenes.FindObjectOfType<T>() ?? new GameObject(typeof(T).Name).AddComponent<T>();
             }
-            return cached;
+            return cached.Value;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pairline.Startup;
 
 /// <summary>
@@ -7,33 +9,38 @@ namespace Pairline.Startup;
 public abstract class Singleton<T> : Component
     where T : Singleton<T>, new()
 {
-    private static readonly object _lock = new();
-    private static T? _instance;
+    private static readonly WorldLocal<StrongBox<T?>> instances = new(() => new());
+    private static readonly WorldLocal<StrongBox<bool>> quitting = new(() => new());
 
-    /// <summary>Set when an instance is destroyed; the accessor does not read it.</summary>
-    public static bool applicationIsQuitting { get; private set; }
+    /// <summary>Set when an instance of this world is destroyed; the accessor does not read it.</summary>
+    public static bool applicationIsQuitting
+    {
+        get => quitting.Value.Value;
+        private set => quitting.Value.Value = value;
+    }
 
     public static T Instance
     {
         get
         {
-            lock (_lock)
+            var instance = instances.Value;
+            lock (instance)
             {
-                if (_instance is null || !_instance.IsAlive)
+                if (instance.Value is null || !instance.Value.IsAlive)
                 {
-                    _instance = Scenes.FindObjectOfType<T>();
+                    instance.Value = Scenes.FindObjectOfType<T>();
                 }
                 if (Scenes.FindObjectsOfType<T>().Count >= 2)
                 {
-                    return _instance!;
+                    return instance.Value!;
                 }
-                if (_instance is null)
+                if (instance.Value is null)
                 {
                     var singleton = new GameObject("(singleton) " + typeof(T).Name);
-                    _instance = singleton.AddComponent<T>();
+                    instance.Value = singleton.AddComponent<T>();
                     Scenes.DontDestroyOnLoad(singleton);
                 }
-                return _instance;
+                return instance.Value;
             }
         }
     }

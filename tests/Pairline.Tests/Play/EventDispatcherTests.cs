@@ -1,4 +1,5 @@
 using EventManager;
+using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
 
 namespace Pairline.Tests.Play;
@@ -31,6 +32,23 @@ public class EventDispatcherTests : GameTest
         Assert.Equal(["A:0.25", "B:0.25", "C:0.25"], calls);
         Assert.Same(poster, seenSender);
         Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Each_world_has_a_bus_of_its_own()
+    {
+        poster.RegisterListener(EventID.UpdateTime, Named("first world"));
+        using (var other = new HeadlessHost())
+        {
+            other.Step();
+            EventDispatcher.RegisterListener(EventID.UpdateTime, Named("second world"));
+            EventDispatcher.PostEvent(EventID.UpdateTime, null, 1f);
+        }
+        Host.Step();
+
+        poster.PostEvent(EventID.UpdateTime, 2f);
+
+        Assert.Equal(["second world:1", "first world:2"], calls);
     }
 
     [Fact]

@@ -61,7 +61,6 @@ internal sealed class ContentRig : IAsyncDisposable
     {
         host?.Dispose();
         delivery?.Dispose();
-        GameTest.ResetGameState();
         delivery = new ContentDelivery(manifest ?? new Uri(Server.Address, "manifest.json"),
             new ContentClient(TestCertificate.TrustingOnly(Server.Certificate), Limits), Cache, Clock);
         host = new HeadlessHost(new HeadlessOptions { Assets = new Engine.Assets.FolderAssetSource(DataFolders.Content()), Content = delivery });

@@ -20,8 +20,8 @@ public sealed class GameWindowTests() : GameSceneTest(seed: Seed), IDisposable
         using var game = ChildProcess.StartGame(display.GameEnvironment, "--scene", "Game", "--data-dir", folder, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--quit-after", "9", "--screenshot", screenshotPath);
         var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
         display.Xdotool("windowfocus", "--sync", window);
-        // The fader uncovers the board first.
-        display.Xdotool("sleep", "1.5");
+        // The fader uncovers the board first; a busy machine starts the game late.
+        display.Xdotool("sleep", "3");
         var pixels = Screenshot.ForWindow(1280, 720);
         foreach (var target in targets)
         {

@@ -1,14 +1,16 @@
 namespace EventManager;
 
 /// <summary>
-/// The process-wide event bus. A post calls the event's listeners at once, in registration
+/// The event bus, one per world. A post calls the event's listeners at once, in registration
 /// order; a listener that throws is logged and dropped for good. It never fails towards a caller.
 /// </summary>
 public static class EventDispatcher
 {
     // Each list is replaced, never changed in place: a post walks the list it started with, so a
     // listener added meanwhile waits for the next post, and the removed flag skips one taken out.
-    private static readonly Dictionary<EventID, ListenerRegistration[]> _listenersDict = [];
+    private static readonly WorldLocal<Dictionary<EventID, ListenerRegistration[]>> perWorld = new(() => []);
+
+    private static Dictionary<EventID, ListenerRegistration[]> _listenersDict => perWorld.Value;
 
     // What a clear took out: the components of the scene being left still remove their listeners
     // as it unloads, and those removals are expected, not warnings.
@@ -99,6 +101,5 @@ public static class EventDispatcher
         }
     }
 
-    // The bus outlives worlds; between them there is no log to write to.
-    private static void Warn(string format, params object[] args) => World.Current?.Log.WarningFormat(format, args);
+    private static void Warn(string format, params object[] args) => Platform.Log.WarningFormat(format, args);
 }

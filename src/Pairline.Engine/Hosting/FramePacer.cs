@@ -1,4 +1,4 @@
-namespace Pairline.Engine.Sdl.Window;
+namespace Pairline.Engine.Hosting;
 
 /// <summary>
 /// Keeps frames on a fixed beat of the target rate when nothing else does (no vsync, or a
@@ -6,7 +6,7 @@ namespace Pairline.Engine.Sdl.Window;
 /// so short frames wait and the average rate holds. A host that falls far behind starts a new
 /// beat instead of rushing frames to catch up.
 /// </summary>
-internal sealed class FramePacer(long ticksPerSecond)
+public sealed class FramePacer(long ticksPerSecond)
 {
     private long due;
 

@@ -1,6 +1,6 @@
-using Pairline.Engine.Sdl.Window;
+using Pairline.Engine.Hosting;
 
-namespace Pairline.Tests.Window;
+namespace Pairline.Engine.Tests.Hosting;
 
 public sealed class FramePacerTests
 {
