@@ -6,7 +6,8 @@ namespace Pairline.Benchmarks;
 /// <summary>
 /// Reshuffling a board that has no move until it has one, as the game does: the first check
 /// meets the blocked board, the later ones shuffled boards. Both sides shuffle alike from the
-/// same seed; the bytes allocated are the seeded Random's.
+/// same seed; the bytes allocated are the seeded Random's. The fast side keeps the board and is
+/// told each picture that moves, as the game's reshuffle does.
 /// </summary>
 public class ReshuffleBenchmarks : WorstCaseBenchmark
 {
@@ -22,22 +23,26 @@ public class ReshuffleBenchmarks : WorstCaseBenchmark
         blockedPictures = [.. Board.Tiles.Select(tile => tile.cellType)];
         // Made once here, so that the checks allocate nothing per call.
         plainCheck = () => PlainMoveCheck.HasMove(Board.Grid, Board.Tiles);
-        fastCheck = () => Finder.HasMove(Board.Grid, Board.TileList);
+        fastCheck = () => Finder.HasMoveSinceKept(Board.Grid, Board.TileList);
     }
 
     [Benchmark(Baseline = true)]
-    public int Plain() => Reshuffle(plainCheck);
+    public int Plain() => Reshuffle(plainCheck, tellFinder: false);
 
     [Benchmark]
-    public int Fast() => Reshuffle(fastCheck);
+    public int Fast() => Reshuffle(fastCheck, tellFinder: true);
 
-    private int Reshuffle(Func<bool> hasMove)
+    private int Reshuffle(Func<bool> hasMove, bool tellFinder)
     {
         var random = Restart();
+        if (tellFinder)
+        {
+            Finder.Keep(Board.Grid, Board.TileList);
+        }
         var shuffles = 0;
         for (; !hasMove(); shuffles++)
         {
-            Shuffle(random);
+            Shuffle(random, tellFinder);
         }
         return shuffles;
     }
@@ -52,13 +57,19 @@ public class ReshuffleBenchmarks : WorstCaseBenchmark
         return new Random(Seed);
     }
 
-    private void Shuffle(Random random)
+    private void Shuffle(Random random, bool tellFinder)
     {
         var tiles = Board.Tiles;
         for (var k = tiles.Count; k >= 2; k--)
         {
             var r = random.Next(0, k);
-            (tiles[k - 1].cellType, tiles[r].cellType) = (tiles[r].cellType, tiles[k - 1].cellType);
+            var (last, drawn) = (tiles[k - 1], tiles[r]);
+            (last.cellType, drawn.cellType) = (drawn.cellType, last.cellType);
+            if (tellFinder)
+            {
+                Finder.SetPicture(last.posX, last.posY, last.cellType);
+                Finder.SetPicture(drawn.posX, drawn.posY, drawn.cellType);
+            }
         }
     }
 }

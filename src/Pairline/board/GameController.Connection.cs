@@ -41,15 +41,21 @@ public sealed partial class GameController
         Platform.Dispatcher.Enqueue(() => Audio.AudioManager.Instance.Shot("random"));
         var random = Platform.Random;
         var attempts = 0;
+        var tiles = new CellItemTiles(cellItems);
+        // Only pictures move, so the board is read once and each move told to the finder.
+        moveFinder.Keep(cellDatas, tiles);
         do
         {
             for (var k = cellItems.Count; k >= 2; k--)
             {
                 var r = random.Range(0, k);
-                (cellItems[k - 1].cellType, cellItems[r].cellType) = (cellItems[r].cellType, cellItems[k - 1].cellType);
+                var (last, drawn) = (cellItems[k - 1], cellItems[r]);
+                (last.cellType, drawn.cellType) = (drawn.cellType, last.cellType);
+                moveFinder.SetPicture(last.posX, last.posY, last.cellType);
+                moveFinder.SetPicture(drawn.posX, drawn.posY, drawn.cellType);
             }
         }
-        while (!CheckAnswer() && ++attempts < ReshuffleAttempts);
+        while (!moveFinder.HasMoveSinceKept(cellDatas, tiles) && ++attempts < ReshuffleAttempts);
         if (attempts == ReshuffleAttempts && !PlacePair())
         {
             Platform.Log.Warning("Reshuffle: no two tiles of this board can be joined");

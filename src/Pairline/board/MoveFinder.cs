@@ -47,6 +47,24 @@ internal sealed class MoveFinder
             ? hasMove
             : Search(grid, tiles, stopAtFirst: true, out _, out _));
 
+    /// <summary>
+    /// Reads the board for <see cref="HasMoveSinceKept"/>, which then answers while only the
+    /// tiles' pictures change, each change told through <see cref="SetPicture"/>.
+    /// </summary>
+    public void Keep<TTiles>(CellData[,] grid, TTiles tiles)
+        where TTiles : ITileList, allows ref struct => sweep.TryLoad(grid, tiles);
+
+    /// <summary>The tile standing on a cell now shows this picture.</summary>
+    public void SetPicture(int posX, int posY, int picture) => sweep.SetPicture(posX, posY, picture);
+
+    /// <summary>
+    /// <see cref="HasMove"/> on the board kept, with the pictures set since; the board given is
+    /// read only when the kept one cannot be swept.
+    /// </summary>
+    public bool HasMoveSinceKept<TTiles>(CellData[,] grid, TTiles tiles)
+        where TTiles : ITileList, allows ref struct =>
+        tiles.Count == 0 || (sweep.IsLoaded ? sweep.HasLoadedMove() : HasMove(grid, tiles));
+
     /// <summary>The pair the plain double loop over the tile list would find first.</summary>
     public bool TryFindFirstMove<TTiles>(CellData[,] grid, TTiles tiles, out int first, out int second)
         where TTiles : ITileList, allows ref struct =>
