@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Running;
+using Pairline.Benchmarks.Game;
 using Pairline.Benchmarks.Window;
 
+if (args is [GameRunBenchmark.Command, ..])
+{
+    GameRunBenchmark.Run();
+    return;
+}
 if (args is [WindowFrameBenchmark.Command, ..])
 {
     WindowFrameBenchmark.Run();
