@@ -156,6 +156,7 @@ public sealed class World : IHostedWorld, IDisposable
     private void HandleInput()
     {
         Input.BeginFrame();
+        Ui.ForgetHit();
         while (inputQueue.TryDequeue(out var inputEvent))
         {
             switch (inputEvent.Kind)
@@ -171,6 +172,7 @@ public sealed class World : IHostedWorld, IDisposable
                     {
                         Input.Apply(inputEvent);
                         Lifecycle.SendFocus(hasFocus);
+                        Ui.ForgetHit();
                     }
                     break;
                 default:

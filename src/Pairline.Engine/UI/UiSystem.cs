@@ -2,6 +2,7 @@ using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Input;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 
 namespace Pairline.Engine.UI;
@@ -25,6 +26,12 @@ public sealed class UiSystem
     private bool eligibleForClick;
     private Vector2 lastPosition;
 
+    // The last hit and where it was taken, kept while no code has run that could have moved or
+    // changed what lies under the pointer: a click's move, press and release hit one spot.
+    private Vector2 hitPosition;
+    private GameObject? keptHit;
+    private bool hitKept;
+
     internal UiSystem(SceneManager scenes) => this.scenes = scenes;
 
     /// <summary>The font of labels that name none.</summary>
@@ -36,13 +43,16 @@ public sealed class UiSystem
         {
             foreach (var root in scene.Roots)
             {
-                Draw(list, root, Matrix3x2.Identity, 1f);
+                Draw(list, root, Matrix3x2.Identity, Transform.CanvasRect, 1f);
             }
         }
     }
 
     /// <summary>The object the pointer would hit at a canvas position, or null.</summary>
     public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(scenes, position);
+
+    /// <summary>Forgets the last hit, since code is about to run that may change the tree.</summary>
+    internal void ForgetHit() => hitKept = false;
 
     internal void Handle(in InputEvent inputEvent)
     {
@@ -62,14 +72,14 @@ public sealed class UiSystem
                 break;
             case InputEventKind.Wheel:
                 eventData.scrollDelta = inputEvent.Delta;
-                Send<IScrollHandler>(Handler<IScrollHandler>(Raycast(inputEvent.Position)), static (h, e) => h.OnScroll(e));
+                Send<IScrollHandler>(Handler<IScrollHandler>(HitAt(inputEvent.Position)), static (h, e) => h.OnScroll(e));
                 break;
         }
     }
 
     private void Press(Vector2 position)
     {
-        var hit = Raycast(position);
+        var hit = HitAt(position);
         eventData.pressPosition = position;
         eventData.delta = Vector2.Zero;
         lastPosition = position;
@@ -105,7 +115,7 @@ public sealed class UiSystem
     {
         Drag(position);
         Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
-        if (eligibleForClick && clickTarget is not null && Handler<IPointerClickHandler>(Raycast(position)) == clickTarget)
+        if (eligibleForClick && clickTarget is not null && Handler<IPointerClickHandler>(HitAt(position)) == clickTarget)
         {
             Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         }
@@ -122,7 +132,7 @@ public sealed class UiSystem
 
     private void Hover(Vector2 position)
     {
-        var now = Handler<IPointerEnterHandler>(Raycast(position));
+        var now = Handler<IPointerEnterHandler>(HitAt(position));
         if (now == hovered)
         {
             return;
@@ -130,6 +140,15 @@ public sealed class UiSystem
         Send<IPointerExitHandler>(hovered, static (h, e) => h.OnPointerExit(e));
         hovered = now;
         Send<IPointerEnterHandler>(hovered, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    private GameObject? HitAt(Vector2 position)
+    {
+        if (!hitKept || position != hitPosition)
+        {
+            (keptHit, hitPosition, hitKept) = (Raycast(position), position, true);
+        }
+        return keptHit;
     }
 
     /// <summary>The nearest object, from the hit one upwards, with a live handler of the kind.</summary>
@@ -156,6 +175,7 @@ public sealed class UiSystem
         {
             return;
         }
+        hitKept = false;
         foreach (var component in target.GetComponents<T>())
         {
             if (component is Component { isActiveAndEnabled: true } live)
@@ -165,13 +185,15 @@ public sealed class UiSystem
         }
     }
 
-    private static void Draw(DrawList list, GameObject gameObject, in Matrix3x2 parentToWorld, float alpha)
+    private static void Draw(DrawList list, GameObject gameObject, in Matrix3x2 parentToWorld, in RectangleF parentRect, float alpha)
     {
         if (!gameObject.activeSelf)
         {
             return;
         }
-        var localToWorld = gameObject.transform.localMatrix * parentToWorld;
+        var transform = gameObject.transform;
+        var localToWorld = transform.LocalMatrixIn(parentRect) * parentToWorld;
+        var rect = transform.RectIn(parentRect);
         var components = gameObject.Components;
         var outerClip = list.Clip;
         for (var i = 0; i < components.Count; i++)
@@ -182,7 +204,7 @@ public sealed class UiSystem
             }
             else if (components[i] is RectMask { isActiveAndEnabled: true } mask)
             {
-                list.Clip = RectMask.Intersect(list.Clip, mask.WorldBounds(localToWorld));
+                list.Clip = RectMask.Intersect(list.Clip, RectMask.WorldBounds(rect, localToWorld));
             }
         }
         if (alpha <= 0f)
@@ -194,13 +216,13 @@ public sealed class UiSystem
         {
             if (components[i] is Graphic { isActiveAndEnabled: true } graphic)
             {
-                graphic.Draw(list, localToWorld, alpha);
+                graphic.Draw(list, localToWorld, rect, alpha);
             }
         }
-        var children = gameObject.transform.Children;
+        var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Draw(list, children[i].gameObject, localToWorld, alpha);
+            Draw(list, children[i].gameObject, localToWorld, rect, alpha);
         }
         list.Clip = outerClip;
     }

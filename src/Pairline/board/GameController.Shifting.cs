@@ -118,8 +118,16 @@ public sealed partial class GameController
         {
             for (var posY = 0; posY < height; posY++)
             {
-                var standing = cellItems.Find(item => item.posX == posX && item.posY == posY);
-                cellDatas[posX, posY].cellType = standing is { IsAlive: true } ? standing.cellType : -1;
+                cellDatas[posX, posY].cellType = ConnectionRule.Empty;
+            }
+        }
+        // Backwards, so that where tiles share a cell the first of them is written last.
+        for (var i = cellItems.Count - 1; i >= 0; i--)
+        {
+            var standing = cellItems[i];
+            if (standing.posX >= 0 && standing.posX < width && standing.posY >= 0 && standing.posY < height)
+            {
+                cellDatas[standing.posX, standing.posY].cellType = standing.IsAlive ? standing.cellType : ConnectionRule.Empty;
             }
         }
     }
