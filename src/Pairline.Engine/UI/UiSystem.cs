@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
@@ -176,12 +177,44 @@ public sealed class UiSystem
             return;
         }
         hitKept = false;
-        foreach (var component in target.GetComponents<T>())
+        // The handlers are taken first, as a handler may add or destroy components; into a
+        // rented array and called without a closure, so that routing a click allocates nothing.
+        var components = target.Components;
+        var handlers = ArrayPool<Component>.Shared.Rent(components.Count);
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Component { isActiveAndEnabled: true } live)
+            if (components[i] is T && components[i] is { IsDestroyed: false } component)
             {
-                World.Require().Guard(live, () => send(component, eventData));
+                handlers[count++] = component;
             }
+        }
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (handlers[i] is { isActiveAndEnabled: true } live)
+                {
+                    Call(live, send);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(handlers, clearArray: true);
+        }
+    }
+
+    private void Call<T>(Component live, Action<T, PointerEventData> send)
+        where T : class
+    {
+        try
+        {
+            send((T)(object)live, eventData);
+        }
+        catch (Exception error)
+        {
+            World.Require().ReportError(live, error);
         }
     }
 
