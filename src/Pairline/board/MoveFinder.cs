@@ -212,5 +212,6 @@ internal sealed class MoveFinder
         pictureAt = new int[cellCount];
         rowLane = new int[cellCount];
         columnLane = new int[cellCount];
+        reaches.Reserve(8 * cellCount);
     }
 }
