@@ -6,8 +6,8 @@ namespace Pairline.Benchmarks;
 /// <summary>
 /// Reshuffling a board that has no move until it has one, as the game does: the first check
 /// meets the blocked board, the later ones shuffled boards. Both sides shuffle alike from the
-/// same seed; the bytes allocated are the seeded Random's. The fast side keeps the board and is
-/// told each picture that moves, as the game's reshuffle does.
+/// same seed; the bytes allocated are the seeded Random's. The fast side keeps the grid and the
+/// tiles' cells and reads only the pictures again, as the game's reshuffle does.
 /// </summary>
 public class ReshuffleBenchmarks : WorstCaseBenchmark
 {
@@ -27,22 +27,22 @@ public class ReshuffleBenchmarks : WorstCaseBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public int Plain() => Reshuffle(plainCheck, tellFinder: false);
+    public int Plain() => Reshuffle(plainCheck, keep: false);
 
     [Benchmark]
-    public int Fast() => Reshuffle(fastCheck, tellFinder: true);
+    public int Fast() => Reshuffle(fastCheck, keep: true);
 
-    private int Reshuffle(Func<bool> hasMove, bool tellFinder)
+    private int Reshuffle(Func<bool> hasMove, bool keep)
     {
         var random = Restart();
-        if (tellFinder)
+        if (keep)
         {
             Finder.Keep(Board.Grid, Board.TileList);
         }
         var shuffles = 0;
         for (; !hasMove(); shuffles++)
         {
-            Shuffle(random, tellFinder);
+            Shuffle(random);
         }
         return shuffles;
     }
@@ -57,19 +57,13 @@ public class ReshuffleBenchmarks : WorstCaseBenchmark
         return new Random(Seed);
     }
 
-    private void Shuffle(Random random, bool tellFinder)
+    private void Shuffle(Random random)
     {
         var tiles = Board.Tiles;
         for (var k = tiles.Count; k >= 2; k--)
         {
             var r = random.Next(0, k);
-            var (last, drawn) = (tiles[k - 1], tiles[r]);
-            (last.cellType, drawn.cellType) = (drawn.cellType, last.cellType);
-            if (tellFinder)
-            {
-                Finder.SetPicture(last.posX, last.posY, last.cellType);
-                Finder.SetPicture(drawn.posX, drawn.posY, drawn.cellType);
-            }
+            (tiles[k - 1].cellType, tiles[r].cellType) = (tiles[r].cellType, tiles[k - 1].cellType);
         }
     }
 }

@@ -42,17 +42,14 @@ public sealed partial class GameController
         var random = Platform.Random;
         var attempts = 0;
         var tiles = new CellItemTiles(cellItems);
-        // Only pictures move, so the board is read once and each move told to the finder.
+        // Only pictures move, so the grid and the tiles' cells are read once.
         moveFinder.Keep(cellDatas, tiles);
         do
         {
             for (var k = cellItems.Count; k >= 2; k--)
             {
                 var r = random.Range(0, k);
-                var (last, drawn) = (cellItems[k - 1], cellItems[r]);
-                (last.cellType, drawn.cellType) = (drawn.cellType, last.cellType);
-                moveFinder.SetPicture(last.posX, last.posY, last.cellType);
-                moveFinder.SetPicture(drawn.posX, drawn.posY, drawn.cellType);
+                (cellItems[k - 1].cellType, cellItems[r].cellType) = (cellItems[r].cellType, cellItems[k - 1].cellType);
             }
         }
         while (!moveFinder.HasMoveSinceKept(cellDatas, tiles) && ++attempts < ReshuffleAttempts);

@@ -8,8 +8,8 @@ namespace Pairline.Board;
 /// Decides whether a board has a move. The board is read in board order, top row first, left to
 /// right, so that tiles and cells are read and written in order: the tiles onto their cells and
 /// the grid onto the cells between them. The cells are kept, so that a reshuffle, which moves
-/// only pictures, is decided again without reading the board: first touching pairs, then the
-/// lanes through the empty cells. A tile's cell holds its picture as a bit, and each lane the
+/// only pictures, is decided again from the tiles' pictures alone, without reading the grid or
+/// placing the tiles: first touching pairs, then the lanes through the empty cells. A tile's cell holds its picture as a bit, and each lane the
 /// bits of the pictures that have reached it, which is exact while pictures are below
 /// <see cref="PictureLimit"/>.
 /// </summary>
@@ -44,6 +44,10 @@ internal sealed class LaneSweep
     private int[] columnLaneOf = [];
     private int openCount;
 
+    // The cell of each tile read, by its place in the list.
+    private int[] tileCells = [];
+    private int loadedTiles;
+
     // Per lane, named after its first cell, column lanes past the cells.
     private ulong[] reachedPictures = [];
 
@@ -61,7 +65,7 @@ internal sealed class LaneSweep
         return IsLoaded;
     }
 
-    /// <summary>Whether the cells read last, with the pictures moved since, hold a move; the sweep can tell.</summary>
+    /// <summary>Whether the board read last could be swept, and its cells are kept.</summary>
     public bool IsLoaded { get; private set; }
 
     /// <summary>
@@ -76,15 +80,29 @@ internal sealed class LaneSweep
         return IsLoaded;
     }
 
-    /// <summary>Gives the tile on a loaded cell another picture; one the sweep cannot tell drops the load.</summary>
-    public void SetPicture(int posX, int posY, int picture)
+    /// <summary>
+    /// Puts the tiles' pictures anew on the cells they stood on when loaded, for a list that
+    /// holds the same tiles in the same order on the same cells; false when the sweep cannot tell.
+    /// </summary>
+    public bool TryRepicture<TTiles>(TTiles tiles)
+        where TTiles : ITileList, allows ref struct
     {
-        if (!IsLoaded)
+        if (!IsLoaded || tiles.Count != loadedTiles)
         {
-            return;
+            return false;
         }
-        IsLoaded = (uint)picture < PictureLimit;
-        content[((height - posY) * stride) + 1 + posX] = 1UL << picture;
+        var (content, tileCells) = (this.content, this.tileCells);
+        for (var tile = 0; tile < loadedTiles; tile++)
+        {
+            var picture = tiles.Picture(tile);
+            if ((uint)picture >= PictureLimit)
+            {
+                IsLoaded = false;
+                return false;
+            }
+            content[tileCells[tile]] = 1UL << picture;
+        }
+        return true;
     }
 
     /// <summary>Whether the loaded board holds a move: two touching tiles, or two reaching a common lane.</summary>
@@ -104,6 +122,7 @@ internal sealed class LaneSweep
             (this.content, this.gridIndexOf, this.openCells, this.stride, height);
         var open = 0;
         var swept = stride;
+        loadedTiles = -1;
         var before = Blocked;
         var touches = false;
         touching = false;
@@ -125,10 +144,12 @@ internal sealed class LaneSweep
             var bit = 1UL << picture;
             touches |= bit == before || bit == content[cell - stride];
             content[cell] = bit;
+            tileCells[tile] = cell;
             before = bit;
             swept = cell + 1;
         }
         touching = touches;
+        loadedTiles = tiles.Count;
         openCount = ReadGrid(gridCells, content, gridIndexOf, openCells, swept, gridEnd, open);
         return true;
     }
@@ -304,6 +325,7 @@ internal sealed class LaneSweep
             }
         }
         openCells = new int[cells];
+        tileCells = new int[cells];
         rowLaneOf = new int[cells];
         columnLaneOf = new int[cells];
         reachedPictures = new ulong[2 * cells];

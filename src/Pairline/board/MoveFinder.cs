@@ -48,22 +48,19 @@ internal sealed class MoveFinder
             : Search(grid, tiles, stopAtFirst: true, out _, out _));
 
     /// <summary>
-    /// Reads the board for <see cref="HasMoveSinceKept"/>, which then answers while only the
-    /// tiles' pictures change, each change told through <see cref="SetPicture"/>.
+    /// Reads the board for <see cref="HasMoveSinceKept"/>, which then answers from the tiles'
+    /// pictures alone while the grid's occupancy and the tiles' cells and order stay as they are.
     /// </summary>
     public void Keep<TTiles>(CellData[,] grid, TTiles tiles)
         where TTiles : ITileList, allows ref struct => sweep.TryLoad(grid, tiles);
 
-    /// <summary>The tile standing on a cell now shows this picture.</summary>
-    public void SetPicture(int posX, int posY, int picture) => sweep.SetPicture(posX, posY, picture);
-
     /// <summary>
-    /// <see cref="HasMove"/> on the board kept, with the pictures set since; the board given is
-    /// read only when the kept one cannot be swept.
+    /// <see cref="HasMove"/> on the board kept, with the tiles' pictures as they are now; the
+    /// board given is read whole only when the kept one cannot be swept.
     /// </summary>
     public bool HasMoveSinceKept<TTiles>(CellData[,] grid, TTiles tiles)
         where TTiles : ITileList, allows ref struct =>
-        tiles.Count == 0 || (sweep.IsLoaded ? sweep.HasLoadedMove() : HasMove(grid, tiles));
+        tiles.Count == 0 || (sweep.TryRepicture(tiles) ? sweep.HasLoadedMove() : HasMove(grid, tiles));
 
     /// <summary>The pair the plain double loop over the tile list would find first.</summary>
     public bool TryFindFirstMove<TTiles>(CellData[,] grid, TTiles tiles, out int first, out int second)

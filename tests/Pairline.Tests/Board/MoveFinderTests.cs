@@ -65,8 +65,6 @@ public class MoveFinderTests
             {
                 var (one, other) = (board.Tiles[random.Next(board.Tiles.Count)], board.Tiles[random.Next(board.Tiles.Count)]);
                 (one.cellType, other.cellType) = (other.cellType, random.Next(40) == 0 ? 70 : one.cellType);
-                finder.SetPicture(one.posX, one.posY, one.cellType);
-                finder.SetPicture(other.posX, other.posY, other.cellType);
                 var expected = PlainMoveCheck.HasMove(board.Grid, board.Tiles);
                 Assert.True(
                     expected == finder.HasMoveSinceKept(board.Grid, board.TileList),
