@@ -7,6 +7,11 @@ if (args is [GameRunBenchmark.Command, ..])
     GameRunBenchmark.Run();
     return;
 }
+if (args is [StartupBenchmark.Command, ..])
+{
+    StartupBenchmark.Run();
+    return;
+}
 if (args is [WindowFrameBenchmark.Command, ..])
 {
     WindowFrameBenchmark.Run();

@@ -13,7 +13,8 @@ namespace Pairline.Benchmarks.Game;
 /// <summary>
 /// A whole classic autoplay run in process, as `--headless --autoplay --seed 1` plays it: frames
 /// and game seconds per wall second, and the bytes each frame allocates, over all frames and over
-/// the frames of steady play (no scene load, no level start). Run with
+/// the frames of steady play (no scene load, no level start); then the same run again with the
+/// window's draw list built after every frame, for the bytes that building takes. Run with
 /// `dotnet run -c Release --project bench/Pairline.Benchmarks -- game-run`.
 /// </summary>
 internal static class GameRunBenchmark
@@ -45,10 +46,14 @@ internal static class GameRunBenchmark
         }
         var best = results.MinBy(result => result.Wall)!;
         Print("best", best);
+        var drawn = PlayOnce(seed: 1, drawLists: true);
+        Print("drawn", drawn);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"draw list: {(drawn.FrameBytes.Sum() - best.FrameBytes.Sum()) / (double)drawn.Frames:F1} B/frame more than without"));
         Console.WriteLine(lines.TrimEnd());
     }
 
-    private static RunResult PlayOnce(int seed)
+    private static RunResult PlayOnce(int seed, bool drawLists = false)
     {
         EventDispatcher.ClearAllListener();
         AudioManager.mixBuffer.Clear();
@@ -83,6 +88,10 @@ internal static class GameRunBenchmark
             var level = game is { IsAlive: true } ? (game.levelIndex, game.isPlay) : (-1, false);
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FrameTime);
+            if (drawLists)
+            {
+                world.BuildDrawList();
+            }
             frameBytes[frames] = GC.GetAllocatedBytesForCurrentThread() - before;
             var levelAfter = game is { IsAlive: true } ? (game.levelIndex, game.isPlay) : (-1, false);
             steady[frames] = scene == world.Scenes.ActiveScene && level == levelAfter && level.Item2;
