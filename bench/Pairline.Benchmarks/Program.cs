@@ -1,6 +1,17 @@
 using BenchmarkDotNet.Running;
+using Pairline.Benchmarks.Game;
 using Pairline.Benchmarks.Window;
 
+if (args is [GameRunBenchmark.Command, ..])
+{
+    GameRunBenchmark.Run();
+    return;
+}
+if (args is [StartupBenchmark.Command, ..])
+{
+    StartupBenchmark.Run();
+    return;
+}
 if (args is [WindowFrameBenchmark.Command, ..])
 {
     WindowFrameBenchmark.Run();

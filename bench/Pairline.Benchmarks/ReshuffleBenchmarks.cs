@@ -6,7 +6,8 @@ namespace Pairline.Benchmarks;
 /// <summary>
 /// Reshuffling a board that has no move until it has one, as the game does: the first check
 /// meets the blocked board, the later ones shuffled boards. Both sides shuffle alike from the
-/// same seed; the bytes allocated are the seeded Random's.
+/// same seed; the bytes allocated are the seeded Random's. The fast side keeps the grid and the
+/// tiles' cells and reads only the pictures again, as the game's reshuffle does.
 /// </summary>
 public class ReshuffleBenchmarks : WorstCaseBenchmark
 {
@@ -22,18 +23,22 @@ public class ReshuffleBenchmarks : WorstCaseBenchmark
         blockedPictures = [.. Board.Tiles.Select(tile => tile.cellType)];
         // Made once here, so that the checks allocate nothing per call.
         plainCheck = () => PlainMoveCheck.HasMove(Board.Grid, Board.Tiles);
-        fastCheck = () => Finder.HasMove(Board.Grid, Board.TileList);
+        fastCheck = () => Finder.HasMoveSinceKept(Board.Grid, Board.TileList);
     }
 
     [Benchmark(Baseline = true)]
-    public int Plain() => Reshuffle(plainCheck);
+    public int Plain() => Reshuffle(plainCheck, keep: false);
 
     [Benchmark]
-    public int Fast() => Reshuffle(fastCheck);
+    public int Fast() => Reshuffle(fastCheck, keep: true);
 
-    private int Reshuffle(Func<bool> hasMove)
+    private int Reshuffle(Func<bool> hasMove, bool keep)
     {
         var random = Restart();
+        if (keep)
+        {
+            Finder.Keep(Board.Grid, Board.TileList);
+        }
         var shuffles = 0;
         for (; !hasMove(); shuffles++)
         {

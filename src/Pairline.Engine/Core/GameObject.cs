@@ -133,18 +133,7 @@ public sealed class GameObject
         {
             return null;
         }
-        if (GetComponent<T>() is { } own)
-        {
-            return own;
-        }
-        for (var i = 0; i < transform.childCount; i++)
-        {
-            if (transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
+        return FindInSubtree<T>(includeInactive);
     }
 
     /// <summary>Every component of the type on this object and its descendants, in hierarchy order.</summary>
@@ -255,5 +244,28 @@ public sealed class GameObject
         {
             transform.GetChild(i).gameObject.SetScene(scene);
         }
+    }
+
+    /// <summary>
+    /// The first component of the type from this object down, in hierarchy order; this object
+    /// is known to count, so each child needs only its own flag, not a walk up to its root.
+    /// </summary>
+    private T? FindInSubtree<T>(bool includeInactive)
+        where T : class
+    {
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if ((includeInactive || child.activeSelf || child.Scene is null) && child.FindInSubtree<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 }

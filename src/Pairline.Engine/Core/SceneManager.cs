@@ -123,12 +123,11 @@ public sealed class SceneManager
     /// <summary>The first active object with this name anywhere, or at this path from a scene root.</summary>
     public GameObject? FindObject(string nameOrPath)
     {
-        var path = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
         foreach (var scene in LoadedScenes)
         {
             foreach (var root in scene.Roots)
             {
-                var found = nameOrPath.Contains('/') ? FindPath(root, path) : FindByName(root, nameOrPath);
+                var found = nameOrPath.Contains('/') ? FindPath(root, nameOrPath) : FindByName(root, nameOrPath);
                 if (found is not null)
                 {
                     return found;
@@ -180,19 +179,24 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    private static GameObject? FindPath(GameObject gameObject, ReadOnlySpan<string> path)
+    /// <summary>The object at a path of names from this one; the path is read in place, not split, so a look-up allocates nothing.</summary>
+    private static GameObject? FindPath(GameObject gameObject, ReadOnlySpan<char> path)
     {
-        if (path.Length == 0 || gameObject.name != path[0] || !gameObject.activeInHierarchy)
+        path = path.TrimStart('/');
+        var end = path.IndexOf('/');
+        var name = end < 0 ? path : path[..end];
+        if (name.IsEmpty || !name.SequenceEqual(gameObject.name) || !gameObject.activeInHierarchy)
         {
             return null;
         }
-        if (path.Length == 1)
+        var rest = end < 0 ? [] : path[(end + 1)..].TrimStart('/');
+        if (rest.IsEmpty)
         {
             return gameObject;
         }
         for (var i = 0; i < gameObject.transform.childCount; i++)
         {
-            if (FindPath(gameObject.transform.GetChild(i).gameObject, path[1..]) is { } found)
+            if (FindPath(gameObject.transform.GetChild(i).gameObject, rest) is { } found)
             {
                 return found;
             }

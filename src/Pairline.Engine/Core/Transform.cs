@@ -68,14 +68,7 @@ public sealed class Transform
     public static RectangleF CanvasRect => World.Current?.Canvas.Rect ?? CanvasScaler.ReferenceRect;
 
     /// <summary>This object's rectangle in its local space (the pivot at the origin).</summary>
-    public RectangleF rect
-    {
-        get
-        {
-            var size = Size;
-            return new RectangleF(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public RectangleF rect => RectIn(parentRect);
 
     /// <summary>Sets the size, keeping the anchors.</summary>
     public void SetSize(float width, float height)
@@ -126,16 +119,7 @@ public sealed class Transform
     }
 
     /// <summary>Maps this object's local space to its parent's local space.</summary>
-    public Matrix3x2 localMatrix
-    {
-        get
-        {
-            var local = localPosition;
-            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(local.X, local.Y);
-        }
-    }
+    public Matrix3x2 localMatrix => LocalMatrixIn(parentRect);
 
     public Matrix3x2 localToWorldMatrix =>
         parent is null ? localMatrix : localMatrix * parent.localToWorldMatrix;
@@ -228,19 +212,43 @@ public sealed class Transform
 
     internal void SetParentField(Transform? value) => parent = value;
 
-    private Vector2 Size => AnchorSpan + sizeDelta;
-
-    private Vector2 AnchorSpan => (anchorMaxValue - anchorMinValue) * parentRect.size;
-
-    private Vector2 AnchorReference
+    /// <summary>
+    /// <see cref="rect"/> laid out in the parent's rectangle when it is known already, as on a
+    /// walk down the tree; asking the parent would lay out every object above again.
+    /// </summary>
+    internal RectangleF RectIn(in RectangleF parentBounds)
     {
-        get
+        var size = SizeIn(parentBounds);
+        return new RectangleF(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary><see cref="localMatrix"/> in a parent rectangle already known (see <see cref="RectIn"/>).</summary>
+    internal Matrix3x2 LocalMatrixIn(in RectangleF parentBounds)
+    {
+        var local = AnchorReferenceIn(parentBounds) + anchoredPosition;
+        if (localRotation == 0f)
         {
-            var parentBounds = parentRect;
-            var min = new Vector2(parentBounds.x, parentBounds.y) + (anchorMinValue * parentBounds.size);
-            var max = new Vector2(parentBounds.x, parentBounds.y) + (anchorMaxValue * parentBounds.size);
-            return min + ((max - min) * pivotValue);
+            // Most objects stand upright: no sine and cosine, no products of matrices.
+            return new Matrix3x2(localScale.X, 0f, 0f, localScale.Y, local.X, local.Y);
         }
+        return Matrix3x2.CreateScale(localScale.X, localScale.Y)
+            * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(local.X, local.Y);
+    }
+
+    private Vector2 AnchorSpan => AnchorSpanIn(parentRect);
+
+    private Vector2 AnchorReference => AnchorReferenceIn(parentRect);
+
+    private Vector2 SizeIn(in RectangleF parentBounds) => AnchorSpanIn(parentBounds) + sizeDelta;
+
+    private Vector2 AnchorSpanIn(in RectangleF parentBounds) => (anchorMaxValue - anchorMinValue) * parentBounds.size;
+
+    private Vector2 AnchorReferenceIn(in RectangleF parentBounds)
+    {
+        var min = new Vector2(parentBounds.x, parentBounds.y) + (anchorMinValue * parentBounds.size);
+        var max = new Vector2(parentBounds.x, parentBounds.y) + (anchorMaxValue * parentBounds.size);
+        return min + ((max - min) * pivotValue);
     }
 
     private static void Move<T>(List<T> list, T item, int index)

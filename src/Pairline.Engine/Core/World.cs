@@ -188,6 +188,7 @@ public sealed class World : IHostedWorld, IDisposable
     private void HandleInput()
     {
         Input.BeginFrame();
+        Ui.ForgetHit();
         while (inputQueue.TryDequeue(out var inputEvent))
         {
             switch (inputEvent.Kind)
@@ -196,6 +197,8 @@ public sealed class World : IHostedWorld, IDisposable
                     Input.Apply(inputEvent);
                     if (Ui.Focus.HandleKey(inputEvent.Key, Input))
                     {
+                        // A pressed control may have changed what lies under the pointer.
+                        Ui.ForgetHit();
                         Input.Use(inputEvent.Key);
                     }
                     break;
@@ -209,6 +212,7 @@ public sealed class World : IHostedWorld, IDisposable
                     {
                         Input.Apply(inputEvent);
                         Lifecycle.SendFocus(hasFocus);
+                        Ui.ForgetHit();
                         if (!hasFocus)
                         {
                             // The player may close the game from elsewhere now; what waited is written first.
@@ -218,6 +222,7 @@ public sealed class World : IHostedWorld, IDisposable
                     break;
                 case InputEventKind.WindowResized:
                     Canvas.Fit(inputEvent.Position);
+                    Ui.ForgetHit();
                     break;
                 default:
                     Input.Apply(inputEvent);

@@ -16,11 +16,14 @@ public abstract class Graphic : Component
     /// <summary>Hover and press feedback of a control, multiplied into the colour when drawn.</summary>
     internal Color Tint { get; set; } = Color.White;
 
-    /// <summary>Adds this graphic's drawing; <paramref name="world"/> maps local space to the canvas.</summary>
-    internal abstract void Draw(DrawList list, in Matrix3x2 world, float alpha);
+    /// <summary>
+    /// Adds this graphic's drawing; <paramref name="world"/> maps local space to the canvas and
+    /// <paramref name="rect"/> is the object's rectangle, laid out by the walk down the tree.
+    /// </summary>
+    internal abstract void Draw(DrawList list, in Matrix3x2 world, in RectangleF rect, float alpha);
 
-    /// <summary>Whether a point in local space falls on the graphic.</summary>
-    internal virtual bool Contains(Vector2 local) => transform.rect.Contains(local);
+    /// <summary>Whether a point in local space falls on the graphic, whose object has this rectangle.</summary>
+    internal virtual bool Contains(Vector2 local, in RectangleF rect) => rect.Contains(local);
 
     protected Color DrawColor(float alpha)
     {

@@ -36,7 +36,7 @@ public sealed class Image : Graphic
 
     public Sprite? activeSprite => overrideSprite ?? sprite;
 
-    internal override void Draw(DrawList list, in Matrix3x2 world, float alpha)
+    internal override void Draw(DrawList list, in Matrix3x2 world, in RectangleF rect, float alpha)
     {
         var drawColor = DrawColor(alpha);
         if (drawColor.a <= 0f || (fillMethod != FillMethod.None && fill <= 0f))
@@ -44,7 +44,7 @@ public sealed class Image : Graphic
             return;
         }
         var picture = activeSprite;
-        var area = picture is not null && preserveAspect ? FitAspect(transform.rect, picture) : transform.rect;
+        var area = picture is not null && preserveAspect ? FitAspect(rect, picture) : rect;
         var (shown, uvMin, uvMax) = Filled(area);
         list.Add(new DrawCommand
         {

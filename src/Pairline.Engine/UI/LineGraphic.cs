@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 
 namespace Pairline.Engine.UI;
@@ -17,7 +18,7 @@ public sealed class LineGraphic : Graphic
 
     public float thickness { get; set; } = 12f;
 
-    internal override void Draw(DrawList list, in Matrix3x2 world, float alpha)
+    internal override void Draw(DrawList list, in Matrix3x2 world, in RectangleF rect, float alpha)
     {
         var drawColor = DrawColor(alpha);
         if (points.Length < 2 || drawColor.a <= 0f)
@@ -45,5 +46,5 @@ public sealed class LineGraphic : Graphic
         });
     }
 
-    internal override bool Contains(Vector2 local) => false;
+    internal override bool Contains(Vector2 local, in RectangleF rect) => false;
 }

@@ -7,10 +7,9 @@ namespace Pairline.Engine.UI;
 /// <summary>Clips its object's subtree to the object's rectangle, for drawing and for the pointer alike.</summary>
 public sealed class RectMask : Component
 {
-    /// <summary>The rectangle's bounds in canvas space.</summary>
-    internal RectangleF WorldBounds(in Matrix3x2 localToWorld)
+    /// <summary>The bounds in canvas space of its object's rectangle, laid out by the walk down the tree.</summary>
+    internal static RectangleF WorldBounds(in RectangleF rect, in Matrix3x2 localToWorld)
     {
-        var rect = transform.rect;
         Span<Vector2> corners =
         [
             Vector2.Transform(new Vector2(rect.x, rect.y), localToWorld),

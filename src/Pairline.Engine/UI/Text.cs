@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 
 namespace Pairline.Engine.UI;
@@ -22,7 +23,7 @@ public sealed class Text : Graphic
     /// <summary>Breaks lines at word boundaries to fit the width.</summary>
     public bool wrap { get; set; }
 
-    internal override void Draw(DrawList list, in Matrix3x2 world, float alpha)
+    internal override void Draw(DrawList list, in Matrix3x2 world, in RectangleF rect, float alpha)
     {
         var drawColor = DrawColor(alpha);
         if (text.Length == 0 || drawColor.a <= 0f)
@@ -33,7 +34,7 @@ public sealed class Text : Graphic
         {
             Kind = DrawKind.Text,
             Transform = world,
-            Rect = transform.rect,
+            Rect = rect,
             Color = drawColor,
             Text = text,
             Font = font ?? gameObject.Scene?.World.Ui.DefaultFont,

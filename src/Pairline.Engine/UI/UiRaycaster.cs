@@ -14,7 +14,7 @@ internal static class UiRaycaster
         {
             foreach (var root in scene.Roots)
             {
-                Visit(root, Matrix3x2.Identity, point, null, ref hit);
+                Visit(root, Matrix3x2.Identity, Transform.CanvasRect, point, null, ref hit);
             }
         }
         return hit;
@@ -33,13 +33,16 @@ internal static class UiRaycaster
         return true;
     }
 
-    private static void Visit(GameObject gameObject, in Matrix3x2 parentToWorld, Vector2 point, RectangleF? clip, ref GameObject? hit)
+    private static void Visit(
+        GameObject gameObject, in Matrix3x2 parentToWorld, in RectangleF parentRect, Vector2 point, RectangleF? clip, ref GameObject? hit)
     {
         if (!gameObject.activeSelf)
         {
             return;
         }
-        var localToWorld = gameObject.transform.localMatrix * parentToWorld;
+        var transform = gameObject.transform;
+        var localToWorld = transform.LocalMatrixIn(parentRect) * parentToWorld;
+        var rect = transform.RectIn(parentRect);
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -49,7 +52,7 @@ internal static class UiRaycaster
             }
             if (components[i] is RectMask { isActiveAndEnabled: true } mask)
             {
-                clip = RectMask.Intersect(clip, mask.WorldBounds(localToWorld));
+                clip = RectMask.Intersect(clip, RectMask.WorldBounds(rect, localToWorld));
             }
         }
         if (clip is { } bounds && !bounds.Contains(point))
@@ -60,15 +63,15 @@ internal static class UiRaycaster
         {
             if (components[i] is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic
                 && Matrix3x2.Invert(localToWorld, out var worldToLocal)
-                && graphic.Contains(Vector2.Transform(point, worldToLocal)))
+                && graphic.Contains(Vector2.Transform(point, worldToLocal), rect))
             {
                 hit = gameObject;
             }
         }
-        var children = gameObject.transform.Children;
+        var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].gameObject, localToWorld, point, clip, ref hit);
+            Visit(children[i].gameObject, localToWorld, rect, point, clip, ref hit);
         }
     }
 }

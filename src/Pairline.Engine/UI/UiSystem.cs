@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Input;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 
 namespace Pairline.Engine.UI;
@@ -25,6 +27,12 @@ public sealed class UiSystem
     private bool eligibleForClick;
     private Vector2 lastPosition;
 
+    // The last hit and where it was taken, kept while no code has run that could have moved or
+    // changed what lies under the pointer: a click's move, press and release hit one spot.
+    private Vector2 hitPosition;
+    private GameObject? keptHit;
+    private bool hitKept;
+
     internal UiSystem(World world)
     {
         this.world = world;
@@ -43,7 +51,7 @@ public sealed class UiSystem
         {
             foreach (var root in scene.Roots)
             {
-                Draw(list, root, Matrix3x2.Identity, 1f);
+                Draw(list, root, Matrix3x2.Identity, Transform.CanvasRect, 1f);
             }
         }
         Focus.Draw(list);
@@ -51,6 +59,9 @@ public sealed class UiSystem
 
     /// <summary>The object the pointer would hit at a canvas position, or null.</summary>
     public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(world.Scenes, position);
+
+    /// <summary>Forgets the last hit, since code is about to run that may change the tree.</summary>
+    internal void ForgetHit() => hitKept = false;
 
     internal void Handle(in InputEvent inputEvent)
     {
@@ -71,14 +82,14 @@ public sealed class UiSystem
                 break;
             case InputEventKind.Wheel:
                 eventData.scrollDelta = inputEvent.Delta;
-                Send<IScrollHandler>(Handler<IScrollHandler>(Raycast(inputEvent.Position)), static (h, e) => h.OnScroll(e));
+                Send<IScrollHandler>(Handler<IScrollHandler>(HitAt(inputEvent.Position)), static (h, e) => h.OnScroll(e));
                 break;
         }
     }
 
     private void Press(Vector2 position)
     {
-        var hit = Raycast(position);
+        var hit = HitAt(position);
         eventData.pressPosition = position;
         eventData.delta = Vector2.Zero;
         lastPosition = position;
@@ -114,7 +125,7 @@ public sealed class UiSystem
     {
         Drag(position);
         Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
-        if (eligibleForClick && clickTarget is not null && Handler<IPointerClickHandler>(Raycast(position)) == clickTarget)
+        if (eligibleForClick && clickTarget is not null && Handler<IPointerClickHandler>(HitAt(position)) == clickTarget)
         {
             Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         }
@@ -131,7 +142,7 @@ public sealed class UiSystem
 
     private void Hover(Vector2 position)
     {
-        var now = Handler<IPointerEnterHandler>(Raycast(position));
+        var now = Handler<IPointerEnterHandler>(HitAt(position));
         if (now == hovered)
         {
             return;
@@ -139,6 +150,15 @@ public sealed class UiSystem
         Send<IPointerExitHandler>(hovered, static (h, e) => h.OnPointerExit(e));
         hovered = now;
         Send<IPointerEnterHandler>(hovered, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    private GameObject? HitAt(Vector2 position)
+    {
+        if (!hitKept || position != hitPosition)
+        {
+            (keptHit, hitPosition, hitKept) = (Raycast(position), position, true);
+        }
+        return keptHit;
     }
 
     /// <summary>The nearest object, from the hit one upwards, with a live handler of the kind.</summary>
@@ -165,22 +185,57 @@ public sealed class UiSystem
         {
             return;
         }
-        foreach (var component in target.GetComponents<T>())
+        hitKept = false;
+        // The handlers are taken first, as a handler may add or destroy components; into a
+        // rented array and called without a closure, so that routing a click allocates nothing.
+        var components = target.Components;
+        var handlers = ArrayPool<Component>.Shared.Rent(components.Count);
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Component { isActiveAndEnabled: true } live)
+            if (components[i] is T && components[i] is { IsDestroyed: false } component)
             {
-                world.Guard(live, () => send(component, eventData));
+                handlers[count++] = component;
             }
+        }
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (handlers[i] is { isActiveAndEnabled: true } live)
+                {
+                    Call(live, send);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(handlers, clearArray: true);
         }
     }
 
-    private static void Draw(DrawList list, GameObject gameObject, in Matrix3x2 parentToWorld, float alpha)
+    private void Call<T>(Component live, Action<T, PointerEventData> send)
+        where T : class
+    {
+        try
+        {
+            send((T)(object)live, eventData);
+        }
+        catch (Exception error)
+        {
+            world.ReportError(live, error);
+        }
+    }
+
+    private static void Draw(DrawList list, GameObject gameObject, in Matrix3x2 parentToWorld, in RectangleF parentRect, float alpha)
     {
         if (!gameObject.activeSelf)
         {
             return;
         }
-        var localToWorld = gameObject.transform.localMatrix * parentToWorld;
+        var transform = gameObject.transform;
+        var localToWorld = transform.LocalMatrixIn(parentRect) * parentToWorld;
+        var rect = transform.RectIn(parentRect);
         var components = gameObject.Components;
         var outerClip = list.Clip;
         for (var i = 0; i < components.Count; i++)
@@ -191,7 +246,7 @@ public sealed class UiSystem
             }
             else if (components[i] is RectMask { isActiveAndEnabled: true } mask)
             {
-                list.Clip = RectMask.Intersect(list.Clip, mask.WorldBounds(localToWorld));
+                list.Clip = RectMask.Intersect(list.Clip, RectMask.WorldBounds(rect, localToWorld));
             }
         }
         if (alpha <= 0f)
@@ -203,13 +258,13 @@ public sealed class UiSystem
         {
             if (components[i] is Graphic { isActiveAndEnabled: true } graphic)
             {
-                graphic.Draw(list, localToWorld, alpha);
+                graphic.Draw(list, localToWorld, rect, alpha);
             }
         }
-        var children = gameObject.transform.Children;
+        var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Draw(list, children[i].gameObject, localToWorld, alpha);
+            Draw(list, children[i].gameObject, localToWorld, rect, alpha);
         }
         list.Clip = outerClip;
     }

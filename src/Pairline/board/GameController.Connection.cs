@@ -41,6 +41,9 @@ public sealed partial class GameController
         Platform.Dispatcher.Enqueue(() => Audio.AudioManager.Instance.Shot("random"));
         var random = Platform.Random;
         var attempts = 0;
+        var tiles = new CellItemTiles(cellItems);
+        // Only pictures move, so the grid and the tiles' cells are read once.
+        moveFinder.Keep(cellDatas, tiles);
         do
         {
             for (var k = cellItems.Count; k >= 2; k--)
@@ -49,7 +52,7 @@ public sealed partial class GameController
                 (cellItems[k - 1].cellType, cellItems[r].cellType) = (cellItems[r].cellType, cellItems[k - 1].cellType);
             }
         }
-        while (!CheckAnswer() && ++attempts < ReshuffleAttempts);
+        while (!moveFinder.HasMoveSinceKept(cellDatas, tiles) && ++attempts < ReshuffleAttempts);
         if (attempts == ReshuffleAttempts && !PlacePair())
         {
             Platform.Log.Warning("Reshuffle: no two tiles of this board can be joined");

@@ -105,12 +105,27 @@ public sealed partial class GameController
     /// <summary>Top row first, left to right within a row; later tiles are drawn over earlier ones.</summary>
     internal void SortList()
     {
-        cellItems = [.. cellItems.OrderByDescending(item => item.posY).ThenBy(item => item.posX)];
+        // An insertion sort: stable as the order it replaces, in place, and quick on a list that
+        // a shift has left nearly in order.
+        for (var i = 1; i < cellItems.Count; i++)
+        {
+            var item = cellItems[i];
+            var j = i - 1;
+            for (; j >= 0 && ComesBefore(item, cellItems[j]); j--)
+            {
+                cellItems[j + 1] = cellItems[j];
+            }
+            cellItems[j + 1] = item;
+        }
         for (var i = 0; i < cellItems.Count; i++)
         {
             cellItems[i].transform.SetSiblingIndex(i);
         }
     }
+
+    /// <summary>Board order: the top row first, each row from the left.</summary>
+    private static bool ComesBefore(CellItem item, CellItem other) =>
+        item.posY > other.posY || (item.posY == other.posY && item.posX < other.posX);
 
     /// <summary>
     /// Picture codes for the tiles, dealt a pair at a time: each pair goes to the end and its twin

@@ -9,6 +9,9 @@ public sealed partial class GameController
     private const float RefreshDelay = 0.5f;
     private const float ReshuffleDelay = 1f;
 
+    /// <summary>The tiles of the shift under way, kept from one shift to the next.</summary>
+    private readonly List<CellItem> shifting = [];
+
     /// <summary>
     /// Closes the two gaps a pair left by the level's shift mode, after a moment. The tiles take
     /// their new cells at once, and so does the grid's occupancy, so that a tap straight after is
@@ -19,19 +22,29 @@ public sealed partial class GameController
         yield return new WaitForSeconds(time);
         var (smallerX, largerX) = firstItem.posX <= secondItem.posX ? (firstItem, secondItem) : (secondItem, firstItem);
         var (smallerY, largerY) = firstItem.posY <= secondItem.posY ? (firstItem, secondItem) : (secondItem, firstItem);
+        // Both gaps' tiles are taken before any moves, as they would be from the board as it stood.
+        shifting.Clear();
         switch (moveMode)
         {
             case MoveMode.Left:
-                MoveItemList([.. InRow(smallerX, item => item.posX > smallerX.posX), .. InRow(largerX, item => item.posX > largerX.posX)], Move.Left);
+                AddInRow(smallerX, smallerX.posX + 1, int.MaxValue);
+                AddInRow(largerX, largerX.posX + 1, int.MaxValue);
+                MoveItemList(shifting, Move.Left);
                 break;
             case MoveMode.Right:
-                MoveItemList([.. InRow(smallerX, item => item.posX < smallerX.posX), .. InRow(largerX, item => item.posX < largerX.posX)], Move.Right);
+                AddInRow(smallerX, int.MinValue, smallerX.posX - 1);
+                AddInRow(largerX, int.MinValue, largerX.posX - 1);
+                MoveItemList(shifting, Move.Right);
                 break;
             case MoveMode.Up:
-                MoveItemList([.. InColumn(smallerY, item => item.posY < smallerY.posY), .. InColumn(largerY, item => item.posY < largerY.posY)], Move.Up);
+                AddInColumn(smallerY, int.MinValue, smallerY.posY - 1);
+                AddInColumn(largerY, int.MinValue, largerY.posY - 1);
+                MoveItemList(shifting, Move.Up);
                 break;
             case MoveMode.Dow:
-                MoveItemList([.. InColumn(smallerY, item => item.posY > smallerY.posY), .. InColumn(largerY, item => item.posY > largerY.posY)], Move.Dow);
+                AddInColumn(smallerY, smallerY.posY + 1, int.MaxValue);
+                AddInColumn(largerY, largerY.posY + 1, int.MaxValue);
+                MoveItemList(shifting, Move.Dow);
                 break;
             case MoveMode.OutToIn:
                 var (outer, inner) = OrderForOutToIn(firstItem, secondItem);
@@ -62,13 +75,16 @@ public sealed partial class GameController
     public void MoveOutToIn(CellItem cellItem)
     {
         var mid = (width - 1) / 2f;
+        shifting.Clear();
         if (mid <= cellItem.posX)
         {
-            MoveItemList(InRow(cellItem, item => item.posX > cellItem.posX), Move.Left);
+            AddInRow(cellItem, cellItem.posX + 1, int.MaxValue);
+            MoveItemList(shifting, Move.Left);
         }
         else
         {
-            MoveItemList(InRow(cellItem, item => item.posX < cellItem.posX), Move.Right);
+            AddInRow(cellItem, int.MinValue, cellItem.posX - 1);
+            MoveItemList(shifting, Move.Right);
         }
     }
 
@@ -76,13 +92,18 @@ public sealed partial class GameController
     public void MoveInToOut(CellItem cellItem)
     {
         var mid = (width - 1) / 2f;
+        shifting.Clear();
         if (mid <= cellItem.posX)
         {
-            MoveItemList(InRow(cellItem, item => mid <= item.posX && item.posX < cellItem.posX), Move.Right);
+            // mid <= posX for whole columns.
+            AddInRow(cellItem, (int)MathF.Ceiling(mid), cellItem.posX - 1);
+            MoveItemList(shifting, Move.Right);
         }
         else
         {
-            MoveItemList(InRow(cellItem, item => cellItem.posX < item.posX && item.posX < mid), Move.Left);
+            // posX < mid for whole columns.
+            AddInRow(cellItem, cellItem.posX + 1, (int)MathF.Ceiling(mid) - 1);
+            MoveItemList(shifting, Move.Left);
         }
     }
 
@@ -118,17 +139,43 @@ public sealed partial class GameController
         {
             for (var posY = 0; posY < height; posY++)
             {
-                var standing = cellItems.Find(item => item.posX == posX && item.posY == posY);
-                cellDatas[posX, posY].cellType = standing is { IsAlive: true } ? standing.cellType : -1;
+                cellDatas[posX, posY].cellType = ConnectionRule.Empty;
+            }
+        }
+        // Backwards, so that where tiles share a cell the first of them is written last.
+        for (var i = cellItems.Count - 1; i >= 0; i--)
+        {
+            var standing = cellItems[i];
+            if (standing.posX >= 0 && standing.posX < width && standing.posY >= 0 && standing.posY < height)
+            {
+                cellDatas[standing.posX, standing.posY].cellType = standing.IsAlive ? standing.cellType : ConnectionRule.Empty;
             }
         }
     }
 
-    private List<CellItem> InRow(CellItem removed, Func<CellItem, bool> condition) =>
-        cellItems.FindAll(item => item.posY == removed.posY && condition(item));
+    /// <summary>Adds, in board order, the tiles of the removed tile's row with a column from one to another, both included.</summary>
+    private void AddInRow(CellItem removed, int fromX, int toX)
+    {
+        foreach (var item in cellItems)
+        {
+            if (item.posY == removed.posY && item.posX >= fromX && item.posX <= toX)
+            {
+                shifting.Add(item);
+            }
+        }
+    }
 
-    private List<CellItem> InColumn(CellItem removed, Func<CellItem, bool> condition) =>
-        cellItems.FindAll(item => item.posX == removed.posX && condition(item));
+    /// <summary>Adds, in board order, the tiles of the removed tile's column with a row from one to another, both included.</summary>
+    private void AddInColumn(CellItem removed, int fromY, int toY)
+    {
+        foreach (var item in cellItems)
+        {
+            if (item.posX == removed.posX && item.posY >= fromY && item.posY <= toY)
+            {
+                shifting.Add(item);
+            }
+        }
+    }
 
     /// <summary>Towards the centre the outer gap closes first, so two gaps in one half are both closed.</summary>
     private (CellItem First, CellItem Second) OrderForOutToIn(CellItem firstItem, CellItem secondItem)

@@ -18,12 +18,8 @@ internal sealed class LaneReachTable
     public void Reset(int reachCount)
     {
         // Half full at most, and no larger than that, so the slots in use stay in cache.
-        var capacity = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(reachCount * 2, 16));
-        if (capacity > slots.Length)
-        {
-            slots = new Slot[capacity];
-            stamp = 0;
-        }
+        var capacity = CapacityFor(reachCount);
+        Reserve(reachCount);
         mask = capacity - 1;
         if (stamp == int.MaxValue)
         {
@@ -32,6 +28,23 @@ internal sealed class LaneReachTable
         }
         stamp++;
     }
+
+    /// <summary>
+    /// Makes room at once for the most reaches a board can bring, so that the table does not
+    /// grow, and allocate, while the board empties during play.
+    /// </summary>
+    public void Reserve(int reachCount)
+    {
+        var capacity = CapacityFor(reachCount);
+        if (capacity > slots.Length)
+        {
+            slots = new Slot[capacity];
+            stamp = 0;
+        }
+    }
+
+    private static int CapacityFor(int reachCount) =>
+        (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(reachCount * 2, 16));
 
     /// <summary>
     /// Records that the tile reached the lane, and returns the first tile of the same picture

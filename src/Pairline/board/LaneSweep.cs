@@ -1,14 +1,17 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Pairline.Board;
 
 /// <summary>
-/// Decides whether a board has a move in board order, top row first, left to right, so that
-/// tiles and cells are read and written in order: the tiles onto their cells, where touching
-/// pairs show, and the grid onto the cells between them; then the lanes through the empty
-/// cells. A tile's cell holds its picture as a bit, and each lane the bits of the
-/// pictures that have reached it, which is exact while pictures are below <see cref="PictureLimit"/>.
+/// Decides whether a board has a move. The board is read in board order, top row first, left to
+/// right, so that tiles and cells are read and written in order: the tiles onto their cells and
+/// the grid onto the cells between them. The cells are kept, so that a reshuffle, which moves
+/// only pictures, is decided again from the tiles' pictures alone, without reading the grid or
+/// placing the tiles: first touching pairs, then the lanes through the empty cells. A tile's cell holds its picture as a bit, and each lane the
+/// bits of the pictures that have reached it, which is exact while pictures are below
+/// <see cref="PictureLimit"/>.
 /// </summary>
 /// <remarks>
 /// A tile reaches lanes through the cells it sees (see <see cref="MoveFinder"/>). Going through
@@ -39,30 +42,75 @@ internal sealed class LaneSweep
     private int[] openCells = [];
     private int[] rowLaneOf = [];
     private int[] columnLaneOf = [];
+    private int openCount;
+
+    // The cell of each tile read, by its place in the list.
+    private int[] tileCells = [];
+    private int loadedTiles;
 
     // Per lane, named after its first cell, column lanes past the cells.
     private ulong[] reachedPictures = [];
 
     /// <summary>
-    /// False when the sweep cannot tell: the tiles are out of board order, or a picture is
-    /// outside 0 to <see cref="PictureLimit"/> - 1. Tiles must stand on cells of the grid.
+    /// Reads the board and decides; false when the sweep cannot tell: the tiles are out of board
+    /// order, or a picture is outside 0 to <see cref="PictureLimit"/> - 1. Tiles must stand on
+    /// cells of the grid.
     /// </summary>
     public bool TryDecide<TTiles>(CellData[,] grid, TTiles tiles, out bool hasMove)
         where TTiles : ITileList, allows ref struct
     {
         Resize(grid.GetLength(0), grid.GetLength(1));
-        if (!TryRead(grid, tiles, out var touching, out var openCount))
-        {
-            hasMove = false;
-            return false;
-        }
-        hasMove = touching || ReachesCommonLane(openCount);
-        return true;
+        IsLoaded = TryRead(grid, tiles, out var touching, out openCount);
+        hasMove = IsLoaded && (touching || ReachesCommonLane(openCount));
+        return IsLoaded;
+    }
+
+    /// <summary>Whether the board read last could be swept, and its cells are kept.</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>
+    /// Reads the tiles onto their cells and the grid onto the cells between them, to be decided
+    /// now and again after pictures move; false when the sweep cannot tell (see <see cref="TryDecide"/>).
+    /// </summary>
+    public bool TryLoad<TTiles>(CellData[,] grid, TTiles tiles)
+        where TTiles : ITileList, allows ref struct
+    {
+        Resize(grid.GetLength(0), grid.GetLength(1));
+        IsLoaded = TryRead(grid, tiles, out _, out openCount);
+        return IsLoaded;
     }
 
     /// <summary>
+    /// Puts the tiles' pictures anew on the cells they stood on when loaded, for a list that
+    /// holds the same tiles in the same order on the same cells; false when the sweep cannot tell.
+    /// </summary>
+    public bool TryRepicture<TTiles>(TTiles tiles)
+        where TTiles : ITileList, allows ref struct
+    {
+        if (!IsLoaded || tiles.Count != loadedTiles)
+        {
+            return false;
+        }
+        var (content, tileCells) = (this.content, this.tileCells);
+        for (var tile = 0; tile < loadedTiles; tile++)
+        {
+            var picture = tiles.Picture(tile);
+            if ((uint)picture >= PictureLimit)
+            {
+                IsLoaded = false;
+                return false;
+            }
+            content[tileCells[tile]] = 1UL << picture;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the loaded board holds a move: two touching tiles, or two reaching a common lane.</summary>
+    public bool HasLoadedMove() => Touching() || ReachesCommonLane(openCount);
+
+    /// <summary>
     /// Puts each tile's picture on its cell, and marks the cells between tiles open or blocked
-    /// from the grid, stopping at a tile with the picture of the tile left of it or above it.
+    /// from the grid, noting on the way a tile with the picture of the tile left of it or above it.
     /// </summary>
     private bool TryRead<TTiles>(CellData[,] grid, TTiles tiles, out bool touching, out int openCount)
         where TTiles : ITileList, allows ref struct
@@ -74,39 +122,68 @@ internal sealed class LaneSweep
             (this.content, this.gridIndexOf, this.openCells, this.stride, height);
         var open = 0;
         var swept = stride;
+        loadedTiles = -1;
         var before = Blocked;
+        var touches = false;
         touching = false;
         openCount = 0;
         for (var tile = 0; tile < tiles.Count; tile++)
         {
             var picture = tiles.Picture(tile);
             var cell = ((top - tiles.PosY(tile)) * stride) + 1 + tiles.PosX(tile);
-            if ((uint)picture >= PictureLimit)
+            if ((uint)picture >= PictureLimit || cell < swept)
             {
                 return false;
             }
             if (cell != swept)
             {
-                if (cell < swept)
-                {
-                    return false;
-                }
                 open = ReadGrid(gridCells, content, gridIndexOf, openCells, swept, cell, open);
                 // The cell left of this tile is one just read, which holds no tile.
                 before = Blocked;
             }
             var bit = 1UL << picture;
-            if (bit == before || bit == content[cell - stride])
-            {
-                touching = true;
-                return true;
-            }
+            touches |= bit == before || bit == content[cell - stride];
             content[cell] = bit;
+            tileCells[tile] = cell;
             before = bit;
             swept = cell + 1;
         }
+        touching = touches;
+        loadedTiles = tiles.Count;
         openCount = ReadGrid(gridCells, content, gridIndexOf, openCells, swept, gridEnd, open);
         return true;
+    }
+
+    /// <summary>
+    /// Whether a tile shows the picture of the tile right of it or below it. Open and blocked
+    /// cells hold no picture bit, so the whole grid is compared, several cells at a time.
+    /// </summary>
+    private bool Touching()
+    {
+        var cells = content.AsSpan(stride);
+        var here = cells[..(gridEnd - stride)];
+        var right = cells.Slice(1, here.Length);
+        var below = cells.Slice(stride, here.Length);
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var pictures = new Vector<ulong>(Pictures);
+            var any = Vector<ulong>.Zero;
+            for (; i <= here.Length - Vector<ulong>.Count; i += Vector<ulong>.Count)
+            {
+                any |= new Vector<ulong>(here[i..]) & pictures & (new Vector<ulong>(right[i..]) | new Vector<ulong>(below[i..]));
+            }
+            if (any != Vector<ulong>.Zero)
+            {
+                return true;
+            }
+        }
+        var rest = 0UL;
+        for (; i < here.Length; i++)
+        {
+            rest |= here[i] & Pictures & (right[i] | below[i]);
+        }
+        return rest != 0;
     }
 
     /// <summary>
@@ -248,6 +325,7 @@ internal sealed class LaneSweep
             }
         }
         openCells = new int[cells];
+        tileCells = new int[cells];
         rowLaneOf = new int[cells];
         columnLaneOf = new int[cells];
         reachedPictures = new ulong[2 * cells];

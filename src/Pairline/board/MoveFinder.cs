@@ -47,6 +47,21 @@ internal sealed class MoveFinder
             ? hasMove
             : Search(grid, tiles, stopAtFirst: true, out _, out _));
 
+    /// <summary>
+    /// Reads the board for <see cref="HasMoveSinceKept"/>, which then answers from the tiles'
+    /// pictures alone while the grid's occupancy and the tiles' cells and order stay as they are.
+    /// </summary>
+    public void Keep<TTiles>(CellData[,] grid, TTiles tiles)
+        where TTiles : ITileList, allows ref struct => sweep.TryLoad(grid, tiles);
+
+    /// <summary>
+    /// <see cref="HasMove"/> on the board kept, with the tiles' pictures as they are now; the
+    /// board given is read whole only when the kept one cannot be swept.
+    /// </summary>
+    public bool HasMoveSinceKept<TTiles>(CellData[,] grid, TTiles tiles)
+        where TTiles : ITileList, allows ref struct =>
+        tiles.Count == 0 || (sweep.TryRepicture(tiles) ? sweep.HasLoadedMove() : HasMove(grid, tiles));
+
     /// <summary>The pair the plain double loop over the tile list would find first.</summary>
     public bool TryFindFirstMove<TTiles>(CellData[,] grid, TTiles tiles, out int first, out int second)
         where TTiles : ITileList, allows ref struct =>
@@ -194,5 +209,6 @@ internal sealed class MoveFinder
         pictureAt = new int[cellCount];
         rowLane = new int[cellCount];
         columnLane = new int[cellCount];
+        reaches.Reserve(8 * cellCount);
     }
 }

@@ -22,6 +22,7 @@ public sealed class Autoplayer : Component
     private float waitLeft;
     private CellItem? secondTile;
     private GameMgr? reported;
+    private GameMgr? game;
 
     /// <summary>Real seconds between two taps; zero plays as fast as the frames come.</summary>
     public float tapGap;
@@ -44,7 +45,7 @@ public sealed class Autoplayer : Component
     protected override void Update()
     {
         waitLeft -= Time.unscaledDeltaTime;
-        if (waitLeft > 0f || Scenes.activeScene.name != "Game" || Scenes.FindObjectOfType<GameMgr>() is not { } game)
+        if (waitLeft > 0f || Scenes.activeScene.name != "Game" || CurrentGame() is not { } game)
         {
             return;
         }
@@ -72,6 +73,10 @@ public sealed class Autoplayer : Component
                 break;
         }
     }
+
+    /// <summary>The level's controller, looked for in the scene only once the one found before is gone.</summary>
+    private GameMgr? CurrentGame() =>
+        game is { IsAlive: true } ? game : game = Scenes.FindObjectOfType<GameMgr>();
 
     private void PlayPair()
     {

@@ -115,6 +115,31 @@ public class PointerRoutingTests : EngineTest
         Assert.Equal(["down", "up"], probe.Phases);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_release_sees_what_the_press_changed_under_the_pointer(bool coverInstead)
+    {
+        var button = UiFixture.Button("button", Vector2.Zero, new Vector2(200f, 200f), () => clicks.Add("button"));
+        var shade = UiFixture.Box("shade", Vector2.Zero, new Vector2(400f, 400f));
+        shade.AddComponent<Image>();
+        shade.SetActive(false);
+        button.gameObject.AddComponent<PressAction>().OnPress = coverInstead
+            ? () => shade.SetActive(true)
+            : () => button.transform.anchoredPosition = new Vector2(600f, 0f);
+
+        Host.ClickAt(Vector2.Zero);
+
+        Assert.Empty(clicks);
+    }
+
+    private sealed class PressAction : Component, IPointerDownHandler
+    {
+        public Action OnPress { get; set; } = () => { };
+
+        public void OnPointerDown(PointerEventData eventData) => OnPress();
+    }
+
     private sealed class PressProbe : Component, IPointerDownHandler, IPointerUpHandler
     {
         public List<string> Phases { get; } = [];

@@ -49,6 +49,32 @@ public class MoveFinderTests
         Assert.InRange(late, boards / 5, boards);
     }
 
+    [Fact]
+    public void KeptBoardFollowsMovedPicturesAsThePlainCheck()
+    {
+        var random = new Random(20260114);
+        var finder = new MoveFinder();
+        var outcomes = new HashSet<bool>();
+        for (var round = 0; round < 1000; round++)
+        {
+            var board = RandomBoards.Next(random);
+            finder.Keep(board.Grid, board.TileList);
+            // Reshuffle-like moves: pictures swap among the tiles (and, now and then, one takes
+            // a code the sweep cannot hold), while the grid keeps its occupancy.
+            for (var move = 0; move < 4 && board.Tiles.Count >= 2; move++)
+            {
+                var (one, other) = (board.Tiles[random.Next(board.Tiles.Count)], board.Tiles[random.Next(board.Tiles.Count)]);
+                (one.cellType, other.cellType) = (other.cellType, random.Next(40) == 0 ? 70 : one.cellType);
+                var expected = PlainMoveCheck.HasMove(board.Grid, board.Tiles);
+                Assert.True(
+                    expected == finder.HasMoveSinceKept(board.Grid, board.TileList),
+                    $"Kept board differs on {board.Draw()}");
+                outcomes.Add(expected);
+            }
+        }
+        Assert.Equal(2, outcomes.Count);
+    }
+
     private static string? FirstMove(MoveFinder finder, BoardText board) =>
         finder.TryFindFirstMove(board.Grid, board.TileList, out var first, out var second)
             ? $"{first},{second}"
