@@ -73,7 +73,7 @@ internal static class Program
 
     private const int HeadlessFrameRate = 60;
 
-    private static World CreateWorld(GameOptions options, EngineLog log, ISettingsStore settings, IAudioOutput audio) =>
+    internal static World CreateWorld(GameOptions options, EngineLog log, ISettingsStore settings, IAudioOutput audio) =>
         new(new PlatformServices
         {
             Log = log,
