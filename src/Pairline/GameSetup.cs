@@ -21,15 +21,14 @@ internal static class GameSetup
         {
             foreach (var scene in GameContent.Scenes(loader))
             {
-                scene.Validate();
+                scene.Describe();
                 world.Scenes.Register(scene);
             }
             if (startScene is not null && startScene.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             {
-                var text = File.ReadAllText(startScene);
                 var name = Path.GetFileNameWithoutExtension(startScene);
-                loader.Read(startScene, text);
-                world.Scenes.Register(new CodeSceneDefinition(name, scene => loader.LoadInto(scene, startScene, text)));
+                var description = loader.Describe(startScene, SceneFileText.Read(startScene));
+                world.Scenes.Register(new CodeSceneDefinition(name, description.BuildInto));
                 startScene = name;
             }
         }

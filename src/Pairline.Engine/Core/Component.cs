@@ -172,16 +172,4 @@ public abstract class Component
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
-
-    /// <summary>A field-by-field copy, detached and with a fresh life.</summary>
-    internal Component CopyForInstantiation()
-    {
-        var copy = (Component)MemberwiseClone();
-        copy.owner = null;
-        copy.IsDestroyed = false;
-        copy.IsCreated = false;
-        copy.IsEnabledNotified = false;
-        copy.IsStarted = false;
-        return copy;
-    }
 }

@@ -168,10 +168,6 @@ public sealed class GameObject
     /// <summary>The first active object with this name, or at this path ("/Root/Child"), in the loaded scenes.</summary>
     public static GameObject? Find(string nameOrPath) => Core.World.Require().Scenes.FindObject(nameOrPath);
 
-    /// <summary>A deep copy of an object and its components, under a parent or at the root of the active scene.</summary>
-    public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
-        Instantiation.Instantiate(original, parent);
-
     public override string ToString() => IsDestroyed ? $"{name} (destroyed)" : name;
 
     internal void RemoveComponent(Component component) => components.Remove(component);

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Pairline.Engine.Core;
-using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles.Descriptions;
 
 namespace Pairline.Engine.SceneFiles;
 
@@ -13,7 +13,7 @@ namespace Pairline.Engine.SceneFiles;
 /// </summary>
 internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver references)
 {
-    public IBoundCall Parse(string text, Type? controlValue, GameObject owner, string location)
+    public BindingDescription Parse(string text, Type? controlValue, ObjectDescription owner, ReadFrame frame, string location)
     {
         var space = text.IndexOf(' ');
         var head = space < 0 ? text : text[..space];
@@ -21,49 +21,50 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
         var dot = head.LastIndexOf('.');
         if (dot <= 0 || dot == head.Length - 1)
         {
-            throw reading.Error(location, $"\"{text}\" is not an operation; expected \"Type.Operation\" or \"@path:Type.Operation\"");
+            throw frame.Error(location, $"\"{text}\" is not an operation; expected \"Type.Operation\" or \"@path:Type.Operation\"");
         }
         var targetText = head[..dot];
         var operation = head[(dot + 1)..];
         if (targetText.StartsWith('@') && !targetText.Contains(':'))
         {
-            return ParseActivation(text, targetText, operation, argument, controlValue, owner, location);
+            return ParseActivation(text, targetText, operation, argument, controlValue, owner, frame, location);
         }
         Type type;
-        Component? target = null;
+        ReferenceValue? target = null;
         if (targetText.StartsWith('@'))
         {
-            var (path, componentName) = references.Split(targetText, location);
-            target = references.FindComponent(references.FindObject(path, owner, location), componentName, typeof(Component), targetText, location);
-            type = target.GetType();
+            var (path, componentName) = references.Split(targetText, frame, location);
+            var targetObject = references.FindObject(path, owner, frame, location);
+            type = references.FindComponent(targetObject, componentName, typeof(Component), targetText, frame, location);
+            target = new ReferenceValue(targetObject, type);
         }
         else if (!reading.Loader.Registry.TryGet(targetText, out type))
         {
-            throw reading.Error(location, $"unknown component type \"{targetText}\" in \"{text}\"");
+            throw frame.Error(location, $"unknown component type \"{targetText}\" in \"{text}\"");
         }
-        var (method, value, dynamic) = Choose(type, operation, argument, controlValue, text, location);
-        return new ComponentCall(text, type, target, method, value, dynamic);
+        var (method, value, dynamic) = Choose(type, operation, argument, controlValue, text, frame, location);
+        return new ComponentBinding(text, type, target, method, value, dynamic);
     }
 
-    private ObjectActivationCall ParseActivation(string text, string targetText, string operation, string? argument, Type? controlValue, GameObject owner, string location)
+    private ActivationBinding ParseActivation(string text, string targetText, string operation, string? argument, Type? controlValue, ObjectDescription owner, ReadFrame frame, string location)
     {
         if (operation != nameof(GameObject.SetActive))
         {
-            throw reading.Error(location, $"unknown operation \"{operation}\" of an object in \"{text}\"; objects offer SetActive");
+            throw frame.Error(location, $"unknown operation \"{operation}\" of an object in \"{text}\"; objects offer SetActive");
         }
-        var target = references.FindObject(targetText[1..], owner, location);
+        var target = references.FindObject(targetText[1..], owner, frame, location);
         if (argument is null)
         {
             return controlValue == typeof(bool)
-                ? new ObjectActivationCall(text, target, null)
-                : throw reading.Error(location, $"\"{text}\" needs true or false");
+                ? new ActivationBinding(text, target, null)
+                : throw frame.Error(location, $"\"{text}\" needs true or false");
         }
         return bool.TryParse(argument, out var state)
-            ? new ObjectActivationCall(text, target, state)
-            : throw reading.Error(location, $"\"{text}\": \"{argument}\" is not true or false");
+            ? new ActivationBinding(text, target, state)
+            : throw frame.Error(location, $"\"{text}\": \"{argument}\" is not true or false");
     }
 
-    private (MethodInfo Method, object? Value, bool Dynamic) Choose(Type type, string operation, string? argument, Type? controlValue, string text, string location)
+    private (MethodInfo Method, object? Value, bool Dynamic) Choose(Type type, string operation, string? argument, Type? controlValue, string text, ReadFrame frame, string location)
     {
         var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(method => method.Name == operation && method.IsDefined(typeof(BindableAttribute))
@@ -72,7 +73,7 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
             .ToList();
         if (candidates.Count == 0)
         {
-            throw reading.Error(location, $"unknown operation \"{operation}\" of {type.Name} in \"{text}\" (or it is not bindable)");
+            throw frame.Error(location, $"unknown operation \"{operation}\" of {type.Name} in \"{text}\" (or it is not bindable)");
         }
         if (argument is not null)
         {
@@ -89,7 +90,7 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
                 {
                 }
             }
-            throw reading.Error(location, $"{type.Name}.{operation} does not take the argument \"{argument}\"");
+            throw frame.Error(location, $"{type.Name}.{operation} does not take the argument \"{argument}\"");
         }
         if (candidates.FirstOrDefault(method => method.GetParameters() is [] or [{ IsOptional: true }, ..]) is { } plain)
         {
@@ -99,6 +100,6 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
         {
             return (takingValue, null, true);
         }
-        throw reading.Error(location, $"{type.Name}.{operation} needs an argument");
+        throw frame.Error(location, $"{type.Name}.{operation} needs an argument");
     }
 }

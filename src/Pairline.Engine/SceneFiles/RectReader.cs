@@ -1,67 +1,50 @@
 using System.Numerics;
 using System.Text.Json;
-using Pairline.Engine.Core;
+using Pairline.Engine.SceneFiles.Descriptions;
 
 namespace Pairline.Engine.SceneFiles;
 
-/// <summary>Reads an object's rect: anchors, pivot, size, position, rotation and scale.</summary>
+/// <summary>Reads an object's rect: anchors, pivot, size, position, rotation and scale, over the values it already has.</summary>
 internal static class RectReader
 {
-    public static void Apply(Transform transform, JsonElement rect, Func<string, Exception> error)
+    public static RectValues Read(RectValues rect, JsonElement element, Func<string, Exception> error)
     {
-        if (rect.ValueKind != JsonValueKind.Object)
+        if (element.ValueKind != JsonValueKind.Object)
         {
             throw error("expected an object");
         }
-        foreach (var entry in rect.EnumerateObject())
+        foreach (var entry in element.EnumerateObject())
         {
             var value = entry.Value;
             Exception Problem(string message) => error($"{entry.Name}: {message}");
-            switch (entry.Name)
+            rect = entry.Name switch
             {
-                case "stretch":
-                    if (value.ValueKind == JsonValueKind.True)
-                    {
-                        transform.anchorMin = Vector2.Zero;
-                        transform.anchorMax = Vector2.One;
-                        transform.sizeDelta = Vector2.Zero;
-                    }
-                    break;
-                case "anchors":
-                    if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 4 || value.EnumerateArray().Any(item => item.ValueKind != JsonValueKind.Number))
-                    {
-                        throw Problem("expected four numbers, as [minX, minY, maxX, maxY]");
-                    }
-                    transform.anchorMin = new Vector2(value[0].GetSingle(), value[1].GetSingle());
-                    transform.anchorMax = new Vector2(value[2].GetSingle(), value[3].GetSingle());
-                    break;
-                case "anchorMin":
-                    transform.anchorMin = SceneFileLoader.ReadVector2(value, Problem);
-                    break;
-                case "anchorMax":
-                    transform.anchorMax = SceneFileLoader.ReadVector2(value, Problem);
-                    break;
-                case "pivot":
-                    transform.pivot = SceneFileLoader.ReadVector2(value, Problem);
-                    break;
-                case "size":
-                    transform.sizeDelta = SceneFileLoader.ReadVector2(value, Problem);
-                    break;
-                case "pos":
-                    transform.anchoredPosition = SceneFileLoader.ReadVector2(value, Problem);
-                    break;
-                case "rotation":
-                    transform.localRotation = value.ValueKind == JsonValueKind.Number ? value.GetSingle() : throw Problem("expected degrees");
-                    break;
-                case "scale":
-                    var scale = value.ValueKind == JsonValueKind.Number
-                        ? new Vector2(value.GetSingle())
-                        : SceneFileLoader.ReadVector2(value, Problem);
-                    transform.localScale = new Vector3(scale, 1f);
-                    break;
-                default:
-                    throw error($"unknown key \"{entry.Name}\"; a rect has stretch, anchors, anchorMin, anchorMax, pivot, size, pos, rotation and scale");
-            }
+                "stretch" when value.ValueKind == JsonValueKind.True => rect with { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero },
+                "stretch" when value.ValueKind == JsonValueKind.False => rect,
+                "stretch" => throw Problem("expected true or false"),
+                "anchors" => ReadAnchors(rect, value, Problem),
+                "anchorMin" => rect with { AnchorMin = SceneFileLoader.ReadVector2(value, Problem) },
+                "anchorMax" => rect with { AnchorMax = SceneFileLoader.ReadVector2(value, Problem) },
+                "pivot" => rect with { Pivot = SceneFileLoader.ReadVector2(value, Problem) },
+                "size" => rect with { Size = SceneFileLoader.ReadVector2(value, Problem) },
+                "pos" => rect with { Position = SceneFileLoader.ReadVector2(value, Problem) },
+                "rotation" => rect with { Rotation = value.ValueKind == JsonValueKind.Number ? value.GetSingle() : throw Problem("expected degrees") },
+                "scale" => rect with
+                {
+                    Scale = value.ValueKind == JsonValueKind.Number ? new Vector2(value.GetSingle()) : SceneFileLoader.ReadVector2(value, Problem),
+                },
+                _ => throw error($"unknown key \"{entry.Name}\"; a rect has stretch, anchors, anchorMin, anchorMax, pivot, size, pos, rotation and scale"),
+            };
         }
+        return rect;
+    }
+
+    private static RectValues ReadAnchors(RectValues rect, JsonElement value, Func<string, Exception> problem)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 4 || value.EnumerateArray().Any(item => item.ValueKind != JsonValueKind.Number))
+        {
+            throw problem("expected four numbers, as [minX, minY, maxX, maxY]");
+        }
+        return rect with { AnchorMin = new Vector2(value[0].GetSingle(), value[1].GetSingle()), AnchorMax = new Vector2(value[2].GetSingle(), value[3].GetSingle()) };
     }
 }

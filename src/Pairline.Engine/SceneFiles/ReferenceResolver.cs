@@ -1,4 +1,5 @@
 using Pairline.Engine.Core;
+using Pairline.Engine.SceneFiles.Descriptions;
 
 namespace Pairline.Engine.SceneFiles;
 
@@ -9,57 +10,66 @@ namespace Pairline.Engine.SceneFiles;
 /// </summary>
 internal sealed class ReferenceResolver(SceneFileReading reading)
 {
-    public object Resolve(string reference, Type wanted, GameObject owner, string location)
+    public ValueDescription Resolve(string reference, Type wanted, ObjectDescription owner, ReadFrame frame, string location)
     {
-        var (path, componentName) = Split(reference, location);
-        var target = FindObject(path, owner, location);
+        var (path, componentName) = Split(reference, frame, location);
+        var target = FindObject(path, owner, frame, location);
+        if (wanted == typeof(ObjectTemplate))
+        {
+            return componentName is null && path.StartsWith('#') && target.Parent is null
+                ? new TemplateValue(target)
+                : throw frame.Error(location, $"\"{reference}\" is not a template; a template is named as \"@#Name\"");
+        }
         if (wanted == typeof(GameObject))
         {
-            return componentName is null ? target : throw reading.Error(location, $"\"{reference}\" names a component where an object is wanted");
+            return componentName is null ? new ReferenceValue(target, wanted) : throw frame.Error(location, $"\"{reference}\" names a component where an object is wanted");
         }
         if (wanted == typeof(Transform))
         {
-            return target.transform;
+            return new ReferenceValue(target, wanted);
         }
-        return FindComponent(target, componentName, wanted, reference, location);
+        return new ReferenceValue(target, FindComponent(target, componentName, wanted, reference, frame, location));
     }
 
-    public Component FindComponent(GameObject target, string? componentName, Type wanted, string reference, string location)
+    /// <summary>The component type a reference picks on its object, checked to be there.</summary>
+    public Type FindComponent(ObjectDescription target, string? componentName, Type wanted, string reference, ReadFrame frame, string location)
     {
         var type = wanted;
         if (componentName is not null)
         {
             if (!reading.Loader.Registry.TryGet(componentName, out type))
             {
-                throw reading.Error(location, $"unknown component type \"{componentName}\" in \"{reference}\"");
+                throw frame.Error(location, $"unknown component type \"{componentName}\" in \"{reference}\"");
             }
             if (!wanted.IsAssignableFrom(type))
             {
-                throw reading.Error(location, $"\"{reference}\" is a {componentName}, not a {wanted.Name}");
+                throw frame.Error(location, $"\"{reference}\" is a {componentName}, not a {wanted.Name}");
             }
         }
-        return target.GetComponent(type) ?? throw reading.Error(location, $"\"{reference}\" has no {type.Name}");
+        return target.Components.Any(component => type.IsAssignableFrom(component.Type))
+            ? type
+            : throw frame.Error(location, $"\"{reference}\" has no {type.Name}");
     }
 
-    public (string Path, string? Component) Split(string reference, string location)
+    public (string Path, string? Component) Split(string reference, ReadFrame frame, string location)
     {
         if (!reference.StartsWith('@'))
         {
-            throw reading.Error(location, $"expected a reference such as \"@/Root/Child\", found \"{reference}\"");
+            throw frame.Error(location, $"expected a reference such as \"@/Root/Child\", found \"{reference}\"");
         }
         var colon = reference.LastIndexOf(':');
         return colon < 0 ? (reference[1..], null) : (reference[1..colon], reference[(colon + 1)..]);
     }
 
-    public GameObject FindObject(string path, GameObject owner, string location)
+    public ObjectDescription FindObject(string path, ObjectDescription owner, ReadFrame frame, string location)
     {
-        GameObject? current;
+        ObjectDescription? current;
         IEnumerable<string> steps;
         if (path.StartsWith('/') || path.StartsWith('#'))
         {
             var parts = path[1..].Split('/', StringSplitOptions.RemoveEmptyEntries);
-            var pool = path.StartsWith('#') ? reading.Templates : reading.Roots;
-            current = parts.Length == 0 ? null : pool.FirstOrDefault(root => root.name == parts[0]);
+            var pool = path.StartsWith('#') ? reading.Scene.Templates : reading.Scene.Roots;
+            current = parts.Length == 0 ? null : pool.FirstOrDefault(root => root.Name == parts[0]);
             steps = parts.Skip(1);
         }
         else
@@ -72,10 +82,10 @@ internal sealed class ReferenceResolver(SceneFileReading reading)
             current = step switch
             {
                 "." => current,
-                ".." => current?.transform.parent?.gameObject,
-                _ => current?.transform.Find(step)?.gameObject,
+                ".." => current?.Parent,
+                _ => current?.Child(step),
             };
         }
-        return current ?? throw reading.Error(location, $"unknown reference \"@{path}\": no such object in this file");
+        return current ?? throw frame.Error(location, $"unknown reference \"@{path}\": no such object in this file");
     }
 }

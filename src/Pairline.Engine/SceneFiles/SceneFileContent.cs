@@ -2,11 +2,11 @@ using Pairline.Engine.Core;
 
 namespace Pairline.Engine.SceneFiles;
 
-/// <summary>What a scene file holds, read into detached objects.</summary>
-public sealed class SceneFileContent(IReadOnlyList<GameObject> roots, IReadOnlyList<GameObject> templates)
+/// <summary>One build of a scene file: its objects, detached, and its templates.</summary>
+public sealed class SceneFileContent(IReadOnlyList<GameObject> roots, IReadOnlyList<ObjectTemplate> templates)
 {
     public IReadOnlyList<GameObject> Roots { get; } = roots;
 
-    /// <summary>Objects that serve only as models for copies; they never come to life.</summary>
-    public IReadOnlyList<GameObject> Templates { get; } = templates;
+    /// <summary>Models for copies, built from the file's templates.</summary>
+    public IReadOnlyList<ObjectTemplate> Templates { get; } = templates;
 }

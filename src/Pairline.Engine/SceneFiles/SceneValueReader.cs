@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -6,234 +5,253 @@ using System.Text.Json;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
-using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles.Descriptions;
 
 namespace Pairline.Engine.SceneFiles;
 
 /// <summary>Turns the JSON values of a file into field values of the types the fields declare.</summary>
 internal sealed class SceneValueReader(SceneFileReading reading)
 {
+    private const int MaxIncludeDepth = 16;
     private readonly ReferenceResolver references = new(reading);
+    private readonly List<string> including = [];
 
-    public void FillComponent(Component component, JsonElement element, string location)
+    public void Describe(PendingComponent pending)
     {
-        foreach (var entry in element.EnumerateObject())
+        foreach (var field in pending.Fields)
         {
-            if (entry.Name != "type")
-            {
-                FillMember(component, component.gameObject, entry, location);
-            }
+            DescribeMember(pending.Component, pending.Owner, field);
         }
     }
 
-    private void FillMember(object target, GameObject owner, JsonProperty entry, string location)
+    private void DescribeMember(ComponentDescription component, ObjectDescription owner, FieldEntry field)
     {
-        var here = $"{location}.{entry.Name}";
-        var member = SceneMember.Find(target.GetType(), entry.Name)
-            ?? throw reading.Error(here, $"{target.GetType().Name} has no field \"{entry.Name}\" a scene can set");
+        var frame = field.Frame;
+        var member = SceneMember.Find(component.Type, field.Name)
+            ?? throw frame.Error(field.Location, $"{component.Type.Name} has no field \"{field.Name}\" a scene can set");
         if (member.IsEvent)
         {
-            var uiEvent = member.Get(target) ?? throw reading.Error(here, "the event is missing");
             var valueType = member.Type.IsGenericType ? member.Type.GetGenericArguments()[0] : null;
-            var bindings = (List<IBoundCall>)member.Type.GetProperty(nameof(UiEvent.bindings))!.GetValue(uiEvent)!;
-            foreach (var text in Strings(entry.Value, here))
-            {
-                bindings.Add(new BindingParser(reading, references).Parse(text, valueType, owner, here));
-            }
+            var parser = new BindingParser(reading, references);
+            component.SetBindings(member, [.. Strings(field.Value, frame, field.Location).Select(text => parser.Parse(text, valueType, owner, frame, field.Location))]);
             return;
         }
-        member.Set(target, Read(entry.Value, member.Type, owner, here));
+        component.SetValue(member, Read(field.Value, member.Type, owner, frame, field.Location));
     }
 
-    private object? Read(JsonElement element, Type type, GameObject owner, string location)
+    private List<(SceneMember, ValueDescription)> RecordMembers(Type type, JsonElement element, ObjectDescription owner, ReadFrame frame, string location)
+    {
+        var members = new List<(SceneMember, ValueDescription)>();
+        foreach (var entry in element.EnumerateObject())
+        {
+            var here = $"{location}.{entry.Name}";
+            var member = SceneMember.Find(type, entry.Name)
+                ?? throw frame.Error(here, $"{type.Name} has no field \"{entry.Name}\" a scene can set");
+            if (member.IsEvent)
+            {
+                throw frame.Error(here, "bindings belong to a control's own fields");
+            }
+            members.Add((member, Read(entry.Value, member.Type, owner, frame, here)));
+        }
+        return members;
+    }
+
+    private ValueDescription Read(JsonElement element, Type type, ObjectDescription owner, ReadFrame frame, string location)
     {
         if (element.ValueKind == JsonValueKind.Null)
         {
-            return !type.IsValueType || Nullable.GetUnderlyingType(type) is not null
-                ? null
-                : throw reading.Error(location, $"null is not a {type.Name}");
+            return MayBeNull(type) ? new FixedValue(null) : throw frame.Error(location, $"null is not a {Describe(type)}; give a value");
         }
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("$include", out var include))
         {
-            return ReadIncluded(include, type, owner, location);
+            return ReadIncluded(include, type, owner, frame, location);
         }
         try
         {
-            return ReadNonNull(element, type, owner, location);
+            return ReadNonNull(element, type, owner, frame, location);
         }
         catch (Exception error) when (error is InvalidOperationException or FormatException)
         {
-            throw reading.Error(location, $"expected a {Describe(type)}, found {element.ValueKind.ToString().ToLowerInvariant()} {element.GetRawText()}");
+            throw frame.Error(location, $"expected a {Describe(type)}, found {element.ValueKind.ToString().ToLowerInvariant()} {element.GetRawText()}");
         }
     }
 
-    private object? ReadNonNull(JsonElement element, Type type, GameObject owner, string location)
+    /// <summary>Only references, assets and values declared nullable have a meaning for null.</summary>
+    private static bool MayBeNull(Type type) =>
+        Nullable.GetUnderlyingType(type) is not null || typeof(Asset).IsAssignableFrom(type) || IsReference(type);
+
+    private static bool IsReference(Type type) =>
+        type == typeof(GameObject) || type == typeof(Transform) || type == typeof(ObjectTemplate) || typeof(Component).IsAssignableFrom(type);
+
+    private ValueDescription ReadNonNull(JsonElement element, Type type, ObjectDescription owner, ReadFrame frame, string location)
     {
         if (type == typeof(string))
         {
-            return element.GetString();
+            return new FixedValue(element.GetString());
         }
         if (type == typeof(bool))
         {
-            return element.GetBoolean();
+            return new FixedValue(element.GetBoolean());
         }
         if (type == typeof(int))
         {
-            return element.GetInt32();
+            return new FixedValue(element.GetInt32());
         }
         if (type == typeof(float))
         {
-            return element.GetSingle();
+            return new FixedValue(Finite(element.GetSingle(), frame, location));
         }
         if (type == typeof(double))
         {
-            return element.GetDouble();
+            return new FixedValue(element.GetDouble());
         }
         if (type.IsEnum)
         {
-            return ReadEnum(element, type, location);
+            return new FixedValue(ReadEnum(element, type, frame, location));
         }
         if (type == typeof(Vector2))
         {
-            return SceneFileLoader.ReadVector2(element, message => reading.Error(location, message));
+            return new FixedValue(SceneFileLoader.ReadVector2(element, message => frame.Error(location, message)));
         }
         if (type == typeof(Vector3))
         {
-            return ReadVector3(element, location);
+            return new FixedValue(ReadVector3(element, frame, location));
         }
         if (type == typeof(Color))
         {
-            return ReadColor(element, location);
+            return new FixedValue(ReadColor(element, frame, location));
         }
         if (typeof(Asset).IsAssignableFrom(type))
         {
-            return ReadAsset(element.GetString() ?? throw new InvalidOperationException(), type, location);
+            return new FixedValue(ReadAsset(element.GetString() ?? throw new InvalidOperationException(), type, frame, location));
         }
-        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
+        if (IsReference(type))
         {
-            return references.Resolve(element.GetString() ?? throw new InvalidOperationException(), type, owner, location);
+            return references.Resolve(element.GetString() ?? throw new InvalidOperationException(), type, owner, frame, location);
         }
         if (type.IsArray)
         {
-            var items = ReadItems(element, type.GetElementType()!, owner, location);
-            var array = System.Array.CreateInstance(type.GetElementType()!, items.Count);
-            for (var i = 0; i < items.Count; i++)
-            {
-                array.SetValue(items[i], i);
-            }
-            return array;
+            return new ArrayValue(type.GetElementType()!, ReadItems(element, type.GetElementType()!, owner, frame, location));
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in ReadItems(element, type.GetGenericArguments()[0], owner, location))
-            {
-                list.Add(item);
-            }
-            return list;
+            return new ListValue(type, ReadItems(element, type.GetGenericArguments()[0], owner, frame, location));
         }
-        return ReadRecord(element, type, owner, location);
+        return ReadRecord(element, type, owner, frame, location);
     }
 
-    private object? ReadIncluded(JsonElement include, Type type, GameObject owner, string location)
+    private static float Finite(float value, ReadFrame frame, string location) =>
+        float.IsFinite(value) ? value : throw frame.Error(location, "expected a finite number");
+
+    private ValueDescription ReadIncluded(JsonElement include, Type type, ObjectDescription owner, ReadFrame frame, string location)
     {
-        var path = include.ValueKind == JsonValueKind.String ? include.GetString()! : throw reading.Error(location, "$include needs a path");
-        if (!reading.Loader.Assets.Exists(path))
+        var path = include.ValueKind == JsonValueKind.String ? include.GetString()! : throw frame.Error(location, "$include needs a path");
+        if (including.Contains(path))
         {
-            throw reading.Error(location, $"missing asset \"{path}\"");
+            throw frame.Error(location, $"{path} includes itself: {string.Join(" -> ", including)} -> {path}");
         }
-        var text = System.Text.Encoding.UTF8.GetString(reading.Loader.Assets.Source.ReadAllBytes(path));
-        if (reading.Loader.Registry.DataReader(type) is { } read)
+        if (including.Count >= MaxIncludeDepth)
+        {
+            throw frame.Error(location, $"includes nest deeper than {MaxIncludeDepth}: {string.Join(" -> ", including)} -> {path}");
+        }
+        var text = reading.Sources.Text(path, out var problem);
+        if (problem is not null)
+        {
+            throw frame.Error(location, problem);
+        }
+        if (reading.Loader.Registry.DataReader(type) is { } check)
         {
             try
             {
-                return read(text);
+                check(text);
             }
             catch (Exception error) when (error is FormatException or JsonException)
             {
-                throw reading.Error(location, $"{path}: {error.Message}");
+                throw frame.Error(location, $"{path}: {error.Message}");
             }
         }
+        var document = reading.Sources.Json(path, out problem);
+        if (problem is not null)
+        {
+            throw frame.Error(location, problem);
+        }
+        including.Add(path);
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return Read(document.RootElement, type, owner, $"{location} ({path})");
+            return Read(document, type, owner, frame, $"{location} ({path})");
         }
-        catch (JsonException error)
+        finally
         {
-            throw reading.Error(location, $"{path} is not valid JSON: {error.Message}");
+            including.RemoveAt(including.Count - 1);
         }
     }
 
-    private List<object?> ReadItems(JsonElement element, Type itemType, GameObject owner, string location)
+    private List<ValueDescription> ReadItems(JsonElement element, Type itemType, ObjectDescription owner, ReadFrame frame, string location)
     {
         if (element.ValueKind != JsonValueKind.Array)
         {
-            throw reading.Error(location, $"expected a list of {Describe(itemType)}");
+            throw frame.Error(location, $"expected a list of {Describe(itemType)}");
         }
-        return [.. element.EnumerateArray().Select((item, index) => Read(item, itemType, owner, $"{location}[{index}]"))];
+        return [.. element.EnumerateArray().Select((item, index) => item.ValueKind == JsonValueKind.Null
+            ? throw frame.Error($"{location}[{index}]", $"null is not a {Describe(itemType)}; a list holds no empty items")
+            : Read(item, itemType, owner, frame, $"{location}[{index}]"))];
     }
 
     /// <summary>Plain data: filled by field name, or through the constructor when it has no empty one.</summary>
-    private object ReadRecord(JsonElement element, Type type, GameObject owner, string location)
+    private ValueDescription ReadRecord(JsonElement element, Type type, ObjectDescription owner, ReadFrame frame, string location)
     {
         if (element.ValueKind != JsonValueKind.Object || type.Assembly == typeof(object).Assembly || typeof(Delegate).IsAssignableFrom(type))
         {
-            throw reading.Error(location, $"a scene cannot give a value of {Describe(type)}");
+            throw frame.Error(location, $"a scene cannot give a value of {Describe(type)}");
         }
-        if (type.GetConstructor(Type.EmptyTypes) is null)
-        {
-            return Construct(element, type, owner, location);
-        }
-        var record = Activator.CreateInstance(type)!;
-        foreach (var entry in element.EnumerateObject())
-        {
-            FillMember(record, owner, entry, location);
-        }
-        return record;
+        return type.GetConstructor(Type.EmptyTypes) is null
+            ? Construct(element, type, owner, frame, location)
+            : new RecordValue(type, RecordMembers(type, element, owner, frame, location));
     }
 
-    private object Construct(JsonElement element, Type type, GameObject owner, string location)
+    private ConstructedValue Construct(JsonElement element, Type type, ObjectDescription owner, ReadFrame frame, string location)
     {
         var constructor = type.GetConstructors().OrderByDescending(candidate => candidate.GetParameters().Length).FirstOrDefault()
-            ?? throw reading.Error(location, $"{type.Name} cannot be made from a scene");
+            ?? throw frame.Error(location, $"{type.Name} cannot be made from a scene");
         var parameters = constructor.GetParameters();
         foreach (var entry in element.EnumerateObject())
         {
             if (!parameters.Any(parameter => parameter.Name == entry.Name))
             {
-                throw reading.Error($"{location}.{entry.Name}", $"{type.Name} has no field \"{entry.Name}\"");
+                throw frame.Error($"{location}.{entry.Name}", $"{type.Name} has no field \"{entry.Name}\"");
             }
         }
-        var arguments = parameters.Select(parameter => element.TryGetProperty(parameter.Name!, out var value)
-            ? Read(value, parameter.ParameterType, owner, $"{location}.{parameter.Name}")
-            : parameter.HasDefaultValue ? parameter.DefaultValue : DefaultOf(parameter.ParameterType));
-        return constructor.Invoke([.. arguments]);
+        return new ConstructedValue(constructor, [.. parameters.Select(parameter => element.TryGetProperty(parameter.Name!, out var value)
+            ? Read(value, parameter.ParameterType, owner, frame, $"{location}.{parameter.Name}")
+            : new FixedValue(parameter.HasDefaultValue ? parameter.DefaultValue : DefaultOf(parameter.ParameterType)))]);
     }
 
-    private object ReadEnum(JsonElement element, Type type, string location)
+    private static object ReadEnum(JsonElement element, Type type, ReadFrame frame, string location)
     {
         if (element.ValueKind == JsonValueKind.Number)
         {
-            return Enum.ToObject(type, element.GetInt32());
+            var number = Enum.ToObject(type, element.GetInt32());
+            return Enum.IsDefined(type, number)
+                ? number
+                : throw frame.Error(location, $"{element.GetRawText()} is not one of {string.Join(", ", Enum.GetNames(type))}");
         }
         var name = element.GetString() ?? throw new InvalidOperationException();
         return Enum.TryParse(type, name, ignoreCase: false, out var value) && Enum.IsDefined(type, value)
             ? value
-            : throw reading.Error(location, $"\"{name}\" is not one of {string.Join(", ", Enum.GetNames(type))}");
+            : throw frame.Error(location, $"\"{name}\" is not one of {string.Join(", ", Enum.GetNames(type))}");
     }
 
-    private Vector3 ReadVector3(JsonElement element, string location)
+    private static Vector3 ReadVector3(JsonElement element, ReadFrame frame, string location)
     {
         if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() is not (2 or 3))
         {
-            throw reading.Error(location, "expected [x, y] or [x, y, z]");
+            throw frame.Error(location, "expected [x, y] or [x, y, z]");
         }
         return new Vector3(element[0].GetSingle(), element[1].GetSingle(), element.GetArrayLength() == 3 ? element[2].GetSingle() : 0f);
     }
 
-    private Color ReadColor(JsonElement element, string location)
+    private static Color ReadColor(JsonElement element, ReadFrame frame, string location)
     {
         if (element.ValueKind == JsonValueKind.String && Color.TryParseHex(element.GetString()!, out var color))
         {
@@ -243,29 +261,33 @@ internal sealed class SceneValueReader(SceneFileReading reading)
         {
             return new Color(element[0].GetSingle(), element[1].GetSingle(), element[2].GetSingle(), element.GetArrayLength() == 4 ? element[3].GetSingle() : 1f);
         }
-        throw reading.Error(location, "expected a colour, as \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 1");
+        throw frame.Error(location, "expected a colour, as \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 1");
     }
 
-    private Asset ReadAsset(string path, Type type, string location)
+    private Asset ReadAsset(string path, Type type, ReadFrame frame, string location)
     {
         var assets = reading.Loader.Assets;
+        if (AssetPaths.Problem(path) is { } problem)
+        {
+            throw frame.Error(location, problem);
+        }
         if (!assets.Exists(path))
         {
-            throw reading.Error(location, $"missing asset \"{path}\"");
+            throw frame.Error(location, $"missing asset \"{path}\"");
         }
         return type == typeof(Sprite) ? assets.Sprite(path)
             : type == typeof(AudioClip) ? assets.Audio(path)
             : type == typeof(Font) ? assets.Font(path)
-            : throw reading.Error(location, $"a scene cannot load a {type.Name}");
+            : throw frame.Error(location, $"a scene cannot load a {type.Name}");
     }
 
-    private IEnumerable<string> Strings(JsonElement element, string location) => element.ValueKind switch
+    private static IEnumerable<string> Strings(JsonElement element, ReadFrame frame, string location) => element.ValueKind switch
     {
         JsonValueKind.String => [element.GetString()!],
         JsonValueKind.Array => element.EnumerateArray().Select(item => item.ValueKind == JsonValueKind.String
             ? item.GetString()!
-            : throw reading.Error(location, "expected operations as text, such as \"UIManager.ShowPage StorePage\"")).ToList(),
-        _ => throw reading.Error(location, "expected an operation or a list of them"),
+            : throw frame.Error(location, "expected operations as text, such as \"UIManager.ShowPage StorePage\"")).ToList(),
+        _ => throw frame.Error(location, "expected an operation or a list of them"),
     };
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;

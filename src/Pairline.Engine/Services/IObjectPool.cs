@@ -9,11 +9,11 @@ public interface IObjectPool
     /// An active copy of the template: a parked one when there is one (it keeps the state it had
     /// when parked), a new copy otherwise. A new copy is placed at the root of the active scene.
     /// </summary>
-    GameObject Spawn(GameObject template);
+    GameObject Spawn(ObjectTemplate template);
 
     /// <summary>Deactivates and parks a copy after <paramref name="delay"/> seconds of game time; until then it stays as it is.</summary>
     void Despawn(GameObject instance, float delay = 0f);
 
     /// <summary>How many copies of the template are parked.</summary>
-    int ParkedCount(GameObject template);
+    int ParkedCount(ObjectTemplate template);
 }

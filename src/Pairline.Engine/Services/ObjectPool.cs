@@ -8,10 +8,10 @@ namespace Pairline.Engine.Services;
 /// </summary>
 internal sealed class ObjectPool(World world) : IObjectPool
 {
-    private readonly Dictionary<GameObject, Stack<GameObject>> parked = [];
-    private readonly Dictionary<GameObject, GameObject> templateOf = [];
+    private readonly Dictionary<ObjectTemplate, Stack<GameObject>> parked = [];
+    private readonly Dictionary<GameObject, ObjectTemplate> templateOf = [];
 
-    public GameObject Spawn(GameObject template)
+    public GameObject Spawn(ObjectTemplate template)
     {
         if (parked.TryGetValue(template, out var stack))
         {
@@ -25,7 +25,7 @@ internal sealed class ObjectPool(World world) : IObjectPool
                 templateOf.Remove(reused);
             }
         }
-        var copy = Instantiation.Instantiate(template, null);
+        var copy = template.Instantiate();
         copy.SetActive(true);
         templateOf[copy] = template;
         return copy;
@@ -41,7 +41,7 @@ internal sealed class ObjectPool(World world) : IObjectPool
         world.Timers.Schedule(instance, null, delay, () => Park(instance));
     }
 
-    public int ParkedCount(GameObject template) =>
+    public int ParkedCount(ObjectTemplate template) =>
         parked.TryGetValue(template, out var stack) ? stack.Count(copy => !copy.IsDestroyed) : 0;
 
     private void Park(GameObject instance)

@@ -5,5 +5,5 @@ public sealed class ContentType
 {
     public string itemType = "";
 
-    public GameObject? go;
+    public ObjectTemplate? go;
 }

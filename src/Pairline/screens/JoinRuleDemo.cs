@@ -29,7 +29,7 @@ public class JoinRuleDemo : Component
     ];
 
     /// <summary>One tile: a face with a "Face/Picture" image and a "Marker" shown while selected.</summary>
-    public GameObject? tileTemplate;
+    public ObjectTemplate? tileTemplate;
 
     public Transform? grid;
 
@@ -90,7 +90,7 @@ public class JoinRuleDemo : Component
                 {
                     continue;
                 }
-                var tile = GameObject.Instantiate(tileTemplate, grid);
+                var tile = tileTemplate.Instantiate(grid);
                 var centre = CellCentre(column, row);
                 tile.transform.localPosition = new Vector3(centre.X, centre.Y, 0f);
                 var picture = mark == 'A' ? 0 : other++;

@@ -5,7 +5,7 @@ namespace Pairline.Screens;
 /// <summary>One page of the level screen: a button per level, in order.</summary>
 public class LevelItemMgr : Component
 {
-    public GameObject? levelItemInit;
+    public ObjectTemplate? levelItemInit;
 
     public void InstanceLevel(List<Level> levels)
     {
@@ -15,7 +15,7 @@ public class LevelItemMgr : Component
         }
         foreach (var level in levels)
         {
-            var button = GameObject.Instantiate(levelItemInit, transform);
+            var button = levelItemInit.Instantiate(transform);
             button.GetComponent<LevelItem>()?.SetData(level);
         }
     }

@@ -10,9 +10,9 @@ namespace Pairline.Screens;
 /// </summary>
 public class LevelPanel : Component
 {
-    public GameObject? levelPageInit;
+    public ObjectTemplate? levelPageInit;
 
-    public GameObject? pagePointInit;
+    public ObjectTemplate? pagePointInit;
 
     public Transform? pagePointParent;
 
@@ -30,7 +30,7 @@ public class LevelPanel : Component
         {
             if (levelPageInit is not null)
             {
-                var page = GameObject.Instantiate(levelPageInit, pageParent);
+                var page = levelPageInit.Instantiate(pageParent);
                 page.transform.localPosition = Vector3.Zero;
                 var first = i * totalLevelInPage;
                 var count = i < pages - 1 ? totalLevelInPage : levels.Count - first;
@@ -39,7 +39,7 @@ public class LevelPanel : Component
             }
             if (pagePointInit is not null)
             {
-                GameObject.Instantiate(pagePointInit, pagePointParent).transform.localScale = Vector3.One;
+                pagePointInit.Instantiate(pagePointParent).transform.localScale = Vector3.One;
             }
         }
     }

@@ -266,7 +266,7 @@ public class AssetBundleManager : Component
             var scenes = archive.Scenes.Select(name => new SceneFileDefinition(name, BundleEntryList.ScenePath(name), loader)).ToList();
             try
             {
-                scenes.ForEach(scene => scene.Validate());
+                scenes.ForEach(scene => scene.Describe());
             }
             catch (SceneFileException error)
             {

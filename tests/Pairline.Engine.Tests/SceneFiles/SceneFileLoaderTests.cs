@@ -79,7 +79,7 @@ public class SceneFileLoaderTests : EngineTest
     [Fact]
     public void Bound_operations_run_on_click_with_their_arguments_or_the_control_value()
     {
-        Scenes.Manager.Register(new CodeSceneDefinition("Good", scene => loader.LoadInto(scene, "Good.json", Good)));
+        Scenes.Manager.Register(new CodeSceneDefinition("Good", scene => loader.Describe("Good.json", Good).BuildInto(scene)));
         Host.LoadScene("Good");
         var canvasProbe = GameObject.Find("Canvas")!.GetComponent<Probe>()!;
         var otherProbe = GameObject.Find("Other")!.GetComponent<Probe>()!;
@@ -97,8 +97,8 @@ public class SceneFileLoaderTests : EngineTest
     {
         var template = loader.Read("Good.json", Good).Templates[0];
 
-        var first = GameObject.Instantiate(template);
-        var second = GameObject.Instantiate(template);
+        var first = template.Instantiate();
+        var second = template.Instantiate();
         first.GetComponent<Button>()!.onClick.Invoke();
 
         Assert.Equal(["Show tile"], first.GetComponent<Probe>()!.Calls);
@@ -153,7 +153,7 @@ public class SceneFileLoaderTests : EngineTest
     {
         var source = new MemoryAssetSource().Add("scenes/Menu.json", Encoding.UTF8.GetBytes("""{ "objects": [ { "name": "Title" } ] }"""));
         var definition = new SceneFileDefinition("Menu", "scenes/Menu.json", new SceneFileLoader(ComponentRegistry.WithEngineComponents(), new AssetLibrary(source)));
-        definition.Validate();
+        definition.Describe();
         Scenes.Manager.Register(definition);
 
         Host.LoadScene("Menu");

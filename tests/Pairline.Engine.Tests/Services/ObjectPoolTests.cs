@@ -4,7 +4,7 @@ namespace Pairline.Engine.Tests.Services;
 
 public class ObjectPoolTests : EngineTest
 {
-    private readonly GameObject template = GameObject.CreateDetached("Cell");
+    private readonly ObjectTemplate template = ObjectTemplate.FromCode("Cell", () => GameObject.CreateDetached("Cell"));
 
     [Fact]
     public void A_parked_copy_is_handed_out_again_active_and_with_the_state_it_had()

@@ -38,19 +38,8 @@ internal static class BoardFixture
         var line = lineObject.AddComponent<LineConnect>();
         line.line = lineObject.AddComponent<LineGraphic>();
 
-        var template = GameObject.CreateDetached("Cell");
-        template.AddComponent<Image>();
-        var picture = new GameObject("Picture", null);
-        picture.transform.SetParent(template.transform, false);
-        var marker = new GameObject("Marker", null);
-        marker.transform.SetParent(template.transform, false);
-        marker.SetActive(false);
-        var tile = template.AddComponent<CellItem>();
-        tile.itemImage = picture.AddComponent<Image>();
-        tile.selectObj = marker;
-
         var factory = new GameObject("Factory").AddComponent<ContentMgr>();
-        factory.contents.Add(new ContentType { itemType = "Cell", go = template });
+        factory.contents.Add(new ContentType { itemType = "Cell", go = ObjectTemplate.FromCode("Cell", BuildCell) });
         var controller = new GameObject("Controller").AddComponent<GameController>();
         controller.gridParent = grid.transform;
         controller.line = line;
@@ -59,6 +48,21 @@ internal static class BoardFixture
         var audio = new GameObject("Audio").AddComponent<AudioManager>();
         audio.sounds.AddRange(Sounds.Select(name => new Sound { name = name, clips = [assets.Audio(SoundPath(name))] }));
     });
+
+    private static GameObject BuildCell()
+    {
+        var cell = GameObject.CreateDetached("Cell");
+        cell.AddComponent<Image>();
+        var picture = new GameObject("Picture", null);
+        picture.transform.SetParent(cell.transform, false);
+        var marker = new GameObject("Marker", null);
+        marker.transform.SetParent(cell.transform, false);
+        marker.SetActive(false);
+        var tile = cell.AddComponent<CellItem>();
+        tile.itemImage = picture.AddComponent<Image>();
+        tile.selectObj = marker;
+        return cell;
+    }
 
     /// <summary>Puts the tiles of a drawn board on the controller's grid, as a deal would leave them.</summary>
     public static void Lay(GameController controller, params string[] rows)

@@ -7,13 +7,18 @@ namespace Pairline.Tests.Board;
 public class ContentMgrTests : GameTest
 {
     private readonly ContentMgr factory;
-    private readonly GameObject first = GameObject.CreateDetached("first");
-    private readonly GameObject second = GameObject.CreateDetached("second");
+    private readonly ObjectTemplate first = ObjectTemplate.FromCode("first", () =>
+    {
+        var copy = GameObject.CreateDetached("first");
+        copy.AddComponent<Image>();
+        return copy;
+    });
+
+    private readonly ObjectTemplate second = ObjectTemplate.FromCode("second", () => GameObject.CreateDetached("second"));
 
     public ContentMgrTests()
         : base(new HeadlessOptions())
     {
-        first.AddComponent<Image>();
         factory = new GameObject("Factory").AddComponent<ContentMgr>();
         factory.contents.Add(new ContentType { itemType = "Cell", go = first });
         factory.contents.Add(new ContentType { itemType = "Cell", go = second });

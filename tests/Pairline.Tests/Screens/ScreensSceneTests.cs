@@ -21,7 +21,7 @@ public class ScreensSceneTests : GameTest
     {
         var loader = new SceneFileLoader(GameContent.Registry(), Host.World.Services.Assets);
         var file = Path.Combine(AppContext.BaseDirectory, "Screens", "Screens.json");
-        Scenes.Manager.Register(new CodeSceneDefinition("Screens", scene => loader.LoadInto(scene, "Screens.json", File.ReadAllText(file))));
+        Scenes.Manager.Register(new CodeSceneDefinition("Screens", scene => loader.Describe("Screens.json", File.ReadAllText(file)).BuildInto(scene)));
         Host.LoadScene("Screens");
         Host.RunFor(Settle);
     }

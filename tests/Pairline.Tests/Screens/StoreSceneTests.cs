@@ -38,7 +38,7 @@ public class StoreSceneTests : GameTest
         this.opened = opened;
         var loader = new SceneFileLoader(GameContent.Registry(), Host.World.Services.Assets);
         var file = Path.Combine(AppContext.BaseDirectory, "Screens", "Store.json");
-        Scenes.Manager.Register(new CodeSceneDefinition("Store", scene => loader.LoadInto(scene, "Store.json", File.ReadAllText(file))));
+        Scenes.Manager.Register(new CodeSceneDefinition("Store", scene => loader.Describe("Store.json", File.ReadAllText(file)).BuildInto(scene)));
     }
 
     private static GameObject? ShopPanel => GameObject.Find("/UI/ShopPanel");

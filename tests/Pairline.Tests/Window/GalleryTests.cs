@@ -12,7 +12,7 @@ public class GalleryTests() : GameTest(new HeadlessOptions { Assets = new Folder
     public void The_gallery_loads_with_the_game_components_and_its_buttons_work_headless()
     {
         var loader = new SceneFileLoader(GameContent.Registry(), Host.World.Services.Assets);
-        Scenes.Manager.Register(new CodeSceneDefinition("Gallery", scene => loader.LoadInto(scene, "Gallery.json", File.ReadAllText(GalleryFile))));
+        Scenes.Manager.Register(new CodeSceneDefinition("Gallery", scene => loader.Describe("Gallery.json", File.ReadAllText(GalleryFile)).BuildInto(scene)));
         Host.LoadScene("Gallery");
 
         Host.Click("/Gallery/ClickMe");

@@ -48,7 +48,7 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
     private Dictionary<string, RectangleF> LoadLayout()
     {
         var loader = new SceneFileLoader(GameContent.Registry(), Host.World.Services.Assets);
-        Scenes.Manager.Register(new CodeSceneDefinition("Gallery", scene => loader.LoadInto(scene, "Gallery.json", File.ReadAllText(GalleryTests.GalleryFile))));
+        Scenes.Manager.Register(new CodeSceneDefinition("Gallery", scene => loader.Describe("Gallery.json", File.ReadAllText(GalleryTests.GalleryFile)).BuildInto(scene)));
         Host.LoadScene("Gallery");
         return new[] { "/Gallery/ClickMe", "/Gallery/FastClick", "/Gallery/Result", "/Gallery/FastResult", "/Gallery/TimeBar", "/Gallery/Tiles/Panda/Picture", "/Gallery/Title" }
             .ToDictionary(path => path, path => Bounds(path));

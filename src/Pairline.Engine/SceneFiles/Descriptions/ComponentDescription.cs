@@ -1,0 +1,21 @@
+namespace Pairline.Engine.SceneFiles.Descriptions;
+
+/// <summary>A component of a described object: its type, and the values and bindings its fields get.</summary>
+public sealed class ComponentDescription(Type type, string location)
+{
+    private readonly List<(SceneMember Member, ValueDescription Value)> values = [];
+    private readonly List<(SceneMember Member, IReadOnlyList<BindingDescription> Bindings)> events = [];
+
+    public Type Type { get; } = type;
+
+    /// <summary>Where the component is written, for messages.</summary>
+    public string Location { get; } = location;
+
+    internal IReadOnlyList<(SceneMember Member, ValueDescription Value)> Values => values;
+
+    internal IReadOnlyList<(SceneMember Member, IReadOnlyList<BindingDescription> Bindings)> Events => events;
+
+    internal void SetValue(SceneMember member, ValueDescription value) => values.Add((member, value));
+
+    internal void SetBindings(SceneMember member, IReadOnlyList<BindingDescription> bindings) => events.Add((member, bindings));
+}

@@ -1,0 +1,36 @@
+namespace Pairline.Engine.SceneFiles.Descriptions;
+
+/// <summary>
+/// One object of a scene file as read and checked: its name, activity, rect, components and
+/// children. Filled while its file is read, never changed after; objects are built from it.
+/// </summary>
+public sealed class ObjectDescription
+{
+    private readonly List<ComponentDescription> components = [];
+    private readonly List<ObjectDescription> children = [];
+
+    internal ObjectDescription(string name, ObjectDescription? parent)
+    {
+        Name = name;
+        Parent = parent;
+        parent?.children.Add(this);
+    }
+
+    public string Name { get; }
+
+    public ObjectDescription? Parent { get; }
+
+    public bool Active { get; internal set; } = true;
+
+    public RectValues Rect { get; internal set; } = new();
+
+    public IReadOnlyList<ComponentDescription> Components => components;
+
+    public IReadOnlyList<ObjectDescription> Children => children;
+
+    public ObjectDescription? Child(string name) => children.Find(child => child.Name == name);
+
+    internal void Add(ComponentDescription component) => components.Add(component);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Reflection;
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.SceneFiles.Descriptions;
+
+/// <summary>
+/// A field value as a file gives it. Each build makes a new value, so no two built objects ever
+/// hold the same list, array or record.
+/// </summary>
+internal abstract class ValueDescription
+{
+    public abstract object? Build(DescriptionBuild build);
+}
+
+/// <summary>A value nothing can change: a number, text, enum, vector, colour or asset.</summary>
+internal sealed class FixedValue(object? value) : ValueDescription
+{
+    public override object? Build(DescriptionBuild build) => value;
+}
+
+internal sealed class ArrayValue(Type itemType, IReadOnlyList<ValueDescription> items) : ValueDescription
+{
+    public override object? Build(DescriptionBuild build)
+    {
+        var array = Array.CreateInstance(itemType, items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            array.SetValue(items[i].Build(build), i);
+        }
+        return array;
+    }
+}
+
+internal sealed class ListValue(Type listType, IReadOnlyList<ValueDescription> items) : ValueDescription
+{
+    public override object? Build(DescriptionBuild build)
+    {
+        var list = (IList)Activator.CreateInstance(listType)!;
+        foreach (var item in items)
+        {
+            list.Add(item.Build(build));
+        }
+        return list;
+    }
+}
+
+/// <summary>Plain data with an empty constructor, filled by field name.</summary>
+internal sealed class RecordValue(Type type, IReadOnlyList<(SceneMember Member, ValueDescription Value)> members) : ValueDescription
+{
+    public override object? Build(DescriptionBuild build)
+    {
+        var record = Activator.CreateInstance(type)!;
+        foreach (var (member, value) in members)
+        {
+            member.Set(record, value.Build(build));
+        }
+        return record;
+    }
+}
+
+/// <summary>Plain data made through its constructor.</summary>
+internal sealed class ConstructedValue(ConstructorInfo constructor, IReadOnlyList<ValueDescription> arguments) : ValueDescription
+{
+    public override object? Build(DescriptionBuild build) => constructor.Invoke([.. arguments.Select(argument => argument.Build(build))]);
+}
+
+/// <summary>An object, its transform or one of its components, found among the objects of the same build.</summary>
+internal sealed class ReferenceValue(ObjectDescription target, Type wanted) : ValueDescription
+{
+    public override object? Build(DescriptionBuild build)
+    {
+        var gameObject = build.ObjectFor(target);
+        return wanted == typeof(GameObject) ? gameObject
+            : wanted == typeof(Transform) ? gameObject.transform
+            : gameObject.GetComponent(wanted);
+    }
+}
+
+/// <summary>A template of the file, to make copies from.</summary>
+internal sealed class TemplateValue(ObjectDescription template) : ValueDescription
+{
+    public override object? Build(DescriptionBuild build) => build.TemplateFor(template);
+}
