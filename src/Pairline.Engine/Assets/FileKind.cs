@@ -3,19 +3,24 @@ using System.Runtime.InteropServices;
 namespace Pairline.Engine.Assets;
 
 /// <summary>
-/// What a path names on disk, asked before opening it: opening a FIFO blocks and a device may
-/// never end, so only regular files are read.
+/// What a path names on disk, asked before opening it: opening a FIFO blocks until a writer comes
+/// and a device may never end, so only regular files are read. On Linux the kernel is asked with
+/// statx, whose layout is the same on every architecture.
 /// </summary>
 public static partial class FileKind
 {
+    private const int CurrentFolder = -100;
+    private const uint TypeField = 0x1;
+    private const int StatxSize = 256;
+    private const int ModeOffset = 28;
     private const int TypeMask = 0xF000;
-    private const int RegularFile = 0x8000;
-    private const int Directory = 0x4000;
+    private const int RegularType = 0x8000;
+    private const int FolderType = 0x4000;
 
     /// <summary>Why the path is no regular file that may be read (after following links), or null when it is one.</summary>
     public static string? Problem(string path)
     {
-        if (System.IO.Directory.Exists(path))
+        if (Directory.Exists(path))
         {
             return $"{path} is a folder, not a file";
         }
@@ -27,20 +32,25 @@ public static partial class FileKind
         {
             return (File.GetAttributes(path) & FileAttributes.Device) != 0 ? $"{path} is a device, not a file" : null;
         }
-        var status = new byte[256];
-        if (Stat(path, status) != 0)
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        var status = new byte[StatxSize];
+        if (Statx(CurrentFolder, path, 0, TypeField, status) != 0)
         {
             return $"{path} cannot be examined";
         }
-        return (BitConverter.ToInt32(status, 4) & TypeMask) switch
+        return (BitConverter.ToUInt16(status, ModeOffset) & TypeMask) switch
         {
-            RegularFile => null,
-            Directory => $"{path} is a folder, not a file",
+            RegularType => null,
+            FolderType => $"{path} is a folder, not a file",
             _ => $"{path} is not a regular file (a pipe, socket or device)",
         };
     }
 
-    // The runtime's own portable stat: its record starts with flags and then the mode, whatever the platform's layout.
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Stat(string path, [Out] byte[] status);
+    public static bool IsRegularFile(string path) => Problem(path) is null;
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Statx(int folder, string path, int flags, uint mask, [Out] byte[] buffer);
 }

@@ -1,3 +1,5 @@
+using Pairline.Engine.Assets;
+
 namespace Pairline.Engine.Services;
 
 /// <summary>The real disk: each write goes through a temporary file of its own beside the target, flushed and renamed over it.</summary>
