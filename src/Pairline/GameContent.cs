@@ -68,17 +68,54 @@ internal static class GameContent
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>
-    public static IReadOnlyList<SceneFileDefinition> Scenes(SceneFileLoader loader)
+    public static IReadOnlyList<SceneFileDefinition> Scenes(SceneFileLoader loader) =>
+        [.. SceneNames(Encoding.UTF8.GetString(loader.Assets.Source.ReadAllBytes(SceneListPath)))
+            .Select(name => new SceneFileDefinition(name, $"scenes/{name}.json", loader))];
+
+    /// <summary>
+    /// The names in the scene list: at least one, each a plain file name, none twice, since a
+    /// scene is loaded by its name and its position in the list.
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames(string json)
     {
-        var list = JsonSerializer.Deserialize<SceneList>(Encoding.UTF8.GetString(loader.Assets.Source.ReadAllBytes(SceneListPath)), JsonOptions)
-            ?? throw new InvalidDataException($"{SceneListPath} is empty");
-        return [.. list.scenes.Select(name => new SceneFileDefinition(name, $"scenes/{name}.json", loader))];
+        JsonElement scenes;
+        try
+        {
+            using var document = JsonDocument.Parse(json, JsonOptions);
+            var root = document.RootElement;
+            scenes = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("scenes", out var found)
+                ? found.Clone()
+                : throw ListError("scenes", "expected an object with the list of scenes, as { \"scenes\": [\"Home\"] }");
+        }
+        catch (JsonException error)
+        {
+            throw ListError("", $"not readable as JSON: {error.Message}");
+        }
+        if (scenes.ValueKind != JsonValueKind.Array)
+        {
+            throw ListError("scenes", "expected a list of scene names");
+        }
+        var names = new List<string>();
+        foreach (var (entry, index) in scenes.EnumerateArray().Select((entry, index) => (entry, index)))
+        {
+            var where = $"scenes[{index}]";
+            var name = entry.ValueKind == JsonValueKind.String
+                ? entry.GetString()!
+                : throw ListError(where, $"expected a scene name, found {entry.ValueKind.ToString().ToLowerInvariant()}");
+            if (name.Length == 0 || name.IndexOfAny(['/', '\\', ':', '\0']) >= 0 || name.StartsWith('.'))
+            {
+                throw ListError(where, $"\"{name}\" is not a scene name: a scene is a file of the scenes folder, named without its extension");
+            }
+            if (names.Contains(name))
+            {
+                throw ListError(where, $"{name} is named twice");
+            }
+            names.Add(name);
+        }
+        return names.Count > 0 ? names : throw ListError("scenes", "the list is empty: the game needs at least one scene");
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    private static SceneFileException ListError(string location, string problem) => new(SceneListPath, location, problem);
 
-    private sealed class SceneList
-    {
-        public List<string> scenes = [];
-    }
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 }

@@ -18,7 +18,11 @@ convert -size 1920x1080 -define gradient:angle=180 gradient:'#dff1ff-#7fb2e5' \
        -draw 'circle 380,800 380,810' -draw 'circle 900,900 900,912' -draw 'circle 1320,980 1320,988' \
        -fill '#ffffff' -draw 'ellipse 960,1180 1300,260 0,360' \) -composite \
     -alpha off -depth 8 "${png[@]}" "PNG24:$packs/winter/pictures/winter/snow.png"
-sed 's#"pictures/ui/background.png"#"pictures/winter/snow.png"#' "$scene" > "$packs/winter/scenes/Home.json"
+# The scene's pieces come from the built-in content; only the background's picture is overridden.
+background='{ "name": "Background", "piece": "pieces/Background.json" }'
+grep -qF "$background" "$scene" || { echo "no background piece in $scene" >&2; exit 1; }
+sed 's#{ "name": "Background", "piece": "pieces/Background.json" }#{ "name": "Background", "piece": "pieces/Background.json", "set": { ":Image.sprite": "pictures/winter/snow.png" } }#' \
+    "$scene" > "$packs/winter/scenes/Home.json"
 
 colours=('#5aa9e6' '#7fc8f8' '#9b8cf2' '#66d1c1')
 for i in "${!colours[@]}"; do

@@ -104,6 +104,11 @@ internal sealed class SceneFileReading(string file, SceneFileLoader loader, Scen
         var inner = new ReadFrame(path, chain, [.. own, .. inherited]);
         var description = CreateObject(root, parent, parentLocation, inner, "", name);
         ReadLooks(description, element, frame, location);
+        // An instance inside a piece: the outer file's rect and active come after the instance's own.
+        foreach (var entry in frame.For(piecePath, "rect").Concat(frame.For(piecePath, "active")))
+        {
+            ReadOverride(description, entry, location);
+        }
         AddParts(description, element, frame, location, piecePath);
         if (own.FirstOrDefault(entry => !entry.Used) is { } unused)
         {

@@ -21,6 +21,9 @@ public class SceneDescriptionTests : EngineTest
             { "name": "Button", "components": [ { "type": "Image" }, { "type": "Button" } ],
               "children": [ { "name": "Label", "components": [ { "type": "Text", "text": "OK" } ] } ] }
             """))
+        .Add("pieces/Framed.json", Encoding.UTF8.GetBytes("""
+            { "name": "Framed", "children": [ { "name": "Inner", "piece": "pieces/Button.json", "active": true, "rect": { "size": [70, 70], "pos": [1, 2] } } ] }
+            """))
         .Add("pieces/Loop.json", Encoding.UTF8.GetBytes("""{ "name": "Loop", "piece": "pieces/Loop.json" }"""));
 
     private readonly SceneFileLoader loader;
@@ -61,6 +64,21 @@ public class SceneDescriptionTests : EngineTest
         Assert.Equal("Play", root.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text);
         Assert.NotNull(root.transform.Find("Badge"));
         Assert.NotNull(root.GetComponent<Button>());
+    }
+
+    [Fact]
+    public void An_override_wins_over_the_rect_and_active_of_an_instance_inside_the_piece()
+    {
+        const string json = """
+            { "objects": [ { "name": "Box", "piece": "pieces/Framed.json",
+              "set": { "Inner:rect": { "size": [56, 56] }, "Inner:active": false } } ] }
+            """;
+
+        var inner = loader.Read("Scene.json", json).Roots[0].transform.Find("Inner")!;
+
+        Assert.Equal(new System.Numerics.Vector2(56, 56), inner.sizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(1, 2), inner.anchoredPosition);
+        Assert.False(inner.gameObject.activeSelf);
     }
 
     [Theory]
