@@ -55,7 +55,7 @@ public sealed class ContentWindowTests : IAsyncLifetime
         };
         var shot = Path.Combine(folder, shotName);
         using var game = ChildProcess.StartGame(environment, "--manifest", new Uri(rig.Server.Address, "manifest.json").ToString(),
-            "--data-dir", Path.Combine(folder, "data"), "--quit-after", "8", "--screenshot", shot);
+            "--data-dir", Path.Combine(folder, "data"), "--quit-after", "10", "--screenshot", shot);
         game.WaitForSuccess(TimeSpan.FromSeconds(60));
         return Screenshot.Load(shot);
     }
