@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Pairline.Benchmarks.Content;
 using Pairline.Benchmarks.Game;
 using Pairline.Benchmarks.Window;
 
@@ -10,6 +11,11 @@ if (args is [GameRunBenchmark.Command, ..])
 if (args is [StartupBenchmark.Command, ..])
 {
     StartupBenchmark.Run();
+    return;
+}
+if (args is [BundleDownloadBenchmark.Command, ..])
+{
+    await BundleDownloadBenchmark.RunAsync();
     return;
 }
 if (args is [WindowFrameBenchmark.Command, ..])

@@ -7,11 +7,14 @@ namespace Pairline.Engine.Bundles;
 /// <summary>
 /// Fetches the manifest until it arrives: each attempt has a time limit, failures wait from about
 /// a second, doubling with jitter up to half a minute, and each failure is logged once with its
-/// attempt number. The wait can be cut short (retry now) or the whole fetch stopped. Waits run on
-/// the given clock, so tests step them.
+/// attempt number. The wait can be cut short (retry now) without starting the backoff over, or the
+/// whole fetch stopped. Waits run on the given clock, so tests step them; a failure is reported
+/// only once its wait is armed, so a clock stepped on that report always ends the wait.
 /// </summary>
 public sealed class ManifestFetch : IDisposable
 {
+    private const double Jitter = 0.2;
+    private static readonly TimeSpan MaxDelay = TimeSpan.FromSeconds(30);
     private readonly ContentClient client;
     private readonly Uri address;
     private readonly TimeProvider clock;
@@ -63,6 +66,17 @@ public sealed class ManifestFetch : IDisposable
         RetryNow();
     }
 
+    /// <summary>
+    /// The wait after a failure (attempts count from zero): a second, doubling up to half a minute,
+    /// with a fifth either way of jitter so that clients do not retry in step. The jitter is
+    /// narrower than the doubling, so each wait is longer than the one before until the cap.
+    /// </summary>
+    public static TimeSpan Backoff(int attempt, double random)
+    {
+        var doubled = Math.Pow(2, Math.Min(attempt, 5));
+        return TimeSpan.FromSeconds(Math.Min(MaxDelay.TotalSeconds, doubled * (1 - Jitter + 2 * Jitter * random)));
+    }
+
     private async Task<string> RunAsync()
     {
         var pipeline = new ResiliencePipelineBuilder { TimeProvider = clock }
@@ -70,46 +84,42 @@ public sealed class ManifestFetch : IDisposable
             {
                 ShouldHandle = new PredicateBuilder().Handle<HttpRequestException>().Handle<IOException>().Handle<TimeoutRejectedException>(),
                 MaxRetryAttempts = int.MaxValue,
-                BackoffType = DelayBackoffType.Exponential,
-                UseJitter = true,
-                Delay = TimeSpan.FromSeconds(1),
-                MaxDelay = TimeSpan.FromSeconds(30),
-                OnRetry = arguments =>
-                {
-                    Failed(arguments.Outcome.Exception, arguments.RetryDelay);
-                    return ValueTask.CompletedTask;
-                },
+                // The wait is ours (WaitAsync), so that retry now can end it and keep the attempt count.
+                Delay = TimeSpan.Zero,
+                OnRetry = arguments => WaitAsync(arguments.Outcome.Exception, arguments.AttemptNumber),
             })
             .AddTimeout(client.Limits.AttemptTimeout)
             .Build();
-        while (true)
-        {
-            CancellationToken token;
-            lock (gate)
-            {
-                waiting.Dispose();
-                waiting = CancellationTokenSource.CreateLinkedTokenSource(stopped.Token);
-                token = waiting.Token;
-                nextAttemptAt = null;
-            }
-            try
-            {
-                return await pipeline.ExecuteAsync(async cancel => await client.GetTextAsync(address, cancel).ConfigureAwait(false), token).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException) when (!stopped.IsCancellationRequested)
-            {
-                // Retry now: a fresh run of the pipeline starts at once.
-            }
-        }
+        return await pipeline.ExecuteAsync(async cancel => await client.GetTextAsync(address, cancel).ConfigureAwait(false), stopped.Token).ConfigureAwait(false);
     }
 
-    private void Failed(Exception? error, TimeSpan delay)
+    private async ValueTask WaitAsync(Exception? error, int attempt)
     {
-        var attempt = Interlocked.Increment(ref failures);
+        var delay = Backoff(attempt, Random.Shared.NextDouble());
+        Task wait;
         lock (gate)
         {
+            waiting.Dispose();
+            waiting = CancellationTokenSource.CreateLinkedTokenSource(stopped.Token);
             nextAttemptAt = clock.GetUtcNow() + delay;
+            wait = Task.Delay(delay, clock, waiting.Token);
         }
-        log.Warning($"Manifest fetch attempt {attempt} failed: {error?.Message}; next attempt in {delay.TotalSeconds:0.0} s");
+        var failure = Interlocked.Increment(ref failures);
+        log.Warning($"Manifest fetch attempt {failure} failed: {error?.Message}; next attempt in {delay.TotalSeconds:0.0} s");
+        try
+        {
+            await wait.ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!stopped.IsCancellationRequested)
+        {
+            // Retry now: the next attempt starts at once.
+        }
+        finally
+        {
+            lock (gate)
+            {
+                nextAttemptAt = null;
+            }
+        }
     }
 }

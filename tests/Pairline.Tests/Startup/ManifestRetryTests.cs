@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
 
 namespace Pairline.Tests.Startup;
@@ -56,8 +57,12 @@ public sealed class ManifestRetryTests : IAsyncLifetime
             Assert.Equal(failure, Failures);
             rig.Clock.Advance(TimeSpan.FromSeconds(31));
         }
-        Assert.All(waits, wait => Assert.InRange(wait.TotalSeconds, 0.0, 30.0));
-        Assert.True(waits[2] > waits[0], $"the waits do not grow: {string.Join(", ", waits)}");
+        // About 1 s, 2 s, 4 s: each a fifth either way of the doubling (0.05 s for the logged rounding).
+        for (var attempt = 0; attempt < waits.Count; attempt++)
+        {
+            Assert.InRange(waits[attempt].TotalSeconds, (0.8 * (1 << attempt)) - 0.05, (1.2 * (1 << attempt)) + 0.05);
+        }
+        Assert.True(waits[2] > waits[1] && waits[1] > waits[0], $"the waits do not grow: {string.Join(", ", waits)}");
         rig.StepUntil(() => Failures == 4, "failure 4");
         rig.Host.Step();
         var countdown = rig.TextAt("/Server/Message")!;
@@ -69,6 +74,8 @@ public sealed class ManifestRetryTests : IAsyncLifetime
 
         rig.Host.Click("/Server/RetryNow");
         rig.StepUntil(() => Failures == 5, "the attempt Retry now asked for");
+        // Retry now cuts the wait short but does not start the backoff over.
+        Assert.InRange(WaitBeforeNextAttempt().TotalSeconds, (0.8 * 16) - 0.05, (1.2 * 16) + 0.05);
 
         rig.Host.Click("/Server/PlayOffline");
         rig.StepUntil(() => rig.Scene == "Home", "the built-in home scene");
@@ -78,6 +85,19 @@ public sealed class ManifestRetryTests : IAsyncLifetime
         rig.Host.StepFrames(10);
         Assert.Equal(5, Failures);
     }
+
+    [Theory]
+    [InlineData(0, 0.0, 0.8)]
+    [InlineData(0, 0.5, 1.0)]
+    [InlineData(0, 1.0, 1.2)]
+    [InlineData(1, 0.0, 1.6)]
+    [InlineData(3, 1.0, 9.6)]
+    [InlineData(4, 0.5, 16.0)]
+    [InlineData(5, 0.0, 25.6)]
+    [InlineData(5, 1.0, 30.0)]
+    [InlineData(40, 0.5, 30.0)]
+    public void The_wait_doubles_within_its_jitter_up_to_half_a_minute(int attempt, double random, double seconds) =>
+        Assert.Equal(seconds, ManifestFetch.Backoff(attempt, random).TotalSeconds, 6);
 
     private TimeSpan WaitBeforeNextAttempt()
     {

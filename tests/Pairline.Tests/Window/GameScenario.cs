@@ -45,7 +45,6 @@ internal static class GameScenario
             ScreenshotPath = args[0],
             Width = int.Parse(args[1], CultureInfo.InvariantCulture),
             Height = int.Parse(args[2], CultureInfo.InvariantCulture),
-            QuitAfterSeconds = FaderSeconds + showFor,
         }, log);
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -59,7 +58,7 @@ internal static class GameScenario
             Console.Error.WriteLine(problem);
             return 1;
         }
-        window.Run(new ScriptedWorld(host.World, FaderSeconds, () => step(host.World)));
+        window.Run(new ScriptedWorld(host.World, FaderSeconds, () => step(host.World), FaderSeconds + showFor));
         return 0;
     }
 

@@ -5,8 +5,13 @@ using Pairline.Engine.Rendering;
 
 namespace Pairline.Tests.Window;
 
-/// <summary>A world under a window that runs one step of a scenario once so much real time has passed.</summary>
-internal sealed class ScriptedWorld(World world, double actAfterSeconds, Action act) : IHostedWorld
+/// <summary>
+/// A world under a window that runs one step of a scenario once so much screen time has passed,
+/// and ends the run a while after it. Screen time is real frame time capped per frame, as the
+/// fader and the screens count it, so a slow machine's long frames never end the run before the
+/// screen has caught up.
+/// </summary>
+internal sealed class ScriptedWorld(World world, double actAfterSeconds, Action act, double quitAfterSeconds) : IHostedWorld
 {
     private double elapsed;
     private bool acted;
@@ -20,11 +25,15 @@ internal sealed class ScriptedWorld(World world, double actAfterSeconds, Action 
     public void Step(float realDeltaSeconds)
     {
         world.Step(realDeltaSeconds);
-        elapsed += realDeltaSeconds;
+        elapsed += Math.Min(realDeltaSeconds, world.Clock.MaximumDeltaTime);
         if (!acted && elapsed >= actAfterSeconds)
         {
             acted = true;
             act();
+        }
+        if (elapsed >= quitAfterSeconds)
+        {
+            world.RequestQuit();
         }
     }
 
