@@ -10,8 +10,8 @@ namespace Pairline.Tests.Window;
 /// </summary>
 public sealed class ContentWindowTests : IAsyncLifetime
 {
-    // Points of the background that the home scene leaves uncovered.
-    private static readonly Vector2[] BackgroundPoints = [new(-930f, 0f), new(930f, -150f), new(-930f, -500f), new(930f, 200f)];
+    // Points of the background that the home scene leaves uncovered (the banner strip takes the bottom).
+    private static readonly Vector2[] BackgroundPoints = [new(-930f, 0f), new(930f, -150f), new(-930f, -380f), new(930f, 200f)];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-content-window-").FullName;
     private ContentRig rig = null!;
