@@ -134,6 +134,7 @@ public sealed class World : IHostedWorld, IDisposable
         }
         finally
         {
+            Ui.Dispose();
             ambient.Value = previous == this ? null : previous;
         }
     }
