@@ -133,12 +133,13 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         FollowWindowMode(world);
         audio.Update();
         var list = world.BuildDrawList();
-        idle = !last && shown.Matches(list);
+        var unchanged = shown.MatchingPrefix(list);
+        idle = !last && unchanged == list.Count && shown.Matches(list);
         if (idle)
         {
             return;
         }
-        drawing.Render(list);
+        drawing.Render(list, unchanged);
         shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)
         {

@@ -15,21 +15,30 @@ public sealed class DrawListSnapshot
     private bool taken;
 
     /// <summary>True when <paramref name="list"/> draws the same as the list last taken.</summary>
-    public bool Matches(DrawList list)
+    public bool Matches(DrawList list) => taken && list.Count == count && MatchingPrefix(list) == count;
+
+    /// <summary>
+    /// How many of the list's first commands draw the same as the list last taken (their points
+    /// too); 0 when nothing was taken.
+    /// </summary>
+    public int MatchingPrefix(DrawList list)
     {
-        if (!taken || list.Count != count || !list.Points.SequenceEqual(points.AsSpan(0, pointCount)))
+        if (!taken)
         {
-            return false;
+            return 0;
         }
         var current = list.Commands;
-        for (var i = 0; i < current.Length; i++)
+        var shared = Math.Min(current.Length, count);
+        for (var i = 0; i < shared; i++)
         {
-            if (!Same(current[i], commands[i]))
+            ref readonly var command = ref current[i];
+            if (!Same(command, commands[i])
+                || (command.PointCount > 0 && !list.PointsOf(command).SequenceEqual(points.AsSpan(command.FirstPoint, command.PointCount))))
             {
-                return false;
+                return i;
             }
         }
-        return true;
+        return shared;
     }
 
     public void Take(DrawList list)
