@@ -12,6 +12,11 @@ if (args is [StartupBenchmark.Command, ..])
     StartupBenchmark.Run();
     return;
 }
+if (args is [WindowPlayBenchmark.Command, ..])
+{
+    WindowPlayBenchmark.Run(args);
+    return;
+}
 if (args is [WindowFrameBenchmark.Command, ..])
 {
     WindowFrameBenchmark.Run();

@@ -133,13 +133,12 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         FollowWindowMode(world);
         audio.Update();
         var list = world.BuildDrawList();
-        var unchanged = shown.MatchingPrefix(list);
-        idle = !last && unchanged == list.Count && shown.Matches(list);
+        idle = !last && shown.Matches(list);
         if (idle)
         {
             return;
         }
-        drawing.Render(list, unchanged);
+        drawing.Render(list);
         shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)
         {
