@@ -18,6 +18,11 @@ if (args is [BundleDownloadBenchmark.Command, ..])
     await BundleDownloadBenchmark.RunAsync();
     return;
 }
+if (args is [WindowPlayBenchmark.Command, ..])
+{
+    WindowPlayBenchmark.Run(args);
+    return;
+}
 if (args is [WindowFrameBenchmark.Command, ..])
 {
     WindowFrameBenchmark.Run();

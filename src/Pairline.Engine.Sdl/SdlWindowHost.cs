@@ -3,6 +3,7 @@ using System.Numerics;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
+using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl.Audio;
 using Pairline.Engine.Sdl.Rendering;
 using Pairline.Engine.Sdl.Window;
@@ -34,6 +35,12 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     private CanvasViewport pointerViewport;
     private Vector2 pixelsPerPoint = Vector2.One;
     private static readonly TimeSpan FocusSettleTime = TimeSpan.FromSeconds(0.25);
+
+    // The longest wait after a frame that showed nothing new: shorter than the game clock's cap on
+    // one frame's time, so a long wait loses no game time, and no longer than the focus settles.
+    private const double LongestIdleWait = 0.25;
+    private readonly DrawListSnapshot shown = new();
+    private bool idle;
     private bool disposed;
     private long? focusLostAt;
     private bool fullscreenApplied;
@@ -120,11 +127,19 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         return elapsed;
     }
 
+    /// <summary>Draws and presents the frame, unless it shows exactly what the window shows already.</summary>
     void IFrameDriver.Present(IHostedWorld world, bool last)
     {
         FollowWindowMode(world);
         audio.Update();
-        drawing.Render(world.BuildDrawList());
+        var list = world.BuildDrawList();
+        idle = !last && shown.Matches(list);
+        if (idle)
+        {
+            return;
+        }
+        drawing.Render(list);
+        shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)
         {
             ScreenshotWriter.Write(renderer, screenshot);
@@ -132,9 +147,23 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         SDL_RenderPresent(renderer);
     }
 
+    /// <summary>
+    /// Keeps the beat after a drawn frame. After a frame that showed nothing new, sleeps until an
+    /// event arrives or the world has something due, so a still screen costs next to nothing.
+    /// </summary>
     void IFrameDriver.WaitForNextFrame(IHostedWorld world)
     {
-        var wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp(), world.TargetFrameRate);
+        var now = Stopwatch.GetTimestamp();
+        var wait = pacer.WaitAfterFrame(now, world.TargetFrameRate);
+        if (idle)
+        {
+            var idleTicks = Math.Min(world.SecondsUntilDue, LongestIdleWait) * Stopwatch.Frequency;
+            if (idleTicks > wait)
+            {
+                SDL_WaitEventTimeout(null, (int)Math.Ceiling(idleTicks * 1000.0 / Stopwatch.Frequency));
+                return;
+            }
+        }
         if (wait > 0)
         {
             SDL_DelayPrecise((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
@@ -176,6 +205,11 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
                     UpdatePointerMapping();
+                    shown.Invalidate();
+                    break;
+                case >= SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= SDL_EventType.SDL_EVENT_WINDOW_LAST:
+                    // Shown, uncovered, restored or moved to another display: the old pixels may be gone.
+                    shown.Invalidate();
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when sdlEvent.key.key == SDL_Keycode.SDLK_F11 && !sdlEvent.key.repeat:
                     ToggleFullscreen(world);

@@ -1,6 +1,5 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
-using Pairline.Engine.Sdl.Assets;
 using Pairline.Engine.Services;
 using SDL;
 using static SDL.SDL3;

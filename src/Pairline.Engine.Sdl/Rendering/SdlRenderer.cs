@@ -2,6 +2,7 @@ using System.Numerics;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl.Text;
+using Pairline.Engine.Typography;
 using Pairline.Engine.Services;
 using SDL;
 using static SDL.SDL3;

@@ -1,5 +1,4 @@
 using Pairline.Engine.Assets;
-using Pairline.Engine.Sdl.Assets;
 using Pairline.Engine.Services;
 using SDL;
 using StbImageSharp;

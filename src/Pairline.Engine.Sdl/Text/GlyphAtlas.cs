@@ -2,17 +2,18 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using SDL;
 using Pairline.Engine.Sdl.Rendering;
+using Pairline.Engine.Typography;
 using static SDL.SDL3;
 
 namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
-/// The glyphs of one font at one pixel size, packed on shelves into one texture as they are first
-/// needed. The texture only grows downwards, so a glyph keeps its place once baked. Callers submit
-/// pending geometry before asking for glyphs a layout has not used yet, because growing replaces
+/// The glyphs of one font at one pixel size, rasterised and packed on shelves into one texture as
+/// layouts first need them. The texture only grows downwards, so a glyph keeps its place once
+/// baked. Callers submit pending geometry before baking a new layout, because growing replaces
 /// the texture.
 /// </summary>
-internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
+internal sealed unsafe class GlyphAtlas : IDisposable
 {
     private const int Padding = 1;
     private const int MaximumSize = 4096;
@@ -20,33 +21,28 @@ internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
     private readonly SDL_Renderer* renderer;
     private readonly FontFace face;
     private readonly float scale;
-    private readonly Dictionary<int, Glyph> glyphs = [];
+    private readonly GlyphSpot[] spots;
     private byte[] pixels;
     private byte[] coverage = [];
     private int shelfX = Padding;
     private int shelfY = Padding;
     private int shelfHeight;
 
-    public GlyphAtlas(SDL_Renderer* renderer, FontFace face, int pixelSize)
+    public GlyphAtlas(SDL_Renderer* renderer, FontMetrics metrics)
     {
         this.renderer = renderer;
-        this.face = face;
-        scale = face.ScaleFor(pixelSize);
-        Ascent = face.Ascent(scale);
-        Descent = face.Descent(scale);
-        LineHeight = face.LineHeight(scale);
+        Metrics = metrics;
+        face = metrics.Face;
+        scale = metrics.Scale;
+        spots = new GlyphSpot[face.GlyphCount + 1];
+        var pixelSize = metrics.PixelSize;
         TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 12)), 256u, MaximumSize);
         TextureHeight = Math.Min(TextureWidth, (int)BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 3)));
         pixels = new byte[TextureWidth * TextureHeight * 4];
         ClearToTransparentWhite(0);
     }
 
-    public float Ascent { get; }
-
-    /// <summary>Negative: how far below the baseline the font reaches.</summary>
-    public float Descent { get; }
-
-    public float LineHeight { get; }
+    public FontMetrics Metrics { get; }
 
     public int TextureWidth { get; }
 
@@ -55,31 +51,30 @@ internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
     /// <summary>Null until a glyph with ink is baked.</summary>
     public SDL_Texture* Texture { get; private set; }
 
-    public Glyph this[int codePoint]
+    /// <summary>Where a baked glyph's box lies in the texture; not placed when it found no room.</summary>
+    public GlyphSpot SpotOf(in GlyphMetrics glyph) => spots[glyph.Index];
+
+    /// <summary>Rasterises the layout's glyphs that are not baked yet; may replace the texture.</summary>
+    public void Bake(TextLayout layout)
     {
-        get
+        foreach (var placed in layout.Glyphs)
         {
-            if (!glyphs.TryGetValue(codePoint, out var glyph))
+            ref var spot = ref spots[placed.Glyph.Index];
+            if (!spot.Baked)
             {
-                glyph = Bake(face.GlyphFor(codePoint));
-                glyphs.Add(codePoint, glyph);
+                spot = Bake(placed.Glyph);
             }
-            return glyph;
         }
     }
 
-    public float Kerning(int leftGlyph, int rightGlyph) => face.Kerning(leftGlyph, rightGlyph, scale);
-
     public void Dispose() => DestroyTexture();
 
-    private Glyph Bake(int index)
+    private GlyphSpot Bake(in GlyphMetrics glyph)
     {
-        var advance = face.Advance(index, scale);
-        var (x0, y0, x1, y1) = face.Box(index, scale);
-        int width = x1 - x0, height = y1 - y0;
-        if (width <= 0 || height <= 0 || !Reserve(width, height, out var atlasX, out var atlasY))
+        var (index, width, height) = (glyph.Index, glyph.Width, glyph.Height);
+        if (!glyph.HasInk || !Reserve(width, height, out var atlasX, out var atlasY))
         {
-            return new Glyph(index, advance, 0, 0, 0, 0, 0, 0);
+            return new GlyphSpot(true, false, 0, 0);
         }
         if (coverage.Length < width * height)
         {
@@ -94,7 +89,7 @@ internal sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
             }
         }
         Upload(atlasY, height);
-        return new Glyph(index, advance, x0, y0, width, height, atlasX, atlasY);
+        return new GlyphSpot(true, true, atlasX, atlasY);
     }
 
     /// <summary>Finds room on the current shelf, a new shelf, or a taller texture.</summary>

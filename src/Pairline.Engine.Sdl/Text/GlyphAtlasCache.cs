@@ -1,19 +1,19 @@
 using Pairline.Engine.Assets;
-using Pairline.Engine.Sdl.Assets;
 using Pairline.Engine.Services;
+using Pairline.Engine.Typography;
 using SDL;
 
 namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
-/// One parsed face per font asset and one atlas per font and pixel size. Sizes stop being drawn
-/// when the window is resized or a label's scale animation ends; their atlases are then freed.
+/// One atlas per font and pixel size. Sizes stop being drawn when the window is resized or a
+/// label's scale animation ends; their atlases and metrics are then freed.
 /// </summary>
 internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) : IDisposable
 {
     private const int FramesKeptUnused = 300;
 
-    private readonly DecodedAssets<Font, FontFace> faces = new(log, font => FontFace.Parse(font.ReadBytes()));
+    private readonly FontSizes fonts = new(log);
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];
 
     public GlyphAtlas? Get(Font font, int pixelSize, int frame)
@@ -23,11 +23,11 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) :
             entry.LastUsedFrame = frame;
             return entry.Atlas;
         }
-        if (faces.Get(font) is not { } face)
+        if (fonts.Get(font, pixelSize) is not { } metrics)
         {
             return null;
         }
-        var atlas = new GlyphAtlas(renderer, face, pixelSize);
+        var atlas = new GlyphAtlas(renderer, metrics);
         atlases.Add((font, pixelSize), new Entry(atlas) { LastUsedFrame = frame });
         return atlas;
     }
@@ -38,9 +38,10 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) :
         {
             if (frame - entry.LastUsedFrame > FramesKeptUnused)
             {
-                layouts.Forget(entry.Atlas);
+                layouts.Forget(entry.Atlas.Metrics);
                 entry.Atlas.Dispose();
                 atlases.Remove(key);
+                fonts.Forget(key.Font, key.PixelSize);
             }
         }
     }
@@ -52,11 +53,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) :
             entry.Atlas.Dispose();
         }
         atlases.Clear();
-        foreach (var face in faces.All)
-        {
-            face?.Dispose();
-        }
-        faces.Clear();
+        fonts.Dispose();
     }
 
     private sealed class Entry(GlyphAtlas atlas)

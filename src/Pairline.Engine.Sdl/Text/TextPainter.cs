@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl.Rendering;
+using Pairline.Engine.Typography;
 
 namespace Pairline.Engine.Sdl.Text;
 
@@ -28,11 +29,14 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         var texelsPerUnit = pixelSize / command.FontSize;
         var rect = command.Rect;
         var wrapWidth = command.Wrap ? Math.Max((int)(rect.width * texelsPerUnit), 1) : 0;
-        if (!layouts.TryGet(text, atlas, wrapWidth, frame, out var layout))
+        var metrics = atlas.Metrics;
+        if (!layouts.TryGet(text, metrics, wrapWidth, frame, out var layout))
         {
-            // Baking may replace the atlas texture that queued glyphs still point at.
+            // Baking may replace the atlas texture that queued glyphs still point at. A layout
+            // stays cached only while its atlas lives, so one found in the cache is baked.
             batch.Flush();
-            layout = layouts.Build(text, atlas, wrapWidth, frame);
+            layout = layouts.Build(text, metrics, wrapWidth, frame);
+            atlas.Bake(layout);
         }
         if (atlas.Texture == null || layout.GlyphCount == 0)
         {
@@ -41,7 +45,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
 
         var horizontal = (int)command.Align % 3 / 2f;
         var vertical = (int)command.Align / 3 / 2f;
-        var blockHeight = ((layout.LineCount - 1) * atlas.LineHeight) + atlas.Ascent - atlas.Descent;
+        var blockHeight = metrics.BlockHeight(layout.LineCount);
         var top = ((rect.height * texelsPerUnit) - blockHeight) * vertical;
         var snap = toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
         var color = SdlColor.From(command.Color);
@@ -50,16 +54,21 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         var lineIndex = 0;
         foreach (var line in layout.Lines)
         {
-            var baseline = top + atlas.Ascent + (lineIndex++ * atlas.LineHeight);
+            var baseline = top + metrics.Ascent + (lineIndex++ * metrics.LineHeight);
             var left = ((rect.width * texelsPerUnit) - line.Width) * horizontal;
             foreach (var placed in layout.Glyphs.Slice(line.FirstGlyph, line.GlyphCount))
             {
                 var glyph = placed.Glyph;
+                var spot = atlas.SpotOf(glyph);
+                if (!spot.Placed)
+                {
+                    continue;
+                }
                 // Layout pixels run right and down from the rectangle's upper-left corner.
                 var x = rect.x + ((left + placed.PenX + glyph.OffsetX) / texelsPerUnit);
                 var y = rect.yMax - ((baseline + glyph.OffsetY) / texelsPerUnit);
                 var size = new Vector2(glyph.Width, glyph.Height);
-                var uvMin = new Vector2(glyph.AtlasX, glyph.AtlasY) / textureSize;
+                var uvMin = new Vector2(spot.X, spot.Y) / textureSize;
                 var uvMax = uvMin + (size / textureSize);
                 var first = batch.Reserve(4, 6);
                 var upperLeft = Vector2.Transform(new Vector2(x, y), toPixels);

@@ -97,6 +97,8 @@ internal sealed class Lifecycle(World world)
         component.gameObject.RemoveComponent(component);
     }
 
+    public bool HasPendingStarts => pendingStart.Count > 0;
+
     public void RunStarts()
     {
         var count = TakeSnapshot(pendingStart);

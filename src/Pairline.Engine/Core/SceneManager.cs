@@ -141,6 +141,8 @@ public sealed class SceneManager
     internal Scene[] LoadedScenes { get; }
 
     /// <summary>Performs a requested load; the host calls this at the start of a frame.</summary>
+    internal bool HasPendingLoad => pending is not null;
+
     internal void ProcessPendingLoad()
     {
         if (pending is null)

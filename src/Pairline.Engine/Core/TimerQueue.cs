@@ -16,6 +16,17 @@ internal sealed class TimerQueue(World world)
     public bool IsPending(object owner, string? name) =>
         timers.Exists(timer => timer.Owner == owner && (name is null || timer.Name == name));
 
+    /// <summary>Game seconds until the next action falls due; infinity when none waits.</summary>
+    public double SecondsUntilNext()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var timer in timers)
+        {
+            next = Math.Min(next, timer.Remaining);
+        }
+        return next;
+    }
+
     /// <summary>Runs the actions that fall due in this frame, in the order they were scheduled.</summary>
     public void Step()
     {

@@ -85,6 +85,23 @@ public sealed class World : IHostedWorld, IDisposable
     internal static World Require() =>
         Current ?? throw new InvalidOperationException("No world is running");
 
+    /// <summary>
+    /// Routines count as due at every frame, since what they wait on is theirs to know; updates
+    /// are left to the draw list: an update that changes the screen changes what is drawn.
+    /// </summary>
+    public double SecondsUntilDue
+    {
+        get
+        {
+            if (Tweens.Count > 0 || Routines.Count > 0 || dispatcher.HasQueued || inputQueue.Count > 0 || Scenes.HasPendingLoad || Lifecycle.HasPendingStarts)
+            {
+                return 0;
+            }
+            var timer = Timers.SecondsUntilNext();
+            return double.IsPositiveInfinity(timer) || Clock.TimeScale <= 0f ? double.PositiveInfinity : timer / Clock.TimeScale;
+        }
+    }
+
     public void Enqueue(in InputEvent inputEvent) => inputQueue.Enqueue(inputEvent);
 
     /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame, the frame's settings write.</summary>
@@ -134,6 +151,7 @@ public sealed class World : IHostedWorld, IDisposable
         }
         finally
         {
+            Ui.Dispose();
             ambient.Value = previous == this ? null : previous;
         }
     }

@@ -16,6 +16,13 @@ public interface IHostedWorld
     /// <summary>What the game asks of the window, such as fullscreen; null when it asks nothing.</summary>
     WindowMode? Window => null;
 
+    /// <summary>
+    /// Real seconds until the world changes of its own accord, with no input: a timer falling due,
+    /// a routine or tween stepping. 0 when something may change at every frame, infinity when
+    /// nothing is scheduled. A host may wait this long before it steps a frame that showed nothing new.
+    /// </summary>
+    double SecondsUntilDue => 0;
+
     /// <summary>Queues an event for the next frame.</summary>
     void Enqueue(in InputEvent inputEvent);
 

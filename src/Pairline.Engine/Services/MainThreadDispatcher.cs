@@ -10,6 +10,8 @@ internal sealed class MainThreadDispatcher : IMainThreadDispatcher
 
     public void Enqueue(Action action) => queue.Enqueue(action);
 
+    public bool HasQueued => !queue.IsEmpty;
+
     /// <summary>Runs what was queued before this call; actions queued meanwhile wait for the next frame.</summary>
     public void RunQueued(World world)
     {

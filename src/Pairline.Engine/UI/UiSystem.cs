@@ -5,6 +5,7 @@ using Pairline.Engine.Core;
 using Pairline.Engine.Input;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.Typography;
 
 namespace Pairline.Engine.UI;
 
@@ -19,6 +20,7 @@ public sealed class UiSystem
 
     private readonly World world;
     private readonly PointerEventData eventData = new();
+    private readonly TextMeasurer measurer;
     private GameObject? pressed;
     private GameObject? clickTarget;
     private GameObject? dragTarget;
@@ -37,6 +39,7 @@ public sealed class UiSystem
     {
         this.world = world;
         Focus = new UiFocus(world.Scenes);
+        measurer = new TextMeasurer(world.Log);
     }
 
     /// <summary>The keyboard and gamepad focus.</summary>
@@ -44,6 +47,19 @@ public sealed class UiSystem
 
     /// <summary>The font of labels that name none.</summary>
     public Font? DefaultFont { get; set; }
+
+    /// <summary>The size a label's text takes in canvas units, wrapped to its rectangle when it wraps.</summary>
+    public TextExtent Measure(Text label) =>
+        (label.font ?? DefaultFont) is { } font
+            ? measurer.Measure(label.text, font, label.fontSize, label.wrap ? label.transform.rect.width : 0f)
+            : default;
+
+    /// <param name="wrapWidth">The width to wrap lines at in canvas units, or 0 for no wrapping.</param>
+    public TextExtent Measure(string text, Font font, float fontSize, float wrapWidth = 0f) =>
+        measurer.Measure(text, font, fontSize, wrapWidth);
+
+    /// <summary>Frees the parsed fonts.</summary>
+    internal void Dispose() => measurer.Dispose();
 
     public void Draw(DrawList list)
     {

@@ -1,6 +1,6 @@
-using Pairline.Engine.Sdl.Text;
+using Pairline.Engine.Typography;
 
-namespace Pairline.Tests.Window;
+namespace Pairline.Engine.Tests.Typography;
 
 public sealed class TextLayouterTests
 {
@@ -45,9 +45,9 @@ public sealed class TextLayouterTests
     /// <summary>Ten pixels a glyph, ink on all but spaces, and "AV" kerned together by three.</summary>
     private sealed class MonospaceGlyphs : IGlyphSource
     {
-        public Glyph this[int codePoint] => codePoint == ' '
-            ? new Glyph(codePoint, 10f, 0, 0, 0, 0, 0, 0)
-            : new Glyph(codePoint, 10f, 1, -8, 8, 8, 0, 0);
+        public GlyphMetrics this[int codePoint] => codePoint == ' '
+            ? new GlyphMetrics(codePoint, 10f, 0, 0, 0, 0)
+            : new GlyphMetrics(codePoint, 10f, 1, -8, 8, 8);
 
         public float Kerning(int leftGlyph, int rightGlyph) => (leftGlyph, rightGlyph) == ('A', 'V') ? -3f : 0f;
     }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Pairline.Engine.Sdl.Text;
+namespace Pairline.Engine.Typography;
 
 /// <summary>
 /// Breaks text into lines: at every '\n', and, with a wrap width, greedily at the last space that
@@ -8,7 +8,7 @@ namespace Pairline.Engine.Sdl.Text;
 /// </summary>
 internal static class TextLayouter
 {
-    /// <param name="wrapWidth">Line width in atlas pixels, or 0 for no wrapping.</param>
+    /// <param name="wrapWidth">Line width in pixels of the font size, or 0 for no wrapping.</param>
     public static void Build(string text, IGlyphSource glyphs, int wrapWidth, TextLayout layout)
     {
         layout.Clear();

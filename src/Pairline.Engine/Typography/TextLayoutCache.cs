@@ -1,7 +1,7 @@
-namespace Pairline.Engine.Sdl.Text;
+namespace Pairline.Engine.Typography;
 
 /// <summary>
-/// Layouts by string, atlas and wrap width. A label drawn every frame is laid out once; a layout
+/// Layouts by string, font size and wrap width. A label drawn every frame is laid out once; a layout
 /// left unused for a while is evicted and its buffers serve the next new string.
 /// </summary>
 internal sealed class TextLayoutCache
@@ -11,9 +11,9 @@ internal sealed class TextLayoutCache
     private readonly Dictionary<Key, TextLayout> layouts = [];
     private readonly Stack<TextLayout> spare = new();
 
-    public bool TryGet(string text, GlyphAtlas atlas, int wrapWidth, int frame, out TextLayout layout)
+    public bool TryGet(string text, FontMetrics metrics, int wrapWidth, int frame, out TextLayout layout)
     {
-        if (!layouts.TryGetValue(new Key(text, atlas, wrapWidth), out layout!))
+        if (!layouts.TryGetValue(new Key(text, metrics, wrapWidth), out layout!))
         {
             return false;
         }
@@ -21,13 +21,13 @@ internal sealed class TextLayoutCache
         return true;
     }
 
-    /// <summary>Lays the text out; may bake glyphs, so the atlas's texture may be replaced.</summary>
-    public TextLayout Build(string text, GlyphAtlas atlas, int wrapWidth, int frame)
+    /// <summary>Lays the text out; reads the metrics of glyphs not met before.</summary>
+    public TextLayout Build(string text, FontMetrics metrics, int wrapWidth, int frame)
     {
         var layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
-        TextLayouter.Build(text, atlas, wrapWidth, layout);
+        TextLayouter.Build(text, metrics, wrapWidth, layout);
         layout.LastUsedFrame = frame;
-        layouts[new Key(text, atlas, wrapWidth)] = layout;
+        layouts[new Key(text, metrics, wrapWidth)] = layout;
         return layout;
     }
 
@@ -42,12 +42,12 @@ internal sealed class TextLayoutCache
         }
     }
 
-    /// <summary>Drops every layout of an atlas that is going away.</summary>
-    public void Forget(GlyphAtlas atlas)
+    /// <summary>Drops every layout of a font size that is going away.</summary>
+    public void Forget(FontMetrics metrics)
     {
         foreach (var (key, layout) in layouts)
         {
-            if (key.Atlas == atlas)
+            if (key.Metrics == metrics)
             {
                 Evict(key, layout);
             }
@@ -60,5 +60,5 @@ internal sealed class TextLayoutCache
         spare.Push(layout);
     }
 
-    private readonly record struct Key(string Text, GlyphAtlas Atlas, int WrapWidth);
+    private readonly record struct Key(string Text, FontMetrics Metrics, int WrapWidth);
 }

@@ -1,7 +1,7 @@
-namespace Pairline.Engine.Sdl.Text;
+namespace Pairline.Engine.Typography;
 
 /// <summary>
-/// A string broken into lines and placed glyph by glyph in atlas pixels, each line starting at
+/// A string broken into lines and placed glyph by glyph in pixels of the font size, each line starting at
 /// x = 0. Alignment is left to drawing, so one layout serves every alignment and position.
 /// Reused when evicted, so its arrays stop growing once the screen is steady.
 /// </summary>
@@ -26,7 +26,7 @@ internal sealed class TextLayout
         LineCount = 0;
     }
 
-    public void AddGlyph(float penX, in Glyph glyph)
+    public void AddGlyph(float penX, in GlyphMetrics glyph)
     {
         if (GlyphCount == glyphs.Length)
         {

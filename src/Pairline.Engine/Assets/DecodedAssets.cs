@@ -1,7 +1,6 @@
-using Pairline.Engine.Assets;
 using Pairline.Engine.Services;
 
-namespace Pairline.Engine.Sdl.Assets;
+namespace Pairline.Engine.Assets;
 
 /// <summary>
 /// What each asset decodes to, made on first use and kept by asset identity. An asset that cannot

@@ -1,7 +1,7 @@
 using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
-namespace Pairline.Engine.Sdl.Text;
+namespace Pairline.Engine.Typography;
 
 /// <summary>A parsed TrueType font: metrics, glyph lookup, kerning and rasterising, at any size.</summary>
 internal sealed unsafe class FontFace : IDisposable
@@ -24,6 +24,9 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Parses a font file; throws <see cref="InvalidDataException"/> when it is none.</summary>
     public static FontFace Parse(byte[] file) =>
         new(CreateFont(file, 0) ?? throw new InvalidDataException("not a TrueType font"));
+
+    /// <summary>Glyph indices run from 0 to one less than this.</summary>
+    public int GlyphCount => info.numGlyphs;
 
     /// <summary>Font units to pixels for a font size in pixels per em.</summary>
     public float ScaleFor(int pixelsPerEm) => stbtt_ScaleForMappingEmToPixels(info, pixelsPerEm);

@@ -1,4 +1,4 @@
-namespace Pairline.Engine.Sdl.Text;
+namespace Pairline.Engine.Typography;
 
 /// <param name="Width">From the line's start to the end of its last glyph that is not a space.</param>
 internal readonly record struct TextLine(int FirstGlyph, int GlyphCount, float Width);

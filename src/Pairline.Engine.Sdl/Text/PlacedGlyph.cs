@@ -1,4 +1,0 @@
-namespace Pairline.Engine.Sdl.Text;
-
-/// <param name="PenX">Where the pen stood on the line when the glyph was placed.</param>
-internal readonly record struct PlacedGlyph(float PenX, Glyph Glyph);

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Pairline.Engine.Rendering;
+
+/// <summary>
+/// A copy of the last drawn list, so a host can tell a frame that shows exactly what the screen
+/// shows already and present nothing new. Copying and comparing reuse the same buffers.
+/// </summary>
+public sealed class DrawListSnapshot
+{
+    private DrawCommand[] commands = [];
+    private Vector2[] points = [];
+    private int count;
+    private int pointCount;
+    private bool taken;
+
+    /// <summary>True when <paramref name="list"/> draws the same as the list last taken.</summary>
+    public bool Matches(DrawList list) => taken && list.Count == count && MatchingPrefix(list) == count;
+
+    /// <summary>How many of the list's first commands draw the same as the list last taken, their points too.</summary>
+    private int MatchingPrefix(DrawList list)
+    {
+        if (!taken)
+        {
+            return 0;
+        }
+        var current = list.Commands;
+        var shared = Math.Min(current.Length, count);
+        for (var i = 0; i < shared; i++)
+        {
+            ref readonly var command = ref current[i];
+            if (!Same(command, commands[i])
+                || (command.PointCount > 0 && !list.PointsOf(command).SequenceEqual(points.AsSpan(command.FirstPoint, command.PointCount))))
+            {
+                return i;
+            }
+        }
+        return shared;
+    }
+
+    public void Take(DrawList list)
+    {
+        if (commands.Length < list.Count)
+        {
+            commands = new DrawCommand[list.Commands.Length];
+        }
+        if (points.Length < list.PointCount)
+        {
+            points = new Vector2[list.PointCount];
+        }
+        // What the previous frame held past the new end would keep assets alive.
+        Array.Clear(commands, list.Count, Math.Max(0, count - list.Count));
+        list.Commands.CopyTo(commands);
+        list.Points.CopyTo(points);
+        count = list.Count;
+        pointCount = list.PointCount;
+        taken = true;
+    }
+
+    /// <summary>Forgets the copy, so the next list is drawn whatever it holds.</summary>
+    public void Invalidate() => taken = false;
+
+    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind
+        && a.Transform == b.Transform
+        && a.Rect == b.Rect
+        && a.Color == b.Color
+        && Nullable.Equals(a.Clip, b.Clip)
+        && ReferenceEquals(a.Sprite, b.Sprite)
+        && a.UvMin == b.UvMin
+        && a.UvMax == b.UvMax
+        && a.CornerRadius == b.CornerRadius
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && ReferenceEquals(a.Font, b.Font)
+        && a.FontSize == b.FontSize
+        && a.Align == b.Align
+        && a.Wrap == b.Wrap
+        && a.FirstPoint == b.FirstPoint
+        && a.PointCount == b.PointCount
+        && a.Thickness == b.Thickness;
+}

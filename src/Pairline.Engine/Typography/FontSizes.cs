@@ -1,0 +1,39 @@
+using Pairline.Engine.Assets;
+using Pairline.Engine.Services;
+
+namespace Pairline.Engine.Typography;
+
+/// <summary>One parsed face per font asset and its metrics at each pixel size asked for.</summary>
+internal sealed class FontSizes(ILog log) : IDisposable
+{
+    private readonly DecodedAssets<Font, FontFace> faces = new(log, font => FontFace.Parse(font.ReadBytes()));
+    private readonly Dictionary<(Font Font, int PixelSize), FontMetrics> sizes = [];
+
+    /// <summary>Null when the font cannot be read.</summary>
+    public FontMetrics? Get(Font font, int pixelSize)
+    {
+        if (sizes.TryGetValue((font, pixelSize), out var metrics))
+        {
+            return metrics;
+        }
+        if (faces.Get(font) is not { } face)
+        {
+            return null;
+        }
+        metrics = new FontMetrics(face, pixelSize);
+        sizes.Add((font, pixelSize), metrics);
+        return metrics;
+    }
+
+    public void Forget(Font font, int pixelSize) => sizes.Remove((font, pixelSize));
+
+    public void Dispose()
+    {
+        sizes.Clear();
+        foreach (var face in faces.All)
+        {
+            face?.Dispose();
+        }
+        faces.Clear();
+    }
+}

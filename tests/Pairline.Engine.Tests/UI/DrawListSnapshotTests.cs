@@ -1,0 +1,70 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+using Pairline.Engine.Mathematics;
+using Pairline.Engine.Rendering;
+using Pairline.Engine.UI;
+
+namespace Pairline.Engine.Tests.UI;
+
+/// <summary>A frame that draws what the screen shows already presents nothing new.</summary>
+public class DrawListSnapshotTests : EngineTest
+{
+    public static TheoryData<string> Changes => ["move", "recolour", "retext", "hide", "bend the line"];
+
+    [Fact]
+    public void A_still_screen_draws_the_same_list_again()
+    {
+        BuildScreen();
+        var snapshot = new DrawListSnapshot();
+        Assert.False(snapshot.Matches(Host.World.BuildDrawList()));
+        snapshot.Take(Host.World.BuildDrawList());
+
+        Host.RunFor(1f);
+
+        Assert.True(snapshot.Matches(Host.World.BuildDrawList()));
+        snapshot.Invalidate();
+        Assert.False(snapshot.Matches(Host.World.BuildDrawList()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Any_change_on_screen_draws_a_different_list(string change)
+    {
+        var (box, label, line) = BuildScreen();
+        var snapshot = new DrawListSnapshot();
+        snapshot.Take(Host.World.BuildDrawList());
+
+        switch (change)
+        {
+            case "move":
+                box.transform.anchoredPosition += new Vector2(0.5f, 0f);
+                break;
+            case "recolour":
+                box.GetComponent<Image>()!.color = Color.Black;
+                break;
+            case "retext":
+                label.text = "LEVEL 8";
+                break;
+            case "hide":
+                label.gameObject.SetActive(false);
+                break;
+            case "bend the line":
+                line.points = [Vector2.Zero, new Vector2(50f, 0f), new Vector2(50f, 51f)];
+                break;
+        }
+        Host.Step();
+
+        Assert.False(snapshot.Matches(Host.World.BuildDrawList()));
+    }
+
+    private static (GameObject Box, Text Label, LineGraphic Line) BuildScreen()
+    {
+        var box = UiFixture.Box("box", Vector2.Zero, new Vector2(100f, 100f));
+        box.AddComponent<Image>();
+        var label = UiFixture.Box("label", Vector2.Zero, new Vector2(80f, 40f), box.transform).AddComponent<Text>();
+        label.text = "LEVEL 7";
+        var line = UiFixture.Box("line", Vector2.Zero, new Vector2(100f, 100f)).AddComponent<LineGraphic>();
+        line.points = [Vector2.Zero, new Vector2(50f, 0f), new Vector2(50f, 50f)];
+        return (box, label, line);
+    }
+}
