@@ -75,12 +75,21 @@ internal sealed class GameWindow : IDisposable
         display.Xdotool("mousemove", "--window", window, "1", "1");
     }
 
+    /// <summary>Clicks two tiles, given by their centres, and waits until both are gone.</summary>
+    public Screenshot PlayPair(Vector2 first, Vector2 second)
+    {
+        Click(first);
+        Click(second);
+        return WaitUntil("the pair gone", shot => !TileFace.ShowsAt(shot, first) && !TileFace.ShowsAt(shot, second));
+    }
+
     /// <summary>Clicks the centre of an object found by its path in the world of this process.</summary>
     public void Click(string path) => Click(LayoutBounds.Of(path).center);
 
     public void Dispose() => Game.Dispose();
 
-    private static Color ColourOf(string path) =>
+    /// <summary>The colour of the image on an object found by its path in the world of this process.</summary>
+    public static Color ColourOf(string path) =>
         GameObject.Find(path)?.GetComponent<Image>()?.color ?? throw new InvalidOperationException($"{path} has no image to look for");
 
     private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
