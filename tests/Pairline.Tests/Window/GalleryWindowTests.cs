@@ -17,8 +17,7 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         var screenshotPath = Path.Combine(folder, "gallery.png");
         using var display = VirtualDisplay.Start();
         using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--scene", GalleryTests.GalleryFile, "--quit-after", "8", "--screenshot", screenshotPath);
-        var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
-        display.Xdotool("windowfocus", "--sync", window);
+        var window = display.FocusGameWindow();
         var pixels = Screenshot.ForWindow(1280, 720);
         var clickMe = pixels.ToPixel(layout["/Gallery/ClickMe"].center);
         var fastClick = pixels.ToPixel(layout["/Gallery/FastClick"].center);

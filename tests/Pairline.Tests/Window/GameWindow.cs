@@ -34,8 +34,7 @@ internal sealed class GameWindow : IDisposable
         var game = ChildProcess.StartGame(display.GameEnvironment, arguments);
         try
         {
-            var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
-            display.Xdotool("windowfocus", "--sync", window);
+            var window = display.FocusGameWindow();
             return new GameWindow(display, game, window);
         }
         catch

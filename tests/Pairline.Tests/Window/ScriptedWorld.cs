@@ -5,23 +5,31 @@ using Pairline.Engine.Rendering;
 
 namespace Pairline.Tests.Window;
 
-/// <summary>A world under a window that runs one step of a scenario once so much real time has passed.</summary>
-internal sealed class ScriptedWorld(World world, double actAfterSeconds, Action act) : IHostedWorld
+/// <summary>
+/// A world under a window that runs one step of a scenario once it is ready, then shows the
+/// outcome for so many seconds of the world's own clock and ends the run. Waiting for readiness
+/// rather than a fixed time, and counting the clock the world steps by, keeps a busy machine
+/// from acting too early or ending too soon.
+/// </summary>
+internal sealed class ScriptedWorld(World world, Func<bool> ready, Action act, double showForSeconds) : IHostedWorld
 {
-    private double elapsed;
+    private double shown;
     private bool acted;
 
     public int TargetFrameRate => world.TargetFrameRate;
 
-    public bool QuitRequested => world.QuitRequested;
+    public bool QuitRequested => world.QuitRequested || (acted && shown >= showForSeconds);
 
     public void Enqueue(in InputEvent inputEvent) => world.Enqueue(inputEvent);
 
     public void Step(float realDeltaSeconds)
     {
         world.Step(realDeltaSeconds);
-        elapsed += realDeltaSeconds;
-        if (!acted && elapsed >= actAfterSeconds)
+        if (acted)
+        {
+            shown += Time.unscaledDeltaTime;
+        }
+        else if (ready())
         {
             acted = true;
             act();

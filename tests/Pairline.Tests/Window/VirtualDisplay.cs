@@ -66,6 +66,28 @@ internal sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(server, ":" + number.Result.Trim(), screenFolder);
     }
 
+    /// <summary>
+    /// Waits for the game's window and gives it the keyboard. A window found may still be replaced
+    /// while the program sets up its renderer, so a focus that misses looks again.
+    /// </summary>
+    public string FocusGameWindow() =>
+        Eventually.Look(
+            () =>
+            {
+                try
+                {
+                    var window = Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
+                    Xdotool("windowfocus", "--sync", window);
+                    return window;
+                }
+                catch (InvalidOperationException)
+                {
+                    return null;
+                }
+            },
+            window => window is not null,
+            _ => new TimeoutException("the game's window could not be focused"))!;
+
     /// <summary>What a window shows at this moment, read from the server's screen.</summary>
     public Screenshot Capture(string window)
     {
