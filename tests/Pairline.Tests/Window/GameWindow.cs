@@ -18,7 +18,8 @@ internal sealed class GameWindow : IDisposable
     private const int DrawnTolerance = 8;
 
     private readonly VirtualDisplay display;
-    private readonly string window;
+    private string window;
+
     private GameWindow(VirtualDisplay display, ChildProcess game, string window)
     {
         this.display = display;
@@ -44,7 +45,7 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    public Screenshot Capture() => display.Capture(window);
+    public Screenshot Capture() => OnWindow(display.Capture);
 
     /// <summary>Looks at the window until it shows what is asked and returns that shot.</summary>
     public Screenshot WaitUntil(string what, Func<Screenshot, bool> shows) =>
@@ -70,8 +71,8 @@ internal sealed class GameWindow : IDisposable
     public void Click(Vector2 reference)
     {
         var at = Capture().ToPixel(reference);
-        display.Xdotool("mousemove", "--window", window, Whole(at.X), Whole(at.Y), "click", "1");
-        display.Xdotool("mousemove", "--window", window, "1", "1");
+        OnWindow(window => display.Xdotool("mousemove", "--window", window, Whole(at.X), Whole(at.Y), "click", "1"));
+        OnWindow(window => display.Xdotool("mousemove", "--window", window, "1", "1"));
     }
 
     /// <summary>Clicks two tiles, given by their centres, and waits until both are gone.</summary>
@@ -86,6 +87,20 @@ internal sealed class GameWindow : IDisposable
     public void Click(string path) => Click(LayoutBounds.Of(path).center);
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>Uses the window; when the program has replaced it (as it may while it sets up its renderer), finds the new one and uses that.</summary>
+    private T OnWindow<T>(Func<string, T> use)
+    {
+        try
+        {
+            return use(window);
+        }
+        catch (InvalidOperationException) when (!Game.HasExited)
+        {
+            window = display.FocusGameWindow();
+            return use(window);
+        }
+    }
 
     /// <summary>The colour of the image on an object found by its path in the world of this process.</summary>
     public static Color ColourOf(string path) =>

@@ -76,7 +76,7 @@ internal sealed class VirtualDisplay : IDisposable
             {
                 try
                 {
-                    var window = Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
+                    var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Pairline$").Split('\n')[0];
                     Xdotool("windowfocus", "--sync", window);
                     return window;
                 }
