@@ -1,3 +1,4 @@
+using Pairline.Board;
 using Pairline.Tests.Menus;
 
 namespace Pairline.Tests.Window;
@@ -20,6 +21,9 @@ public sealed class ScreenWalkWindowTests() : MenuSceneTest("Home")
         Walk(game, "the missions", ["/UI/Missions/Mission1", "/UI/Missions/Classic"], "/UI/Missions/Mission1", then: "Level");
         var firstLevel = GameObject.Find("/UI/Levels/Scroll/Content")!.transform.GetChild(0).GetChild(0).gameObject;
         Walk(game, "the levels", ["/UI/Levels/Back", "/UI/Levels/Next"], firstLevel.transform, then: "Game");
+        // Where the tiles stand does not hang on which pictures were dealt.
+        var tiles = GameController.Instance.cellItems.Select(tile => tile.transform.worldCenter).ToList();
+        game.WaitUntil("the tiles", shot => tiles.All(tile => TileFace.ShowsAt(shot, tile)));
         Walk(game, "the board", ["/UI/HUD/Pause"], "/UI/HUD/Pause", then: "Game");
         Walk(game, "the pause card", ["/UI/Pause/Card/Resume", "/UI/Pause/Card/Home"], "/UI/Pause/Card/Home", then: "Level");
         Walk(game, "the levels again", ["/UI/Levels/Next"], "/UI/Levels/Back", then: "Mission");
