@@ -22,12 +22,17 @@ public sealed class ManifestFetch : IDisposable
     private int failures;
     private DateTimeOffset? nextAttemptAt;
 
-    public ManifestFetch(ContentClient client, Uri address, TimeProvider clock, Services.ILog log)
+    // The jitter's own generator: the retries draw from it off the game thread, and a seeded run repeats its waits.
+    private readonly Random jitter;
+
+    /// <summary>Starts fetching; <paramref name="jitterSeed"/> seeds the spread of the waits.</summary>
+    public ManifestFetch(ContentClient client, Uri address, TimeProvider clock, Services.ILog log, int jitterSeed)
     {
         this.client = client;
         this.address = address;
         this.clock = clock;
         this.log = log;
+        jitter = new Random(jitterSeed);
         Text = RunAsync();
     }
 
@@ -72,6 +77,7 @@ public sealed class ManifestFetch : IDisposable
                 MaxRetryAttempts = int.MaxValue,
                 BackoffType = DelayBackoffType.Exponential,
                 UseJitter = true,
+                Randomizer = jitter.NextDouble,
                 Delay = TimeSpan.FromSeconds(1),
                 MaxDelay = TimeSpan.FromSeconds(30),
                 OnRetry = arguments =>
