@@ -25,12 +25,17 @@ public sealed class ManifestFetch : IDisposable
     private int failures;
     private DateTimeOffset? nextAttemptAt;
 
-    public ManifestFetch(ContentClient client, Uri address, TimeProvider clock, Services.ILog log)
+    // The jitter's own generator: the retries draw from it off the game thread, and a seeded run repeats its waits.
+    private readonly Random jitter;
+
+    /// <summary>Starts fetching; <paramref name="jitterSeed"/> seeds the spread of the waits.</summary>
+    public ManifestFetch(ContentClient client, Uri address, TimeProvider clock, Services.ILog log, int jitterSeed)
     {
         this.client = client;
         this.address = address;
         this.clock = clock;
         this.log = log;
+        jitter = new Random(jitterSeed);
         Text = RunAsync();
     }
 
@@ -95,7 +100,7 @@ public sealed class ManifestFetch : IDisposable
 
     private async ValueTask WaitAsync(Exception? error, int attempt)
     {
-        var delay = Backoff(attempt, Random.Shared.NextDouble());
+        var delay = Backoff(attempt, jitter.NextDouble());
         Task wait;
         lock (gate)
         {

@@ -146,7 +146,7 @@ public class LoadingController : Singleton<LoadingController>
             AssetBundleManager.Instance.GetBaseDataAndCheckMAster("", Complete);
             yield break;
         }
-        fetch = new ManifestFetch(content.Client, content.ManifestAddress, content.Clock, Platform.Log);
+        fetch = new ManifestFetch(content.Client, content.ManifestAddress, content.Clock, Platform.Log, Platform.Random.Range(0, int.MaxValue));
         var text = fetch.Text;
         yield return new WaitForTask(text);
         StopFetching();

@@ -69,6 +69,8 @@ internal sealed class ChildProcess : IDisposable
         }
     }
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>Waits for the program's end and returns its exit code.</summary>
     public int WaitForExit(TimeSpan timeout)
     {

@@ -17,8 +17,7 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         var screenshotPath = Path.Combine(folder, "gallery.png");
         using var display = VirtualDisplay.Start();
         using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--scene", GalleryTests.GalleryFile, "--quit-after", "8", "--screenshot", screenshotPath);
-        var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
-        display.Xdotool("windowfocus", "--sync", window);
+        var window = display.FocusGameWindow();
         var pixels = Screenshot.ForWindow(1280, 720);
         var clickMe = pixels.ToPixel(layout["/Gallery/ClickMe"].center);
         var fastClick = pixels.ToPixel(layout["/Gallery/FastClick"].center);
@@ -32,8 +31,8 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         AssertColour(shot, layout["/Gallery/FastResult"], Color.FromBytes(0xe0, 0xb0, 0x20), "the fast click shows its result");
         var bar = layout["/Gallery/TimeBar"];
         AssertColour(shot, bar with { width = bar.width * 0.5f }, Color.FromBytes(0x3c, 0xc8, 0xa0), "the bar is filled to 60 %");
-        Assert.True(Distance(shot.At(new(bar.x + (bar.width * 0.8f), bar.center.Y)), Color.FromBytes(0x3c, 0xc8, 0xa0)) > 60, "the bar is empty beyond 60 %");
-        Assert.True(Distance(shot.At(new(-240f, -330f)), Color.FromBytes(0xff, 0x5a, 0x5a)) < 40, "the line runs where its points are");
+        Assert.True(Screenshot.Distance(shot.At(new(bar.x + (bar.width * 0.8f), bar.center.Y)), Color.FromBytes(0x3c, 0xc8, 0xa0)) > 60, "the bar is empty beyond 60 %");
+        Assert.True(Screenshot.Distance(shot.At(new(-240f, -330f)), Color.FromBytes(0xff, 0x5a, 0x5a)) < 40, "the line runs where its points are");
         Assert.True(DarkShare(shot, layout["/Gallery/Tiles/Panda/Picture"]) > 0.1, "the panda picture is drawn in its tile");
         Assert.True(DarkShare(shot, layout["/Gallery/Title"]) > 0.02, "the title text is drawn");
         Assert.Contains("frames in", game.Errors, StringComparison.Ordinal);
@@ -54,14 +53,9 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
             .ToDictionary(path => path, path => Bounds(path));
     }
 
-    private static RectangleF Bounds(string path)
-    {
+    private static RectangleF Bounds(string path) =>
         // Found through the root, so objects still hidden have their place too.
-        var target = GameObject.Find("/Gallery")!.transform.Find(path["/Gallery/".Length..])!;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        target.GetWorldCorners(corners);
-        return new RectangleF(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
-    }
+        LayoutBounds.Of(GameObject.Find("/Gallery")!.transform.Find(path["/Gallery/".Length..])!);
 
     private static void AssertColour(Screenshot shot, RectangleF area, Color expected, string what)
     {
@@ -69,7 +63,7 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         var inner = new RectangleF(area.x + (area.width * 0.08f), area.y + (area.height * 0.4f), area.width * 0.1f, area.height * 0.2f);
         var pixels = shot.PixelsIn(inner).ToList();
         Assert.True(pixels.Count > 0, what);
-        Assert.True(pixels.All(pixel => Distance(shot.Pixel(pixel.X, pixel.Y), expected) < 30), what);
+        Assert.True(pixels.All(pixel => Screenshot.Distance(shot.Pixel(pixel.X, pixel.Y), expected) < 30), what);
     }
 
     private static double DarkShare(Screenshot shot, RectangleF area)
@@ -77,9 +71,6 @@ public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets
         var pixels = shot.PixelsIn(area).ToList();
         return pixels.Count(pixel => shot.Pixel(pixel.X, pixel.Y) is var (r, g, b) && r + g + b < 300) / (double)Math.Max(1, pixels.Count);
     }
-
-    private static double Distance((byte R, byte G, byte B) actual, Color expected) =>
-        Math.Abs(actual.R - (expected.r * 255)) + Math.Abs(actual.G - (expected.g * 255)) + Math.Abs(actual.B - (expected.b * 255));
 
     private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

@@ -38,7 +38,7 @@ public sealed class GameLayoutWindowTests : IDisposable
         var shot = Show(1280, 720, level: 11, "play", 0.3);
         var hudBottom = (int)shot.ToPixel(new Vector2(0f, 400f)).Y;
         var x = shot.Width / 2;
-        var faceRows = Enumerable.Range(hudBottom + 2, shot.Height - hudBottom - 2).Where(y => IsTileFace(shot.Pixel(x, y))).ToList();
+        var faceRows = Enumerable.Range(hudBottom + 2, shot.Height - hudBottom - 2).Where(y => TileFace.Is(shot.Pixel(x, y))).ToList();
 
         Assert.NotEmpty(faceRows);
         var pitch = (faceRows[^1] - faceRows[0]) / 9f;
@@ -68,9 +68,6 @@ public sealed class GameLayoutWindowTests : IDisposable
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    // A tile's face is a warm near-white; the pastel background is darker in one channel at least.
-    private static bool IsTileFace((byte R, byte G, byte B) pixel) => pixel.R > 245 && pixel.G > 240 && pixel.B > 225;
 
     // The card's level label is violet on the card's cream.
     private static bool IsLabelInk((byte R, byte G, byte B) pixel) => pixel.B > 200 && pixel.R < 160 && pixel.G < 140;

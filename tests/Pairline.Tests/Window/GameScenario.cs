@@ -6,18 +6,20 @@ using Pairline.Engine.Input;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
+using Pairline.Startup;
 
 namespace Pairline.Tests.Window;
 
 /// <summary>
 /// The real game scene in a window: a level is dealt, the fader clears, then one step of play is
-/// taken and a moment later the screenshot is written. Arguments: PNG path, width, height, level
+/// taken and a moment of the game's clock later the screenshot is written. Arguments: PNG path, width, height, level
 /// of the classic run, step (see <see cref="Steps"/>), seconds to show after the step.
 /// </summary>
 internal static class GameScenario
 {
     public const string Name = "game";
-    public const double FaderSeconds = 1.2;
+    /// <summary>Ends a run that never gets ready.</summary>
+    private const double GiveUpAfterSeconds = 60;
 
     public static readonly IReadOnlyDictionary<string, Action<World>> Steps = new Dictionary<string, Action<World>>
     {
@@ -45,6 +47,7 @@ internal static class GameScenario
             ScreenshotPath = args[0],
             Width = int.Parse(args[1], CultureInfo.InvariantCulture),
             Height = int.Parse(args[2], CultureInfo.InvariantCulture),
+            QuitAfterSeconds = GiveUpAfterSeconds,
         }, log);
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -58,9 +61,12 @@ internal static class GameScenario
             Console.Error.WriteLine(problem);
             return 1;
         }
-        window.Run(new ScriptedWorld(host.World, FaderSeconds, () => step(host.World), FaderSeconds + showFor));
+        window.Run(new ScriptedWorld(host.World, Uncovered, () => step(host.World), showFor));
         return 0;
     }
+
+    /// <summary>The fader has faded out and switched its overlay off.</summary>
+    private static bool Uncovered() => SceneFader.Instance.fadeOutUIImage is { enabled: false };
 
     private static void TapMismatch()
     {

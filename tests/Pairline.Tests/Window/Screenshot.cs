@@ -34,6 +34,27 @@ internal sealed class Screenshot
     public static Screenshot Load(string path) =>
         new(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
 
+    /// <summary>A shot from pixels already decoded, three bytes each (red, green, blue), row by row.</summary>
+    public static Screenshot FromPixels(int width, int height, byte[] rgb) =>
+        new(new ImageResult { Width = width, Height = height, Data = rgb, Comp = ColorComponents.RedGreenBlue });
+
+    /// <summary>Writes the shot as a PNG, to look at when a test fails.</summary>
+    public void Save(string path)
+    {
+        using var file = File.Create(path);
+        new StbImageWriteSharp.ImageWriter().WritePng(image.Data, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, file);
+    }
+
+    /// <summary>The share of the pixels in a reference-space rectangle within a tolerance of a colour (summed over the channels).</summary>
+    public double ShareNear(RectangleF reference, Color expected, int tolerance = 30)
+    {
+        var pixels = PixelsIn(reference).ToList();
+        return pixels.Count(pixel => Distance(Pixel(pixel.X, pixel.Y), expected) < tolerance) / (double)Math.Max(1, pixels.Count);
+    }
+
+    public static double Distance((byte R, byte G, byte B) actual, Color expected) =>
+        Math.Abs(actual.R - (expected.r * 255)) + Math.Abs(actual.G - (expected.g * 255)) + Math.Abs(actual.B - (expected.b * 255));
+
     public Vector2 ToPixel(Vector2 reference) => new(Left + ((reference.X + 960f) * Scale), Top + ((540f - reference.Y) * Scale));
 
     public (byte R, byte G, byte B) Pixel(int x, int y)

@@ -6,34 +6,33 @@ using Pairline.Engine.Rendering;
 namespace Pairline.Tests.Window;
 
 /// <summary>
-/// A world under a window that runs one step of a scenario once so much screen time has passed,
-/// and ends the run a while after it. Screen time is real frame time capped per frame, as the
-/// fader and the screens count it, so a slow machine's long frames never end the run before the
-/// screen has caught up.
+/// A world under a window that runs one step of a scenario once it is ready, then shows the
+/// outcome for so many seconds of the world's own clock and ends the run. Waiting for readiness
+/// rather than a fixed time, and counting the clock the world steps by, keeps a busy machine
+/// from acting too early or ending too soon.
 /// </summary>
-internal sealed class ScriptedWorld(World world, double actAfterSeconds, Action act, double quitAfterSeconds) : IHostedWorld
+internal sealed class ScriptedWorld(World world, Func<bool> ready, Action act, double showForSeconds) : IHostedWorld
 {
-    private double elapsed;
+    private double shown;
     private bool acted;
 
     public int TargetFrameRate => world.TargetFrameRate;
 
-    public bool QuitRequested => world.QuitRequested;
+    public bool QuitRequested => world.QuitRequested || (acted && shown >= showForSeconds);
 
     public void Enqueue(in InputEvent inputEvent) => world.Enqueue(inputEvent);
 
     public void Step(float realDeltaSeconds)
     {
         world.Step(realDeltaSeconds);
-        elapsed += Math.Min(realDeltaSeconds, world.Clock.MaximumDeltaTime);
-        if (!acted && elapsed >= actAfterSeconds)
+        if (acted)
+        {
+            shown += Time.unscaledDeltaTime;
+        }
+        else if (ready())
         {
             acted = true;
             act();
-        }
-        if (elapsed >= quitAfterSeconds)
-        {
-            world.RequestQuit();
         }
     }
 

@@ -1,21 +1,25 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Pairline.Tests.Window;
 
 /// <summary>
 /// A private X server (Xvfb) on a display number it picks itself, so parallel tests never share
-/// one, and xdotool to drive a real pointer and keyboard on it. Disposing ends the server.
+/// one, and xdotool to drive a real pointer and keyboard on it. The server keeps its screen in a
+/// file, so a test can look at the screen while a program runs. Disposing ends the server.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(30);
 
     private readonly Process server;
+    private readonly string screenFolder;
 
-    private VirtualDisplay(Process server, string name)
+    private VirtualDisplay(Process server, string name, string screenFolder)
     {
         this.server = server;
+        this.screenFolder = screenFolder;
         Name = name;
     }
 
@@ -32,8 +36,9 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start()
     {
+        var screenFolder = Directory.CreateTempSubdirectory("pairline-screen-").FullName;
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1600x1000x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1600x1000x24", "-fbdir", screenFolder, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -44,6 +49,7 @@ internal sealed class VirtualDisplay : IDisposable
         }
         catch (Win32Exception missing)
         {
+            Directory.Delete(screenFolder, recursive: true);
             throw new InvalidOperationException("The window tests need Xvfb and xdotool (apt-get install xvfb xdotool).", missing);
         }
         server.ErrorDataReceived += (_, _) => { };
@@ -54,9 +60,42 @@ internal sealed class VirtualDisplay : IDisposable
         {
             server.Kill();
             server.Dispose();
+            Directory.Delete(screenFolder, recursive: true);
             throw new InvalidOperationException("Xvfb did not start.");
         }
-        return new VirtualDisplay(server, ":" + number.Result.Trim());
+        return new VirtualDisplay(server, ":" + number.Result.Trim(), screenFolder);
+    }
+
+    /// <summary>
+    /// Waits for the game's window and gives it the keyboard. A window found may still be replaced
+    /// while the program sets up its renderer, so a focus that misses looks again.
+    /// </summary>
+    public string FocusGameWindow() =>
+        Eventually.Look(
+            () =>
+            {
+                try
+                {
+                    var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Pairline$").Split('\n')[0];
+                    Xdotool("windowfocus", "--sync", window);
+                    return window;
+                }
+                catch (InvalidOperationException)
+                {
+                    return null;
+                }
+            },
+            window => window is not null,
+            _ => new TimeoutException("the game's window could not be focused"))!;
+
+    /// <summary>What a window shows at this moment, read from the server's screen.</summary>
+    public Screenshot Capture(string window)
+    {
+        var geometry = Xdotool("getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        return XvfbFramebuffer.Read(Path.Combine(screenFolder, "Xvfb_screen0"), geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
     }
 
     /// <summary>Runs xdotool on this display and returns its output.</summary>
@@ -91,5 +130,6 @@ internal sealed class VirtualDisplay : IDisposable
             server.WaitForExit();
         }
         server.Dispose();
+        Directory.Delete(screenFolder, recursive: true);
     }
 }

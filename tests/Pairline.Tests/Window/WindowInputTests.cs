@@ -15,8 +15,7 @@ public sealed class WindowInputTests
             ["SDL_VIDEO_DRIVER"] = "x11",
             ["SDL_AUDIO_DRIVER"] = "dummy",
         });
-        var window = display.Xdotool("search", "--sync", "--name", "^Pairline$").Split('\n')[0];
-        display.Xdotool("windowfocus", "--sync", window);
+        var window = display.FocusGameWindow();
         // The 1200 × 800 window letterboxes the canvas at 0.625 pixels a unit below a 62.5-pixel bar.
         display.Xdotool("mousemove", "--window", window, "300", "200", "click", "1");
         display.Xdotool("mousemove", "--window", window, "900", "500", "mousedown", "1", "mouseup", "1");
