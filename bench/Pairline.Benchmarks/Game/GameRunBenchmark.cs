@@ -55,9 +55,6 @@ internal static class GameRunBenchmark
 
     private static RunResult PlayOnce(int seed, bool drawLists = false)
     {
-        EventDispatcher.ClearAllListener();
-        AudioManager.mixBuffer.Clear();
-        UIManager.onShowPage = _ => { };
         var output = new StringWriter(CultureInfo.InvariantCulture);
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -66,7 +63,7 @@ internal static class GameRunBenchmark
             Log = new Engine.Services.EngineLog(TextWriter.Null),
         });
         var world = host.World;
-        var problem = GameSetup.Prepare(world, startScene: null);
+        var problem = GameSetup.Prepare(world, startScene: "Game");
         if (problem is not null)
         {
             throw new InvalidOperationException(problem);
