@@ -3,7 +3,6 @@ namespace Pairline.Engine.Core;
 /// <summary>Actions due after a number of seconds of game time, each tagged with an owner and a name so it can be cancelled.</summary>
 internal sealed class TimerQueue(World world)
 {
-    private const double Tolerance = 1e-6;
     private readonly List<Timer> timers = [];
     private readonly List<Timer> due = [];
 
@@ -33,7 +32,7 @@ internal sealed class TimerQueue(World world)
                 continue;
             }
             timer.Remaining -= delta;
-            if (timer.Remaining <= Tolerance)
+            if (timer.Remaining <= Countdown.Tolerance)
             {
                 due.Add(timer);
                 timers.RemoveAt(i--);

@@ -31,9 +31,9 @@ public sealed partial class GameController
             firstSelected = null;
             return;
         }
-        if (CheckPath(first, item) is { } path)
+        if (CheckPath(first, item, out var cornerFirst, out var cornerSecond))
         {
-            OnPair(path, first, item);
+            OnPair(cornerFirst, cornerSecond, first, item);
             return;
         }
         AudioManager.Instance.Shot("false");
@@ -45,7 +45,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Removes a joined pair: sound, line, score, the shift of the rest, and the win check.</summary>
-    public void OnPair(List<CellData> path, CellItem firstItem, CellItem secondItem)
+    public void OnPair(CellData cornerFirst, CellData cornerSecond, CellItem firstItem, CellItem secondItem)
     {
         pairsMade++;
         isCountTime = true;
@@ -55,16 +55,14 @@ public sealed partial class GameController
             DestroySugget();
         }
         AudioManager.Instance.Shot("true");
-        var start = new CellData(firstItem);
-        var end = new CellData(secondItem);
         cellItems.Remove(firstItem);
         cellItems.Remove(secondItem);
         firstItem.MarkRemoved();
         secondItem.MarkRemoved();
         ContentMgr.Instance.Despaw(firstItem.gameObject, RemovalSeconds);
         ContentMgr.Instance.Despaw(secondItem.gameObject, RemovalSeconds);
-        StartCoroutine(MoveItem(firstItem, secondItem, ShiftDelay));
-        line?.DrawLine([start, .. path, end]);
+        Schedule(PairStepKind.Shift, firstItem, secondItem, ShiftDelay);
+        line?.DrawLine(firstItem.transform.localPosition, cornerFirst.posWord, cornerSecond.posWord, secondItem.transform.localPosition);
         firstSelected = null;
         cellDatas[firstItem.posX, firstItem.posY].cellType = -1;
         cellDatas[secondItem.posX, secondItem.posY].cellType = -1;
