@@ -8,7 +8,8 @@ namespace Pairline.Board;
 
 public sealed partial class GameController
 {
-    private const int PairScore = 10;
+    /// <summary>Points a pair earns; in play the score grows by nothing else.</summary>
+    public const int PairScore = 10;
     private const float RemovalSeconds = 0.2f;
     private const float ShiftDelay = 0.25f;
     private const float SuggestionScale = 1.1f;
