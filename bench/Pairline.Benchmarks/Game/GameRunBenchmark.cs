@@ -25,6 +25,10 @@ internal static class GameRunBenchmark
     private const int Runs = 5;
     private const int MaxFrames = 900 * 60;
 
+    // Steady play as this run measured it before pairs, timers, bound calls and the score text
+    // stopped allocating (main at a8c09c1), printed beside today's figures.
+    private const string SteadyBefore = "steady play 95.3 B/frame (1578 of 19605 steady frames allocate, max 15504 B)";
+
     public static void Run()
     {
         var lines = "";
@@ -46,6 +50,7 @@ internal static class GameRunBenchmark
         }
         var best = results.MinBy(result => result.Wall)!;
         Print("best", best);
+        Console.WriteLine($"before   {SteadyBefore}");
         var drawn = PlayOnce(seed: 1, drawLists: true);
         Print("drawn", drawn);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -55,9 +60,6 @@ internal static class GameRunBenchmark
 
     private static RunResult PlayOnce(int seed, bool drawLists = false)
     {
-        EventDispatcher.ClearAllListener();
-        AudioManager.mixBuffer.Clear();
-        UIManager.onShowPage = _ => { };
         var output = new StringWriter(CultureInfo.InvariantCulture);
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -66,7 +68,7 @@ internal static class GameRunBenchmark
             Log = new Engine.Services.EngineLog(TextWriter.Null),
         });
         var world = host.World;
-        var problem = GameSetup.Prepare(world, startScene: null);
+        var problem = GameSetup.Prepare(world, startScene: "Game");
         if (problem is not null)
         {
             throw new InvalidOperationException(problem);

@@ -15,7 +15,7 @@ internal sealed class Invoker(World world, TimerQueue timers)
             world.Log.Warning($"Invoke: {component.GetType().Name} has no method {methodName} without arguments");
             return;
         }
-        timers.Schedule(component, methodName, delay, () =>
+        timers.Schedule(component, methodName, delay, _ =>
         {
             if (component.IsAlive)
             {

@@ -9,12 +9,15 @@ namespace Pairline.Engine.Core;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The iterator running now; the ones it was nested in wait below it. Most routines never
+    // nest, so the stack is only made when one does.
+    private IEnumerator? current;
+    private Stack<IEnumerator>? outer;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        current = body;
     }
 
     public bool IsRunning { get; private set; } = true;
@@ -30,7 +33,8 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        stack.Clear();
+        current = null;
+        outer?.Clear();
         Wait = null;
     }
 
@@ -42,7 +46,7 @@ public sealed class Routine
             bool moved;
             try
             {
-                moved = stack.Peek().MoveNext();
+                moved = current!.MoveNext();
             }
             catch (Exception error)
             {
@@ -56,17 +60,19 @@ public sealed class Routine
             }
             if (!moved)
             {
-                stack.Pop();
-                if (stack.Count == 0)
+                if (outer is not { Count: > 0 })
                 {
                     Stop();
+                    continue;
                 }
+                current = outer.Pop();
                 continue;
             }
-            var yielded = stack.Peek().Current;
+            var yielded = current!.Current;
             if (yielded is IEnumerator nested)
             {
-                stack.Push(nested);
+                (outer ??= new Stack<IEnumerator>()).Push(current);
+                current = nested;
                 continue;
             }
             SetWait(yielded, frame);

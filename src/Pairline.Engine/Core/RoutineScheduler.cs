@@ -5,7 +5,6 @@ namespace Pairline.Engine.Core;
 /// <summary>Runs every routine of the world; a wait yielded in a frame is first checked in the next one.</summary>
 internal sealed class RoutineScheduler(World world)
 {
-    private const double Tolerance = 1e-6;
     private readonly List<Routine> routines = [];
     private readonly Action<Component, Exception> report = world.ReportError;
     private Routine[] snapshot = new Routine[32];
@@ -77,10 +76,10 @@ internal sealed class RoutineScheduler(World world)
         {
             case WaitForSeconds:
                 routine.WaitRemaining -= clock.DeltaTime;
-                return routine.WaitRemaining <= Tolerance;
+                return routine.WaitRemaining <= Countdown.Tolerance;
             case WaitForSecondsRealtime:
                 routine.WaitRemaining -= clock.UnscaledDeltaTime;
-                return routine.WaitRemaining <= Tolerance;
+                return routine.WaitRemaining <= Countdown.Tolerance;
             case WaitUntil until:
                 return until.Condition();
             case WaitForTask task:

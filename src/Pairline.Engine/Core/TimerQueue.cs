@@ -1,20 +1,42 @@
 namespace Pairline.Engine.Core;
 
-/// <summary>Actions due after a number of seconds of game time, each tagged with an owner and a name so it can be cancelled.</summary>
+/// <summary>
+/// Actions due after a number of seconds of game time, each tagged with an owner and a name so it
+/// can be cancelled. An action is handed its owner, so one made once serves every timer and
+/// scheduling allocates nothing once the queue has grown.
+/// </summary>
 internal sealed class TimerQueue(World world)
 {
-    private const double Tolerance = 1e-6;
     private readonly List<Timer> timers = [];
     private readonly List<Timer> due = [];
 
-    public void Schedule(object owner, string? name, float delay, Action action) =>
+    public void Schedule(object owner, string? name, float delay, Action<object> action) =>
         timers.Add(new Timer(owner, name, delay, world.Clock.FrameCount, action));
 
-    public void Cancel(object owner, string? name) =>
-        timers.RemoveAll(timer => timer.Owner == owner && (name is null || timer.Name == name));
+    public void Cancel(object owner, string? name)
+    {
+        var kept = 0;
+        for (var i = 0; i < timers.Count; i++)
+        {
+            if (!timers[i].Matches(owner, name))
+            {
+                timers[kept++] = timers[i];
+            }
+        }
+        timers.RemoveRange(kept, timers.Count - kept);
+    }
 
-    public bool IsPending(object owner, string? name) =>
-        timers.Exists(timer => timer.Owner == owner && (name is null || timer.Name == name));
+    public bool IsPending(object owner, string? name)
+    {
+        foreach (var timer in timers)
+        {
+            if (timer.Matches(owner, name))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Game seconds until the next action falls due; infinity when none waits.</summary>
     public double SecondsUntilNext()
@@ -36,37 +58,41 @@ internal sealed class TimerQueue(World world)
         }
         var delta = world.Clock.DeltaTime;
         var frame = world.Clock.FrameCount;
+        var kept = 0;
         for (var i = 0; i < timers.Count; i++)
         {
             var timer = timers[i];
-            if (timer.Frame == frame)
+            if (timer.Frame != frame)
             {
-                continue;
+                timer.Remaining -= delta;
+                if (timer.Remaining <= Countdown.Tolerance)
+                {
+                    due.Add(timer);
+                    continue;
+                }
             }
-            timer.Remaining -= delta;
-            if (timer.Remaining <= Tolerance)
-            {
-                due.Add(timer);
-                timers.RemoveAt(i--);
-            }
+            timers[kept++] = timer;
         }
+        timers.RemoveRange(kept, timers.Count - kept);
         foreach (var timer in due)
         {
-            timer.Action();
+            timer.Action(timer.Owner);
         }
         due.Clear();
     }
 
-    private sealed class Timer(object owner, string? name, double remaining, int frame, Action action)
+    private struct Timer(object owner, string? name, double remaining, int frame, Action<object> action)
     {
-        public object Owner { get; } = owner;
+        public readonly object Owner = owner;
 
-        public string? Name { get; } = name;
+        public readonly string? Name = name;
 
-        public double Remaining { get; set; } = remaining;
+        public double Remaining = remaining;
 
-        public int Frame { get; } = frame;
+        public readonly int Frame = frame;
 
-        public Action Action { get; } = action;
+        public readonly Action<object> Action = action;
+
+        public readonly bool Matches(object owner, string? name) => Owner == owner && (name is null || Name == name);
     }
 }

@@ -12,6 +12,10 @@ internal sealed class ComponentCall(string description, Type componentType, Comp
 {
     private readonly Component? target = target;
 
+    // The arguments of a call that does not pass the control's value are the same at every call,
+    // so a click on a bound button allocates nothing.
+    private readonly object?[]? fixedArguments = takesControlValue ? null : Arguments(method, argument, takesControlValue, null);
+
     public string Description { get; } = description;
 
     public void Invoke(object? controlValue)
@@ -23,16 +27,33 @@ internal sealed class ComponentCall(string description, Type componentType, Comp
             world.Log.Warning($"{Description}: no {componentType.Name} in the loaded scenes");
             return;
         }
+        var arguments = fixedArguments ?? Arguments(method, argument, takesControlValue, controlValue);
+        try
+        {
+            method.Invoke(receiver, arguments);
+        }
+        catch (Exception error)
+        {
+            world.ReportError(receiver, error);
+        }
+    }
+
+    private static object?[] Arguments(MethodInfo method, object? argument, bool takesControlValue, object? controlValue)
+    {
         var parameters = method.GetParameters();
+        if (parameters.Length == 0)
+        {
+            return [];
+        }
         var arguments = new object?[parameters.Length];
         for (var i = 0; i < parameters.Length; i++)
         {
             arguments[i] = parameters[i].HasDefaultValue ? parameters[i].DefaultValue : null;
         }
-        if (parameters.Length > 0 && (takesControlValue || argument is not null))
+        if (takesControlValue || argument is not null)
         {
             arguments[0] = takesControlValue ? controlValue : argument;
         }
-        world.Guard(receiver, () => method.Invoke(receiver, arguments));
+        return arguments;
     }
 }

@@ -11,6 +11,9 @@ internal sealed class ObjectPool(World world) : IObjectPool
     private readonly Dictionary<ObjectTemplate, Stack<GameObject>> parked = [];
     private readonly Dictionary<GameObject, ObjectTemplate> templateOf = [];
 
+    // Made once: the timers of delayed returns hand it the copy, so a return allocates nothing.
+    private Action<object>? park;
+
     public GameObject Spawn(ObjectTemplate template)
     {
         if (parked.TryGetValue(template, out var stack))
@@ -38,7 +41,7 @@ internal sealed class ObjectPool(World world) : IObjectPool
             Park(instance);
             return;
         }
-        world.Timers.Schedule(instance, null, delay, () => Park(instance));
+        world.Timers.Schedule(instance, null, delay, park ??= instance => Park((GameObject)instance));
     }
 
     public int ParkedCount(ObjectTemplate template) =>

@@ -11,7 +11,8 @@ public enum Ease
     OutBack,
 }
 
-internal static class Easing
+/// <summary>The easing curves of tweens, for code that animates a value of its own the way a tween would.</summary>
+public static class Easing
 {
     /// <summary>What a tween uses when it is not told otherwise.</summary>
     public const Ease Default = Ease.OutQuad;

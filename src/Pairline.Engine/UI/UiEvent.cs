@@ -13,14 +13,8 @@ public class UiEvent
 
     public void Invoke()
     {
-        foreach (var binding in bindings.ToArray())
-        {
-            binding.Invoke(null);
-        }
-        foreach (var listener in listeners.ToArray())
-        {
-            listener();
-        }
+        Snapshot.ForEach(bindings, (object?)null, static (binding, _) => binding.Invoke(null));
+        Snapshot.ForEach(listeners, (object?)null, static (listener, _) => listener());
     }
 }
 
@@ -37,13 +31,7 @@ public class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var binding in bindings.ToArray())
-        {
-            binding.Invoke(value);
-        }
-        foreach (var listener in listeners.ToArray())
-        {
-            listener(value);
-        }
+        Snapshot.ForEach(bindings, value, static (binding, value) => binding.Invoke(value));
+        Snapshot.ForEach(listeners, value, static (listener, value) => listener(value));
     }
 }

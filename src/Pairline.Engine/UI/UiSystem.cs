@@ -183,9 +183,11 @@ public sealed class UiSystem
     {
         for (var current = hit?.transform; current is not null; current = current.parent)
         {
-            foreach (var component in current.gameObject.Components)
+            // By index: a foreach over the read-only list would box its enumerator at every step.
+            var components = current.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T && component.isActiveAndEnabled)
+                if (components[i] is T && components[i].isActiveAndEnabled)
                 {
                     return current.gameObject;
                 }

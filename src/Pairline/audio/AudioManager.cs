@@ -141,5 +141,16 @@ public class AudioManager : SceneSingleton<AudioManager>
         }
     }
 
-    private Sound? GetSoundByName(string name) => sounds.Find(sound => sound.name == name);
+    // A loop, not a search with a lambda: every effect played looks its sound up here.
+    private Sound? GetSoundByName(string name)
+    {
+        foreach (var sound in sounds)
+        {
+            if (sound.name == name)
+            {
+                return sound;
+            }
+        }
+        return null;
+    }
 }

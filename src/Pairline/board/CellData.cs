@@ -22,9 +22,12 @@ public class CellData
         this.posWord = posWord;
     }
 
-    /// <summary>A record of a tile as it stands now: its cell, its own picture and its object's local position.</summary>
-    public CellData(CellItem item)
-        : this(item.posX, item.posY, item.cellType, item.transform.localPosition)
+    /// <summary>Makes this a record of a tile as it stands now: its cell, its own picture and its object's local position.</summary>
+    public void Record(CellItem item)
     {
+        posX = item.posX;
+        posY = item.posY;
+        cellType = item.cellType;
+        posWord = item.transform.localPosition;
     }
 }

@@ -36,6 +36,7 @@ public sealed partial class CellItem
 
     protected override void Update()
     {
+        StepGlide();
         if (shakeLeft <= 0f)
         {
             return;

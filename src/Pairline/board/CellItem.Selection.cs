@@ -79,12 +79,6 @@ public sealed partial class CellItem
         MoveAnimation();
     }
 
-    public void MoveAnimation()
-    {
-        var (x, y) = Board.GetPos(posX, posY);
-        transform.MoveLocalTo(new Vector3(x, y, 0f), GlideSeconds);
-    }
-
     /// <summary>Paired: the tile refuses further taps until the pool hands it out again.</summary>
     internal void MarkRemoved() => isRemoved = true;
 }

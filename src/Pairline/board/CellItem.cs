@@ -29,6 +29,7 @@ public sealed partial class CellItem : Component
     public void Init(GameController _gameController, int _posx, int _posy, int _cellType, Sprite? picture)
     {
         StopMarker();
+        StopGlide();
         if (HintMarker is not null)
         {
             HintMarker.transform.localScale = Vector3.One;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pairline.Board;
 
 /// <summary>
@@ -9,59 +11,61 @@ internal static class ConnectionRule
 {
     public const int Empty = -1;
 
+    // Right, left, up, down: the order the corners are tried in, which settles ties.
+    private static readonly (int X, int Y)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+
     /// <summary>
-    /// The two corner cells of the shortest middle segment, or the two tiles themselves when
-    /// they touch; null when they cannot be joined.
+    /// Whether the two tiles can be joined, with the two corner cells of the shortest middle
+    /// segment, or the two tiles themselves when they touch. Nothing is allocated, as it runs at
+    /// every tap.
     /// </summary>
-    public static List<CellData>? CheckPath(CellData[,] grid, CellData first, CellData second)
+    public static bool TryFindCorners(
+        CellData[,] grid,
+        CellData first,
+        CellData second,
+        [NotNullWhen(true)] out CellData? cornerFirst,
+        [NotNullWhen(true)] out CellData? cornerSecond)
     {
+        cornerFirst = null;
+        cornerSecond = null;
         if (first.cellType != second.cellType)
         {
-            return null;
+            return false;
         }
         if (CheckNearby(first, second))
         {
-            return [first, second];
+            (cornerFirst, cornerSecond) = (first, second);
+            return true;
         }
-        var fromFirst = GetCellsEnableFromCell(grid, first);
-        var fromSecond = GetCellsEnableFromCell(grid, second);
-        if (fromFirst.Count == 0)
+        var width = grid.GetLength(0);
+        var height = grid.GetLength(1);
+        float best = width * height;
+        foreach (var (firstX, firstY) in Steps)
         {
-            return null;
-        }
-
-        float best = grid.GetLength(0) * grid.GetLength(1);
-        CellData? bestFirst = null;
-        CellData? bestSecond = null;
-        foreach (var p in fromFirst)
-        {
-            foreach (var q in fromSecond)
+            for (int x = first.posX + firstX, y = first.posY + firstY; IsEmpty(grid, x, y); x += firstX, y += firstY)
             {
-                if (!CheckPathLine(grid, p, q))
+                var p = grid[x, y];
+                foreach (var (secondX, secondY) in Steps)
                 {
-                    continue;
-                }
-                var distance = Distance(p, q);
-                if (distance < best)
-                {
-                    best = distance;
-                    bestFirst = p;
-                    bestSecond = q;
+                    for (int u = second.posX + secondX, v = second.posY + secondY; IsEmpty(grid, u, v); u += secondX, v += secondY)
+                    {
+                        var q = grid[u, v];
+                        if (!CheckPathLine(grid, p, q))
+                        {
+                            continue;
+                        }
+                        var distance = Distance(p, q);
+                        if (distance < best)
+                        {
+                            best = distance;
+                            cornerFirst = p;
+                            cornerSecond = q;
+                        }
+                    }
                 }
             }
         }
-        return bestFirst is null || bestSecond is null ? null : [bestFirst, bestSecond];
-    }
-
-    /// <summary>The empty cells seen from a cell along its row and column: right, left, up, down.</summary>
-    public static List<CellData> GetCellsEnableFromCell(CellData[,] grid, CellData from)
-    {
-        var cells = new List<CellData>();
-        Walk(grid, from, 1, 0, cells);
-        Walk(grid, from, -1, 0, cells);
-        Walk(grid, from, 0, 1, cells);
-        Walk(grid, from, 0, -1, cells);
-        return cells;
+        return cornerFirst is not null;
     }
 
     /// <summary>
@@ -110,23 +114,6 @@ internal static class ConnectionRule
         return MathF.Sqrt((dx * dx) + (dy * dy));
     }
 
-    private static void Walk(CellData[,] grid, CellData from, int stepX, int stepY, List<CellData> cells)
-    {
-        var width = grid.GetLength(0);
-        var height = grid.GetLength(1);
-        for (int x = from.posX + stepX, y = from.posY + stepY;
-            x >= 0 && x < width && y >= 0 && y < height;
-            x += stepX, y += stepY)
-        {
-            var cell = grid[x, y];
-            if (cell.cellType != Empty)
-            {
-                return;
-            }
-            if (CheckPathLine(grid, from, cell))
-            {
-                cells.Add(cell);
-            }
-        }
-    }
+    private static bool IsEmpty(CellData[,] grid, int x, int y) =>
+        x >= 0 && x < grid.GetLength(0) && y >= 0 && y < grid.GetLength(1) && grid[x, y].cellType == Empty;
 }

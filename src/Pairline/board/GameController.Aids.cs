@@ -48,9 +48,9 @@ public sealed partial class GameController
     [Bindable]
     public void Trick()
     {
-        if (TryFindFirstPair(out var first, out var second) && CheckPath(first, second) is { } path)
+        if (TryFindFirstPair(out var first, out var second) && CheckPath(first, second, out var cornerFirst, out var cornerSecond))
         {
-            OnPair(path, first, second);
+            OnPair(cornerFirst, cornerSecond, first, second);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pairline.Board;
 
 public sealed partial class GameController
@@ -7,13 +9,26 @@ public sealed partial class GameController
 
     private readonly MoveFinder moveFinder = new();
 
-    /// <summary>The turning cells of the path that joins two tiles, or null when they cannot be joined.</summary>
-    public List<CellData>? CheckPath(CellItem firstItem, CellItem secondItem) =>
-        ConnectionRule.CheckPath(cellDatas, new CellData(firstItem), new CellData(secondItem));
+    // Records of the two tiles a tap compares, reused so a tap allocates nothing.
+    private readonly CellData firstRecord = new(0, 0, ConnectionRule.Empty, Vector3.Zero);
+    private readonly CellData secondRecord = new(0, 0, ConnectionRule.Empty, Vector3.Zero);
+
+    /// <summary>
+    /// Whether two tiles can be joined, with the turning cells of the path; touching tiles give
+    /// records of themselves, valid until the next check.
+    /// </summary>
+    public bool CheckPath(
+        CellItem firstItem,
+        CellItem secondItem,
+        [NotNullWhen(true)] out CellData? cornerFirst,
+        [NotNullWhen(true)] out CellData? cornerSecond)
+    {
+        firstRecord.Record(firstItem);
+        secondRecord.Record(secondItem);
+        return ConnectionRule.TryFindCorners(cellDatas, firstRecord, secondRecord, out cornerFirst, out cornerSecond);
+    }
 
     public bool CheckNearby(CellData first, CellData second) => ConnectionRule.CheckNearby(first, second);
-
-    public List<CellData> GetCellsEnableFromCell(CellData from) => ConnectionRule.GetCellsEnableFromCell(cellDatas, from);
 
     public bool CheckPathLine(CellData to, CellData from) => ConnectionRule.CheckPathLine(cellDatas, to, from);
 

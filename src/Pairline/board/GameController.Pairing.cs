@@ -8,7 +8,8 @@ namespace Pairline.Board;
 
 public sealed partial class GameController
 {
-    private const int PairScore = 10;
+    /// <summary>Points a pair earns; in play the score grows by nothing else.</summary>
+    public const int PairScore = 10;
     private const float RemovalSeconds = 0.2f;
     private const float ShiftDelay = 0.25f;
     private const float SuggestionScale = 1.1f;
@@ -31,9 +32,9 @@ public sealed partial class GameController
             firstSelected = null;
             return;
         }
-        if (CheckPath(first, item) is { } path)
+        if (CheckPath(first, item, out var cornerFirst, out var cornerSecond))
         {
-            OnPair(path, first, item);
+            OnPair(cornerFirst, cornerSecond, first, item);
             return;
         }
         AudioManager.Instance.Shot("false");
@@ -45,7 +46,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Removes a joined pair: sound, line, score, the shift of the rest, and the win check.</summary>
-    public void OnPair(List<CellData> path, CellItem firstItem, CellItem secondItem)
+    public void OnPair(CellData cornerFirst, CellData cornerSecond, CellItem firstItem, CellItem secondItem)
     {
         pairsMade++;
         isCountTime = true;
@@ -55,16 +56,14 @@ public sealed partial class GameController
             DestroySugget();
         }
         AudioManager.Instance.Shot("true");
-        var start = new CellData(firstItem);
-        var end = new CellData(secondItem);
         cellItems.Remove(firstItem);
         cellItems.Remove(secondItem);
         firstItem.MarkRemoved();
         secondItem.MarkRemoved();
         ContentMgr.Instance.Despaw(firstItem.gameObject, RemovalSeconds);
         ContentMgr.Instance.Despaw(secondItem.gameObject, RemovalSeconds);
-        StartCoroutine(MoveItem(firstItem, secondItem, ShiftDelay));
-        line?.DrawLine([start, .. path, end]);
+        Schedule(PairStepKind.Shift, firstItem, secondItem, ShiftDelay);
+        line?.DrawLine(firstItem.transform.localPosition, cornerFirst.posWord, cornerSecond.posWord, secondItem.transform.localPosition);
         firstSelected = null;
         cellDatas[firstItem.posX, firstItem.posY].cellType = -1;
         cellDatas[secondItem.posX, secondItem.posY].cellType = -1;

@@ -1,4 +1,3 @@
-using System.Collections;
 using EventManager;
 using Pairline.Play;
 
@@ -13,13 +12,12 @@ public sealed partial class GameController
     private readonly List<CellItem> shifting = [];
 
     /// <summary>
-    /// Closes the two gaps a pair left by the level's shift mode, after a moment. The tiles take
-    /// their new cells at once, and so does the grid's occupancy, so that a tap straight after is
-    /// judged by where the tiles now stand; half a second later the grid is refreshed and tested.
+    /// Closes the two gaps a pair left by the level's shift mode. The tiles take their new cells
+    /// at once, and so does the grid's occupancy, so that a tap straight after is judged by where
+    /// the tiles now stand; half a second later the grid is refreshed and tested.
     /// </summary>
-    public IEnumerator MoveItem(CellItem firstItem, CellItem secondItem, float time)
+    public void MoveItem(CellItem firstItem, CellItem secondItem)
     {
-        yield return new WaitForSeconds(time);
         var (smallerX, largerX) = firstItem.posX <= secondItem.posX ? (firstItem, secondItem) : (secondItem, firstItem);
         var (smallerY, largerY) = firstItem.posY <= secondItem.posY ? (firstItem, secondItem) : (secondItem, firstItem);
         // Both gaps' tiles are taken before any moves, as they would be from the board as it stood.
@@ -58,7 +56,7 @@ public sealed partial class GameController
                 break;
         }
         RefreshGrid();
-        StartCoroutine(UpdateCellData());
+        Schedule(PairStepKind.Refresh, null, null, RefreshDelay);
         SortList();
     }
 
@@ -109,24 +107,28 @@ public sealed partial class GameController
 
     /// <summary>
     /// Half a second after the shift: the grid is rebuilt from the tiles and tested; a board
-    /// without a move is announced, costs a reshuffle and is reshuffled. Only the latest pair's
-    /// test decides, since an earlier one would judge a board whose newest shift is still to come,
-    /// and a board that has a move again by the time the reshuffle is due keeps its reshuffles.
+    /// without a move is announced and, a second later, costs a reshuffle and is reshuffled.
+    /// Only the latest pair's test decides, since an earlier one would judge a board whose newest
+    /// shift is still to come, and a board that has a move again by the time the reshuffle is due
+    /// keeps its reshuffles. True when the reshuffle is to follow.
     /// </summary>
-    public IEnumerator UpdateCellData()
+    public bool UpdateCellData(int pair)
     {
-        var pair = pairsMade;
-        yield return new WaitForSeconds(RefreshDelay);
         RefreshGrid();
         if (pair != pairsMade || CheckAnswer())
         {
-            yield break;
+            return false;
         }
         this.PostEvent(EventID.NothingMatch);
-        yield return new WaitForSeconds(ReshuffleDelay);
+        return true;
+    }
+
+    /// <summary>The board announced as blocked a second ago: still blocked, it costs a reshuffle and is reshuffled.</summary>
+    private void ReshuffleIfBlocked()
+    {
         if (CheckAnswer())
         {
-            yield break;
+            return;
         }
         GameMgr.Instance.UpdateResetCount();
         OnSwap();

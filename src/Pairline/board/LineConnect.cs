@@ -1,4 +1,3 @@
-using System.Collections;
 using Pairline.Engine.UI;
 
 namespace Pairline.Board;
@@ -13,20 +12,38 @@ public sealed class LineConnect : Component
 
     public LineGraphic? line;
 
-    /// <summary>Shows the line through the cells in order, and hides it 0.2 s later.</summary>
-    public void DrawLine(List<CellData> data)
+    // Every pair draws through the same four points, so a pair allocates nothing.
+    private readonly Vector2[] points = new Vector2[4];
+
+    // Counted down as a wait of game time, the frame after the line was drawn: hiding the line
+    // ends every countdown, so only the earliest one pending counts.
+    private readonly Countdown hiding = new();
+
+    /// <summary>Shows the line through the two tiles and the corners between, and hides it 0.2 s later.</summary>
+    public void DrawLine(Vector3 start, Vector3 cornerFirst, Vector3 cornerSecond, Vector3 end)
     {
         if (line is not null)
         {
-            line.points = [.. data.Select(cell => new Vector2(cell.posWord.X, cell.posWord.Y))];
+            points[0] = new Vector2(start.X, start.Y);
+            points[1] = new Vector2(cornerFirst.X, cornerFirst.Y);
+            points[2] = new Vector2(cornerSecond.X, cornerSecond.Y);
+            points[3] = new Vector2(end.X, end.Y);
+            line.points = points;
         }
         gameObject.SetActive(true);
-        StartCoroutine(DeActive());
+        if (!hiding.IsRunning)
+        {
+            hiding.Start(Shown);
+        }
     }
 
-    private IEnumerator DeActive()
+    protected override void OnDisable() => hiding.Stop();
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(Shown);
-        gameObject.SetActive(false);
+        if (hiding.Tick())
+        {
+            gameObject.SetActive(false);
+        }
     }
 }

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Pairline.Board;
 
 /// <summary>
-/// Answers the same questions as trying <see cref="ConnectionRule.CheckPath"/> on every pair of
+/// Answers the same questions as trying <see cref="ConnectionRule.TryFindCorners"/> on every pair of
 /// tiles in board order, in one pass over the grid and one over the tiles.
 /// </summary>
 /// <remarks>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using EventManager;
+using Pairline.Board;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
@@ -38,7 +39,9 @@ public sealed class GamePanel : Component
         }
     }
 
-    public void UpdateScoreTotal(int score) => scoreText?.text = score.ToString("D4", CultureInfo.InvariantCulture);
+    private readonly ScoreLabels scoreLabels = new();
+
+    public void UpdateScoreTotal(int score) => scoreText?.text = scoreLabels.For(score);
 
     public void UpdateLevel(int level) => levelText?.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
 
@@ -89,7 +92,15 @@ public sealed class GamePanel : Component
 
     private void OnTime(Component? sender, EventPayload param) => UpdateTime(param.AsFloat());
 
-    private void OnLevel(Component? sender, EventPayload param) => UpdateLevel(param.AsInt());
+    /// <summary>A level starts: its number, and the score texts its pairs will need.</summary>
+    private void OnLevel(Component? sender, EventPayload param)
+    {
+        UpdateLevel(param.AsInt());
+        if (sender is GameMgr { gameController: { } board } game)
+        {
+            scoreLabels.Prepare(game.scoreTotal, GameController.PairScore, board.cellItems.Count / 2);
+        }
+    }
 
     private void OnScoreTotal(Component? sender, EventPayload param) => UpdateScoreTotal(param.AsInt());
 

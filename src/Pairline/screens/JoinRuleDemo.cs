@@ -19,6 +19,13 @@ public class JoinRuleDemo : Component
     private const float LineSeconds = 0.7f;
     private const float GoneSeconds = 0.9f;
 
+    // The demonstration loops for as long as it is on screen; a wait is read when it is yielded,
+    // so each is made once.
+    private readonly WaitForSecondsRealtime show = new(ShowSeconds);
+    private readonly WaitForSecondsRealtime select = new(SelectSeconds);
+    private readonly WaitForSecondsRealtime lineShown = new(LineSeconds);
+    private readonly WaitForSecondsRealtime gone = new(GoneSeconds);
+
     // 'A' marks the pair, '#' another tile, '.' an empty cell; the path runs through cell
     // centres, row −1 being the empty ring above the board.
     private static readonly Example[] Examples =
@@ -52,21 +59,21 @@ public class JoinRuleDemo : Component
             caption?.text = example.Caption;
             var pair = Lay(example);
             line?.gameObject.SetActive(false);
-            yield return new WaitForSecondsRealtime(ShowSeconds);
+            yield return show;
             foreach (var tile in pair)
             {
                 tile.transform.Find("Marker")?.gameObject.SetActive(true);
-                yield return new WaitForSecondsRealtime(SelectSeconds);
+                yield return select;
             }
             if (line is not null)
             {
                 line.points = [.. example.Path.Select(cell => CellCentre(cell.Column, cell.Row))];
                 line.gameObject.SetActive(true);
             }
-            yield return new WaitForSecondsRealtime(LineSeconds);
+            yield return lineShown;
             line?.gameObject.SetActive(false);
             pair.ForEach(tile => tile.SetActive(false));
-            yield return new WaitForSecondsRealtime(GoneSeconds);
+            yield return gone;
         }
     }
 

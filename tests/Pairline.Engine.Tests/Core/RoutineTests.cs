@@ -64,15 +64,23 @@ public class RoutineTests : EngineTest
     {
         Time.maximumDeltaTime = maximum;
         var resumedAt = -1;
+        var countdownAt = -1;
         var startFrame = Time.frameCount;
         owner.StartCoroutine(Wait());
+        // A countdown started alongside, ticked once a frame, is over on the same frame.
+        var countdown = new Countdown();
+        countdown.Start(wait);
+        Assert.False(countdown.Tick());
 
-        for (var i = 0; i < 10 && resumedAt < 0; i++)
+        for (var i = 0; i < 10 && (resumedAt < 0 || countdownAt < 0); i++)
         {
             Host.Step(frameTime);
+            countdownAt = countdown.Tick() ? Time.frameCount : countdownAt;
         }
 
         Assert.Equal(framesToResume, resumedAt - startFrame);
+        Assert.Equal(resumedAt, countdownAt);
+        Assert.False(countdown.IsRunning);
 
         IEnumerator Wait()
         {

@@ -43,18 +43,45 @@ public class ConnectionRuleTests
         var firstTile = TileAt(board, first);
         var secondTile = TileAt(board, second);
 
-        var path = ConnectionRule.CheckPath(board.Grid, firstTile, secondTile);
+        var joined = ConnectionRule.TryFindCorners(board.Grid, firstTile, secondTile, out var cornerFirst, out var cornerSecond);
 
+        Assert.Equal(expected is not null, joined);
         if (expected is null)
         {
-            Assert.Null(path);
             return;
         }
-        Assert.NotNull(path);
         var corners = expected.Split(' ');
-        Assert.Equal(2, path.Count);
-        Assert.Same(RecordAt(board, corners[0], firstTile, secondTile), path[0]);
-        Assert.Same(RecordAt(board, corners[1], firstTile, secondTile), path[1]);
+        Assert.Same(RecordAt(board, corners[0], firstTile, secondTile), cornerFirst);
+        Assert.Same(RecordAt(board, corners[1], firstTile, secondTile), cornerSecond);
+    }
+
+    [Fact]
+    public void TryFindCornersAgreesWithThePlainRuleOnRandomBoards()
+    {
+        var random = new Random(20261223);
+        var joined = 0;
+        for (var round = 0; round < 300; round++)
+        {
+            var board = RandomBoards.Next(random);
+            foreach (var first in board.Tiles)
+            {
+                foreach (var second in board.Tiles)
+                {
+                    if (first == second)
+                    {
+                        continue;
+                    }
+                    var expected = PlainConnection.CheckPath(board.Grid, first, second);
+                    var found = ConnectionRule.TryFindCorners(board.Grid, first, second, out var cornerFirst, out var cornerSecond);
+                    Assert.True(
+                        found == expected is not null && (!found || (cornerFirst == expected![0] && cornerSecond == expected[1])),
+                        $"Corners of {first.posX},{first.posY} and {second.posX},{second.posY} differ on {board.Draw()}");
+                    joined += found ? 1 : 0;
+                }
+            }
+        }
+        // Only boards on which some pairs join say anything about the corners chosen.
+        Assert.True(joined > 1000, $"only {joined} pairs joined");
     }
 
     [Theory]
@@ -66,9 +93,7 @@ public class ConnectionRuleTests
         var second = board.Tile(3, 1);
         second.cellType = BoardText.PictureOf(secondPicture);
 
-        var path = ConnectionRule.CheckPath(board.Grid, board.Tile(1, 1), second);
-
-        Assert.Equal(joins, path is not null);
+        Assert.Equal(joins, ConnectionRule.TryFindCorners(board.Grid, board.Tile(1, 1), second, out _, out _));
     }
 
     [Theory]
@@ -78,7 +103,7 @@ public class ConnectionRuleTests
     {
         var board = Parse(drawing);
 
-        var cells = ConnectionRule.GetCellsEnableFromCell(board.Grid, TileAt(board, from));
+        var cells = PlainConnection.GetCellsEnableFromCell(board.Grid, TileAt(board, from));
 
         var points = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(points.Length, cells.Count);

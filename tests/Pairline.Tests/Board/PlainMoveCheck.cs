@@ -18,7 +18,7 @@ internal static class PlainMoveCheck
         {
             for (var j = i + 1; j < tiles.Count; j++)
             {
-                if (ConnectionRule.CheckPath(grid, tiles[i], tiles[j]) is not null)
+                if (PlainConnection.CheckPath(grid, tiles[i], tiles[j]) is not null)
                 {
                     return (i, j);
                 }
