@@ -124,12 +124,15 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     {
         FollowWindowMode(world);
         audio.Update();
+        StartupTimeline.Mark("stepped");
         drawing.Render(world.BuildDrawList());
+        StartupTimeline.Mark("drawn");
         if (last && options.ScreenshotPath is { } screenshot)
         {
             ScreenshotWriter.Write(renderer, screenshot);
         }
         SDL_RenderPresent(renderer);
+        StartupTimeline.TellFirstFrame(log);
     }
 
     void IFrameDriver.WaitForNextFrame(IHostedWorld world)

@@ -2,7 +2,8 @@ namespace Pairline.Engine.Assets;
 
 /// <summary>
 /// Hands out assets by path from one source, one object per path, so that every reference to
-/// a picture shares the host's decoded texture.
+/// a picture shares the host's decoded texture. Scene files may be checked on a worker thread, so
+/// handing out is locked.
 /// </summary>
 public sealed class AssetLibrary(IAssetSource source)
 {
@@ -21,17 +22,20 @@ public sealed class AssetLibrary(IAssetSource source)
     private T Get<T>(string path, Func<string, Func<byte[]>, T> create)
         where T : Asset
     {
-        if (loaded.TryGetValue(path, out var existing))
+        lock (loaded)
         {
-            return existing as T
-                ?? throw new InvalidOperationException($"{path} is already loaded as {existing.GetType().Name}");
+            if (loaded.TryGetValue(path, out var existing))
+            {
+                return existing as T
+                    ?? throw new InvalidOperationException($"{path} is already loaded as {existing.GetType().Name}");
+            }
+            if (!Source.Exists(path))
+            {
+                throw new FileNotFoundException($"Missing asset: {path}", path);
+            }
+            var asset = create(path, () => Source.ReadAllBytes(path));
+            loaded.Add(path, asset);
+            return asset;
         }
-        if (!Source.Exists(path))
-        {
-            throw new FileNotFoundException($"Missing asset: {path}", path);
-        }
-        var asset = create(path, () => Source.ReadAllBytes(path));
-        loaded.Add(path, asset);
-        return asset;
     }
 }
