@@ -5,6 +5,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
+using Pairline.Startup;
 
 namespace Pairline;
 
@@ -45,6 +46,7 @@ internal static class Program
             {
                 return Run(options, log, settings, content, window: null);
             }
+            SceneReadingWarmUp.Start();
             SdlWindowHost window;
             try
             {
