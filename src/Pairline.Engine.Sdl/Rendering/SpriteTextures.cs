@@ -1,4 +1,5 @@
 using Pairline.Engine.Assets;
+using Pairline.Engine.Hosting;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl.Assets;
 using Pairline.Engine.Services;
@@ -51,6 +52,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             decodedAhead[unseen[index]] = results[index];
         }
         unseen.Clear();
+        StartupTimeline.Mark("pictures decoded");
     }
 
     public void Dispose()
