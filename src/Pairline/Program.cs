@@ -46,7 +46,7 @@ internal static class Program
             {
                 return Run(options, log, settings, content, window: null);
             }
-            SceneReadingWarmUp.Start();
+            FirstSceneWarmUp.Start(options.StartScene);
             SdlWindowHost window;
             try
             {
@@ -80,8 +80,7 @@ internal static class Program
             Content = content,
             RethrowErrors = false,
         });
-        // Autoplay plays levels, so it starts on the board unless told otherwise.
-        if (GameSetup.Start(host.World, options.Scene ?? (options.Autoplay ? "Game" : null), options.Fullscreen, out var otherScenes) is { } problem)
+        if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
             log.Error(problem);
             return 1;

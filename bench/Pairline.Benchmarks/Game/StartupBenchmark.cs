@@ -36,9 +36,6 @@ internal static class StartupBenchmark
 
     private static Dictionary<string, double> Measure()
     {
-        EventDispatcher.ClearAllListener();
-        AudioManager.mixBuffer.Clear();
-        UIManager.onShowPage = _ => { };
         var times = new Dictionary<string, double>();
         var clock = Stopwatch.StartNew();
         void Lap(string step)

@@ -3,9 +3,10 @@ namespace Pairline.Engine.Assets;
 /// <summary>
 /// Hands out assets by path from one source, one object per path, so that every reference to
 /// a picture shares the host's decoded texture. Scene files may be checked on a worker thread, so
-/// handing out is locked.
+/// handing out is locked. <paramref name="created"/>, when given, hears of each new asset, on the
+/// thread that asked for it.
 /// </summary>
-public sealed class AssetLibrary(IAssetSource source)
+public sealed class AssetLibrary(IAssetSource source, Action<Asset>? created = null)
 {
     private readonly Dictionary<string, Asset> loaded = new(StringComparer.Ordinal);
 
@@ -35,6 +36,7 @@ public sealed class AssetLibrary(IAssetSource source)
             }
             var asset = create(path, () => Source.ReadAllBytes(path));
             loaded.Add(path, asset);
+            created?.Invoke(asset);
             return asset;
         }
     }
