@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using EventManager;
-using Pairline.Audio;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Rendering;
-using Pairline.Screens;
 using StbImageSharp;
 
 namespace Pairline.Benchmarks.Game;
