@@ -10,8 +10,9 @@ name="pairline-$version-linux-x64"
 stage="out/$name"
 rm -rf "$stage" "out/$name.tar.gz"
 
+# One composite ReadyToRun image of the game and the runtime: the first frame needs less JIT.
 dotnet publish src/Pairline/Pairline.csproj -c Release -r linux-x64 --self-contained \
-  -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$stage" >/dev/null
+  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$stage" >/dev/null
 
 # The build's own native libraries are for this platform only; refuse a bundle that carries others.
 if find "$stage" -name '*.dll' -path '*/runtimes/*' -o -name '*.dylib' | grep -q .; then

@@ -132,6 +132,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     {
         FollowWindowMode(world);
         audio.Update();
+        StartupTimeline.Mark("stepped");
         var list = world.BuildDrawList();
         idle = !last && shown.Matches(list);
         if (idle)
@@ -139,12 +140,14 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
             return;
         }
         drawing.Render(list);
+        StartupTimeline.Mark("drawn");
         shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)
         {
             ScreenshotWriter.Write(renderer, screenshot);
         }
         SDL_RenderPresent(renderer);
+        StartupTimeline.TellFirstFrame(log);
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed record GameOptions
     /// <summary>A scene of the content by name, or a scene file by its path.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The scene to start on: the one asked for; autoplay plays levels, so it starts on the board unless told otherwise.</summary>
+    public string? StartScene => Scene ?? (Autoplay ? "Game" : null);
+
     /// <summary>The window's size at start, in points.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 

@@ -1,3 +1,4 @@
+using Pairline.Engine.Hosting;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline;
@@ -12,16 +13,24 @@ internal static class GameSetup
     /// named, a scene file given by its path, or the first of the list. Returns an error text when
     /// the content or the request is at fault.
     /// </summary>
-    public static string? Prepare(World world, string? startScene, bool fullscreenThisRun = false)
+    public static string? Prepare(World world, string? startScene, bool fullscreenThisRun = false) =>
+        Start(world, startScene, fullscreenThisRun, out var others) ?? others.Wait();
+
+    /// <summary>
+    /// As <see cref="Prepare"/>, but checks only the first scene before it returns; the other
+    /// scenes are checked meanwhile by <paramref name="others"/>, whose fault must stop the game.
+    /// </summary>
+    public static string? Start(World world, string? startScene, bool fullscreenThisRun, out SceneCheck others)
     {
         var loader = new SceneFileLoader(GameContent.Registry(), world.Services.Assets);
         world.Ui.DefaultFont = world.Services.Assets.Font(DefaultFont);
         Screens.DisplaySettings.Remember(world.Window, world.Services.Settings, fullscreenThisRun);
+        others = new SceneCheck([]);
         try
         {
-            foreach (var scene in GameContent.Scenes(loader))
+            var scenes = GameContent.Scenes(loader);
+            foreach (var scene in scenes)
             {
-                scene.Describe();
                 world.Scenes.Register(scene);
             }
             if (startScene is not null && startScene.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
@@ -31,11 +40,15 @@ internal static class GameSetup
                 world.Scenes.Register(new CodeSceneDefinition(name, description.BuildInto));
                 startScene = name;
             }
+            var first = startScene is null ? scenes.FirstOrDefault() : scenes.FirstOrDefault(scene => scene.Name == startScene);
+            first?.Describe();
+            others = new SceneCheck([.. scenes.Where(scene => scene != first)]);
         }
-        catch (Exception error) when (error is SceneFileException or IOException or InvalidDataException or System.Text.Json.JsonException)
+        catch (Exception error) when (IsContentFault(error))
         {
             return error.Message;
         }
+        StartupTimeline.Mark("first scene checked");
         if (startScene is not null)
         {
             if (!world.Scenes.SceneList.Any(scene => scene.Name == startScene))
@@ -50,4 +63,8 @@ internal static class GameSetup
         }
         return null;
     }
+
+    /// <summary>Whether an error comes from the content (a scene file, its JSON, a file it names) rather than the code.</summary>
+    public static bool IsContentFault(Exception error) =>
+        error is SceneFileException or IOException or InvalidDataException or System.Text.Json.JsonException;
 }

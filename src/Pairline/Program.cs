@@ -5,6 +5,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
+using Pairline.Startup;
 
 namespace Pairline;
 
@@ -12,6 +13,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         var (options, error) = GameOptions.Parse(args);
         if (options is null)
         {
@@ -44,6 +46,7 @@ internal static class Program
             {
                 return Run(options, log, settings, content, window: null);
             }
+            FirstSceneWarmUp.Start(options.StartScene);
             SdlWindowHost window;
             try
             {
@@ -54,6 +57,7 @@ internal static class Program
                 log.Error($"{failure.Message}; without a display, run with --headless");
                 return 1;
             }
+            StartupTimeline.Mark("window");
             using (window)
             {
                 return Run(options, log, settings, content, window);
@@ -76,12 +80,17 @@ internal static class Program
             Content = content,
             RethrowErrors = false,
         });
-        // Autoplay plays levels, so it starts on the board unless told otherwise.
-        if (GameSetup.Prepare(host.World, options.Scene ?? (options.Autoplay ? "Game" : null), options.Fullscreen) is { } problem)
+        if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
             log.Error(problem);
             return 1;
         }
+        // The first frame does not wait for the other scenes' check; a fault it finds ends the game.
+        otherScenes.WhenFaulty(fault =>
+        {
+            log.Error(fault);
+            host.World.RequestQuit();
+        });
         if (options.Autoplay)
         {
             Autoplayer.Start(Console.Out, humanPace: window is not null);
@@ -94,6 +103,6 @@ internal static class Program
         {
             window.Run(host.World);
         }
-        return 0;
+        return otherScenes.Wait() is null ? 0 : 1;
     }
 }

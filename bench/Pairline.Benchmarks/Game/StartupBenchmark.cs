@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using EventManager;
-using Pairline.Audio;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Rendering;
-using Pairline.Screens;
 using StbImageSharp;
 
 namespace Pairline.Benchmarks.Game;
@@ -36,9 +33,6 @@ internal static class StartupBenchmark
 
     private static Dictionary<string, double> Measure()
     {
-        EventDispatcher.ClearAllListener();
-        AudioManager.mixBuffer.Clear();
-        UIManager.onShowPage = _ => { };
         var times = new Dictionary<string, double>();
         var clock = Stopwatch.StartNew();
         void Lap(string step)

@@ -57,6 +57,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     public void Render(DrawList drawList)
     {
+        sprites.DecodeAhead(drawList);
         var viewport = Viewport;
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawColor(renderer, ClearColor.R, ClearColor.G, ClearColor.B, 255);

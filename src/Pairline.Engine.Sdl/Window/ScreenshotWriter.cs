@@ -1,5 +1,4 @@
 using SDL;
-using StbImageWriteSharp;
 using static SDL.SDL3;
 
 namespace Pairline.Engine.Sdl.Window;
@@ -43,7 +42,7 @@ internal static unsafe class ScreenshotWriter
                 Directory.CreateDirectory(directory);
             }
             using var file = File.Create(path);
-            new ImageWriter().WritePng(rgb, width, height, ColorComponents.RedGreenBlue, file);
+            PngWriter.WriteRgb(file, rgb, width, height);
         }
         finally
         {

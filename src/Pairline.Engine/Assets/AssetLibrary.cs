@@ -2,9 +2,11 @@ namespace Pairline.Engine.Assets;
 
 /// <summary>
 /// Hands out assets by path from one source, one object per path, so that every reference to
-/// a picture shares the host's decoded texture.
+/// a picture shares the host's decoded texture. Scene files may be checked on a worker thread, so
+/// handing out is locked. <paramref name="created"/>, when given, hears of each new asset, on the
+/// thread that asked for it.
 /// </summary>
-public sealed class AssetLibrary(IAssetSource source)
+public sealed class AssetLibrary(IAssetSource source, Action<Asset>? created = null)
 {
     private readonly Dictionary<string, Asset> loaded = new(StringComparer.Ordinal);
 
@@ -21,17 +23,21 @@ public sealed class AssetLibrary(IAssetSource source)
     private T Get<T>(string path, Func<string, Func<byte[]>, T> create)
         where T : Asset
     {
-        if (loaded.TryGetValue(path, out var existing))
+        lock (loaded)
         {
-            return existing as T
-                ?? throw new InvalidOperationException($"{path} is already loaded as {existing.GetType().Name}");
+            if (loaded.TryGetValue(path, out var existing))
+            {
+                return existing as T
+                    ?? throw new InvalidOperationException($"{path} is already loaded as {existing.GetType().Name}");
+            }
+            if (!Source.Exists(path))
+            {
+                throw new FileNotFoundException($"Missing asset: {path}", path);
+            }
+            var asset = create(path, () => Source.ReadAllBytes(path));
+            loaded.Add(path, asset);
+            created?.Invoke(asset);
+            return asset;
         }
-        if (!Source.Exists(path))
-        {
-            throw new FileNotFoundException($"Missing asset: {path}", path);
-        }
-        var asset = create(path, () => Source.ReadAllBytes(path));
-        loaded.Add(path, asset);
-        return asset;
     }
 }

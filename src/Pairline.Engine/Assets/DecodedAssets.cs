@@ -13,6 +13,9 @@ internal sealed class DecodedAssets<TAsset, TDecoded>(ILog log, Func<TAsset, TDe
 
     public IEnumerable<TDecoded?> All => decoded.Values;
 
+    /// <summary>Whether the asset has been decoded (or found undecodable) already.</summary>
+    public bool Has(TAsset asset) => decoded.ContainsKey(asset);
+
     public TDecoded? Get(TAsset asset)
     {
         if (!decoded.TryGetValue(asset, out var value))
