@@ -134,12 +134,13 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         audio.Update();
         StartupTimeline.Mark("stepped");
         var list = world.BuildDrawList();
-        idle = !last && shown.Matches(list);
+        var unchanged = shown.MatchingPrefix(list);
+        idle = !last && unchanged == list.Count && shown.Matches(list);
         if (idle)
         {
             return;
         }
-        drawing.Render(list);
+        drawing.Render(list, unchanged);
         StartupTimeline.Mark("drawn");
         shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)

@@ -28,6 +28,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly RoundedRectPainter roundedRectPainter;
     private readonly PolylinePainter polylinePainter;
     private readonly TextPainter textPainter;
+    private readonly StillLayer stillLayer;
     private int frame;
 
     public SdlRenderer(SDL_Renderer* renderer, ILog log)
@@ -41,6 +42,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         roundedRectPainter = new RoundedRectPainter(batch, corners);
         polylinePainter = new PolylinePainter(batch);
         textPainter = new TextPainter(batch, atlases, layouts);
+        stillLayer = new StillLayer(renderer);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
@@ -55,20 +57,52 @@ internal sealed unsafe class SdlRenderer : IDisposable
         }
     }
 
-    public void Render(DrawList drawList)
+    /// <param name="unchanged">How many of the list's first commands draw the same as in the frame before.</param>
+    public void Render(DrawList drawList, int unchanged)
     {
         sprites.DecodeAhead(drawList);
         var viewport = Viewport;
+        var toLayer = stillLayer.Plan(unchanged, drawList.Count, viewport.PixelWidth, viewport.PixelHeight);
+        if (toLayer > 0 && stillLayer.BeginDrawing(toLayer, viewport.PixelWidth, viewport.PixelHeight))
+        {
+            Clear();
+            DrawRange(drawList, 0, toLayer, viewport);
+            stillLayer.EndDrawing();
+        }
+        var from = stillLayer.CommandCount;
+        if (from > 0)
+        {
+            SDL_SetRenderClipRect(renderer, null);
+            stillLayer.Compose();
+        }
+        else
+        {
+            Clear();
+        }
+        DrawRange(drawList, from, drawList.Count, viewport);
+        batch.Use(null);
+        if (++frame % SweepInterval == 0)
+        {
+            layouts.Sweep(frame);
+            atlases.Sweep(frame, layouts);
+        }
+    }
+
+    private void Clear()
+    {
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawColor(renderer, ClearColor.R, ClearColor.G, ClearColor.B, 255);
         SDL_RenderClear(renderer);
+    }
+
+    private void DrawRange(DrawList drawList, int from, int to, CanvasViewport viewport)
+    {
         var (x, y, width, height) = viewport.PixelBounds;
         var canvas = new SDL_Rect { x = x, y = y, w = width, h = height };
         SDL_SetRenderClipRect(renderer, &canvas);
-
         var referenceToPixels = viewport.ReferenceToPixels;
         RectangleF? clip = null;
-        foreach (ref readonly var command in drawList.Commands)
+        foreach (ref readonly var command in drawList.Commands[from..to])
         {
             if (!Nullable.Equals(command.Clip, clip))
             {
@@ -93,12 +127,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
             }
         }
         batch.Flush();
-        batch.Use(null);
-        if (++frame % SweepInterval == 0)
-        {
-            layouts.Sweep(frame);
-            atlases.Sweep(frame, layouts);
-        }
     }
 
     /// <summary>Limits drawing to a rectangle of reference space, never beyond the canvas.</summary>
@@ -120,6 +148,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     public void Dispose()
     {
+        stillLayer.Dispose();
         atlases.Dispose();
         corners.Dispose();
         sprites.Dispose();

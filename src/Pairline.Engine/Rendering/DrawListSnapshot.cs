@@ -17,8 +17,11 @@ public sealed class DrawListSnapshot
     /// <summary>True when <paramref name="list"/> draws the same as the list last taken.</summary>
     public bool Matches(DrawList list) => taken && list.Count == count && MatchingPrefix(list) == count;
 
-    /// <summary>How many of the list's first commands draw the same as the list last taken, their points too.</summary>
-    private int MatchingPrefix(DrawList list)
+    /// <summary>
+    /// How many of the list's first commands draw the same as the list last taken (their points
+    /// too); 0 when nothing was taken.
+    /// </summary>
+    public int MatchingPrefix(DrawList list)
     {
         if (!taken)
         {

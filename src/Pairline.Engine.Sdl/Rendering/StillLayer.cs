@@ -1,0 +1,93 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Pairline.Engine.Sdl.Rendering;
+
+/// <summary>
+/// The first commands of the frame that have stood still, drawn once into a texture the size of
+/// the output and copied to the screen while they stay the same, so only what lies above them is
+/// drawn again: the background and the board under a moving clock, the screen under a shade.
+/// </summary>
+internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
+{
+    /// <summary>Fewer commands than this are cheaper to draw than to cache.</summary>
+    private const int MinimumCommands = 8;
+
+    private SDL_Texture* texture;
+    private int width;
+    private int height;
+    /// <summary>Frames the commands must stand still before they are cached, so a short animation pays nothing for it.</summary>
+    private const int FramesStill = 30;
+
+    private int stillFor;
+    private int stillCount;
+
+    /// <summary>How many of the frame's first commands the texture holds; 0 when it holds none.</summary>
+    public int CommandCount { get; private set; }
+
+    /// <summary>
+    /// Keeps the layer while its commands are unchanged, drops it when one of them changed, and
+    /// asks for a new one when the same first commands have stood still for a while.
+    /// </summary>
+    /// <returns>How many commands to draw into a new layer, or 0 to draw into none.</returns>
+    public int Plan(int unchanged, int commandCount, int outputWidth, int outputHeight)
+    {
+        stillCount = Math.Min(stillCount, unchanged);
+        stillFor = stillCount >= MinimumCommands ? stillFor + 1 : 0;
+        if (stillFor == 0)
+        {
+            stillCount = unchanged;
+        }
+        if (CommandCount > unchanged || outputWidth != width || outputHeight != height)
+        {
+            CommandCount = 0;
+        }
+        // A layer that would hold everything brings nothing: such a frame is not presented at all.
+        if (CommandCount > 0 || stillFor < FramesStill || stillCount >= commandCount || outputWidth <= 0 || outputHeight <= 0)
+        {
+            return 0;
+        }
+        return stillCount;
+    }
+
+    /// <summary>Makes the texture the render target; the caller draws the layer's commands and calls <see cref="EndDrawing"/>.</summary>
+    public bool BeginDrawing(int commandCount, int outputWidth, int outputHeight)
+    {
+        if (texture == null || width != outputWidth || height != outputHeight)
+        {
+            Destroy();
+            texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, outputWidth, outputHeight);
+            if (texture == null)
+            {
+                return false;
+            }
+            // The layer is opaque, so copying it replaces what the target held.
+            SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            width = outputWidth;
+            height = outputHeight;
+        }
+        if (!SDL_SetRenderTarget(renderer, texture))
+        {
+            return false;
+        }
+        CommandCount = commandCount;
+        return true;
+    }
+
+    public void EndDrawing() => SDL_SetRenderTarget(renderer, null);
+
+    /// <summary>Copies the layer over the whole output.</summary>
+    public void Compose() => SDL_RenderTexture(renderer, texture, null, null);
+
+    public void Dispose() => Destroy();
+
+    private void Destroy()
+    {
+        if (texture != null)
+        {
+            SDL_DestroyTexture(texture);
+            texture = null;
+        }
+        CommandCount = 0;
+    }
+}
