@@ -215,6 +215,10 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
                     // Shown, uncovered, restored or moved to another display: the old pixels may be gone.
                     shown.Invalidate();
                     break;
+                case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET or SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
+                    // The still layer's texture lost what it held, so nothing counts as drawn already.
+                    shown.Invalidate();
+                    break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when sdlEvent.key.key == SDL_Keycode.SDLK_F11 && !sdlEvent.key.repeat:
                     ToggleFullscreen(world);
                     break;

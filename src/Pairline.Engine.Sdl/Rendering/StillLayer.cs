@@ -13,37 +13,36 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
     /// <summary>Fewer commands than this are cheaper to draw than to cache.</summary>
     private const int MinimumCommands = 8;
 
+    /// <summary>Frames the commands must stand still before they are cached, so a short animation pays nothing for it.</summary>
+    private const int FramesStill = 10;
+
+    /// <summary>How many first commands stood still in each of the last frames, oldest overwritten first.</summary>
+    private readonly int[] recentUnchanged = new int[FramesStill];
+    private int recentFrame;
     private SDL_Texture* texture;
     private int width;
     private int height;
-    /// <summary>Frames the commands must stand still before they are cached, so a short animation pays nothing for it.</summary>
-    private const int FramesStill = 30;
-
-    private int stillFor;
-    private int stillCount;
 
     /// <summary>How many of the frame's first commands the texture holds; 0 when it holds none.</summary>
     public int CommandCount { get; private set; }
 
     /// <summary>
     /// Keeps the layer while its commands are unchanged, drops it when one of them changed, and
-    /// asks for a new one when the same first commands have stood still for a while.
+    /// asks for a new one when more first commands than it holds have stood still for a while.
     /// </summary>
     /// <returns>How many commands to draw into a new layer, or 0 to draw into none.</returns>
     public int Plan(int unchanged, int commandCount, int outputWidth, int outputHeight)
     {
-        stillCount = Math.Min(stillCount, unchanged);
-        stillFor = stillCount >= MinimumCommands ? stillFor + 1 : 0;
-        if (stillFor == 0)
-        {
-            stillCount = unchanged;
-        }
+        recentUnchanged[recentFrame] = unchanged;
+        recentFrame = (recentFrame + 1) % FramesStill;
         if (CommandCount > unchanged || outputWidth != width || outputHeight != height)
         {
             CommandCount = 0;
         }
+        // A command has stood still for the last frames when each of them kept it.
+        var stillCount = recentUnchanged.Min();
         // A layer that would hold everything brings nothing: such a frame is not presented at all.
-        if (CommandCount > 0 || stillFor < FramesStill || stillCount >= commandCount || outputWidth <= 0 || outputHeight <= 0)
+        if (stillCount < MinimumCommands || stillCount <= CommandCount || stillCount >= commandCount || outputWidth <= 0 || outputHeight <= 0)
         {
             return 0;
         }
@@ -63,6 +62,8 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
             }
             // The layer is opaque, so copying it replaces what the target held.
             SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            // Copied pixel for pixel, so no filter may blur it.
+            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
             width = outputWidth;
             height = outputHeight;
         }

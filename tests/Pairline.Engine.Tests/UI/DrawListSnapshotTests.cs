@@ -9,7 +9,15 @@ namespace Pairline.Engine.Tests.UI;
 /// <summary>A frame that draws what the screen shows already presents nothing new.</summary>
 public class DrawListSnapshotTests : EngineTest
 {
-    public static TheoryData<string> Changes => ["move", "recolour", "retext", "hide", "bend the line"];
+    /// <summary>A change, and how many of the box's, the label's and the line's commands still draw the same after it.</summary>
+    public static TheoryData<string, int> Changes => new()
+    {
+        { "move", 0 },
+        { "recolour", 0 },
+        { "retext", 1 },
+        { "hide", 1 },
+        { "bend the line", 2 },
+    };
 
     [Fact]
     public void A_still_screen_draws_the_same_list_again()
@@ -28,7 +36,7 @@ public class DrawListSnapshotTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Any_change_on_screen_draws_a_different_list(string change)
+    public void Any_change_on_screen_draws_a_different_list_from_the_changed_command_on(string change, int stillTheSame)
     {
         var (box, label, line) = BuildScreen();
         var snapshot = new DrawListSnapshot();
@@ -54,7 +62,9 @@ public class DrawListSnapshotTests : EngineTest
         }
         Host.Step();
 
-        Assert.False(snapshot.Matches(Host.World.BuildDrawList()));
+        var list = Host.World.BuildDrawList();
+        Assert.False(snapshot.Matches(list));
+        Assert.Equal(stillTheSame, snapshot.MatchingPrefix(list));
     }
 
     private static (GameObject Box, Text Label, LineGraphic Line) BuildScreen()
