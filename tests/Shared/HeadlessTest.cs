@@ -8,6 +8,7 @@ public abstract class HeadlessTest : IDisposable
     protected HeadlessTest(HeadlessOptions? options)
     {
         Host = new HeadlessHost(options);
+        Host.Audio.Recording = true;
     }
 
     protected HeadlessHost Host { get; }

@@ -47,12 +47,12 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     {
         if (IsSilent || clips.Get(clip) is not { } decoded)
         {
-            return new SilentAudioVoice(loop, volume);
+            return SilentAudioVoice.For(loop, volume);
         }
         if (SdlAudioVoice.Start(device, decoded, volume, loop) is not { } voice)
         {
             log.Warning($"Cannot play {clip.Path}: {SDL_GetError()}");
-            return new SilentAudioVoice(loop, volume);
+            return SilentAudioVoice.For(loop, volume);
         }
         voices.Add(voice);
         return voice;

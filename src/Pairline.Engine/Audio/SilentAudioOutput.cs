@@ -3,8 +3,9 @@ using Pairline.Engine.Assets;
 namespace Pairline.Engine.Audio;
 
 /// <summary>
-/// An output without a device: nothing is heard, but every voice is remembered, so tests can
-/// tell what played, how loud and whether it loops.
+/// An output without a device: nothing is heard. While <see cref="Recording"/> is on every voice
+/// is remembered, so tests can tell what played, how loud and whether it loops; off, a long run
+/// keeps nothing and a one-shot costs nothing.
 /// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
@@ -14,8 +15,14 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public IEnumerable<string> PlayedClips => voices.Select(voice => voice.Clip.Path);
 
+    public bool Recording { get; set; }
+
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
+        if (!Recording)
+        {
+            return SilentAudioVoice.For(loop, volume);
+        }
         var voice = new Voice(clip, volume, loop);
         voices.Add(voice);
         return voice;

@@ -9,13 +9,13 @@ namespace Pairline.Engine.Tweening;
 /// </summary>
 public sealed class Tween
 {
-    private readonly TweenProperty property;
-    private readonly Transform? transform;
-    private readonly Func<float>? getFloat;
-    private readonly Action<float>? setFloat;
-    private readonly Func<int>? getInt;
-    private readonly Action<int>? setInt;
-    private readonly Vector3 end;
+    private TweenProperty property;
+    private Transform? transform;
+    private Func<float>? getFloat;
+    private Action<float>? setFloat;
+    private Func<int>? getInt;
+    private Action<int>? setInt;
+    private Vector3 end;
     private Vector3 start;
     private float elapsed;
     private float delayLeft;
@@ -23,51 +23,56 @@ public sealed class Tween
     private bool started;
     private Action? onComplete;
 
-    internal Tween(TweenProperty property, Transform transform, Vector3 end, float duration)
-        : this(property, end, duration)
+    internal Tween()
     {
-        this.transform = transform;
-        Target = transform;
     }
 
-    internal Tween(Func<float> getter, Action<float> setter, float end, float duration)
-        : this(TweenProperty.Float, new Vector3(end, 0f, 0f), duration)
-    {
-        getFloat = getter;
-        setFloat = setter;
-    }
+    public float Duration { get; private set; }
 
-    internal Tween(Func<int> getter, Action<int> setter, int end, float duration)
-        : this(TweenProperty.Int, new Vector3(end, 0f, 0f), duration)
-    {
-        getInt = getter;
-        setInt = setter;
-    }
-
-    private Tween(TweenProperty property, Vector3 end, float duration)
-    {
-        this.property = property;
-        this.end = end;
-        Duration = Math.Max(0f, duration);
-    }
-
-    public float Duration { get; }
-
-    public Ease Ease { get; private set; } = Easing.Default;
+    public Ease Ease { get; private set; }
 
     /// <summary>What <see cref="Tweens.Kill"/> finds this tween by: the transform it moves, or what <see cref="SetTarget"/> gave.</summary>
     public object? Target { get; private set; }
 
     /// <summary>Loops in all; −1 for endless.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops { get; private set; }
 
     public LoopType LoopType { get; private set; }
 
     public bool IgnoresTimeScale { get; private set; }
 
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
 
     internal int CreatedFrame { get; set; }
+
+    internal Tween Start(TweenProperty property, Transform transform, Vector3 end, float duration)
+    {
+        Start(property, end, duration);
+        this.transform = transform;
+        Target = transform;
+        return this;
+    }
+
+    internal Tween Start(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        Start(TweenProperty.Float, new Vector3(end, 0f, 0f), duration);
+        (getFloat, setFloat) = (getter, setter);
+        return this;
+    }
+
+    internal Tween Start(Func<int> getter, Action<int> setter, int end, float duration)
+    {
+        Start(TweenProperty.Int, new Vector3(end, 0f, 0f), duration);
+        (getInt, setInt) = (getter, setter);
+        return this;
+    }
+
+    /// <summary>Lets go of what the finished tween moved, so its pooled object holds nothing alive.</summary>
+    internal void Release()
+    {
+        (transform, Target, onComplete) = (null, null, null);
+        (getFloat, setFloat, getInt, setInt) = (null, null, null, null);
+    }
 
     public Tween SetDelay(float seconds)
     {
@@ -153,6 +158,17 @@ public sealed class Tween
         var progress = Easing.Apply(Ease, elapsed / Duration);
         Write(IsReversedLoop() ? Vector3.Lerp(end, start, progress) : Vector3.Lerp(start, end, progress));
         return true;
+    }
+
+    // A tween object is reused once it is over, so every field starts again here.
+    private void Start(TweenProperty property, Vector3 end, float duration)
+    {
+        Release();
+        this.property = property;
+        this.end = end;
+        Duration = Math.Max(0f, duration);
+        (start, elapsed, delayLeft, loopsDone, started) = (default, 0f, 0f, 0, false);
+        (Ease, Loops, LoopType, IgnoresTimeScale, IsActive) = (Easing.Default, 1, LoopType.Restart, false, true);
     }
 
     private bool IsFinalLoop() => Loops > 0 && loopsDone >= Loops - 1;

@@ -1,23 +1,31 @@
+using System.Numerics;
 using Pairline.Engine.Core;
 
 namespace Pairline.Engine.Tweening;
 
-/// <summary>Advances every tween once per frame, in the order they were made, so a later tween of the same value wins.</summary>
+/// <summary>
+/// Advances every tween once per frame, in the order they were made, so a later tween of the same
+/// value wins. A tween that is over goes back to a pool and is handed out again, so play makes no
+/// garbage for its animations.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly World world;
     private readonly List<Tween> tweens = [];
+    private readonly Stack<Tween> pool = new();
 
     internal TweenRunner(World world) => this.world = world;
 
     public int Count => tweens.Count;
 
-    internal Tween Add(Tween tween)
-    {
-        tween.CreatedFrame = world.Clock.FrameCount;
-        tweens.Add(tween);
-        return tween;
-    }
+    internal Tween Start(TweenProperty property, Transform transform, Vector3 end, float duration) =>
+        Next().Start(property, transform, end, duration);
+
+    internal Tween Start(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Next().Start(getter, setter, end, duration);
+
+    internal Tween Start(Func<int> getter, Action<int> setter, int end, float duration) =>
+        Next().Start(getter, setter, end, duration);
 
     public void Kill(object target)
     {
@@ -30,14 +38,23 @@ public sealed class TweenRunner
         }
     }
 
-    public bool IsTweening(object target) =>
-        tweens.Exists(tween => tween.IsActive && ReferenceEquals(tween.Target, target));
+    public bool IsTweening(object target)
+    {
+        foreach (var tween in tweens)
+        {
+            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void Step()
     {
         var clock = world.Clock;
         var count = tweens.Count;
-        var removed = 0;
+        var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
@@ -53,14 +70,29 @@ public sealed class TweenRunner
                     world.ReportError(null, error);
                 }
             }
-            if (!tween.IsActive)
+            if (tween.IsActive)
             {
-                removed++;
+                tweens[kept++] = tween;
+            }
+            else
+            {
+                tween.Release();
+                pool.Push(tween);
             }
         }
-        if (removed > 0)
+        // Tweens started during this step came after the ones stepped; they stay, in order.
+        for (var i = count; i < tweens.Count; i++)
         {
-            tweens.RemoveAll(static tween => !tween.IsActive);
+            tweens[kept++] = tweens[i];
         }
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    private Tween Next()
+    {
+        var tween = pool.Count > 0 ? pool.Pop() : new Tween();
+        tween.CreatedFrame = world.Clock.FrameCount;
+        tweens.Add(tween);
+        return tween;
     }
 }

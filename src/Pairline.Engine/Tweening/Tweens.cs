@@ -7,28 +7,26 @@ namespace Pairline.Engine.Tweening;
 public static class Tweens
 {
     public static Tween MoveTo(this Transform transform, Vector3 position, float duration) =>
-        Add(transform, new Tween(TweenProperty.Position, transform, position, duration));
+        Runner(transform).Start(TweenProperty.Position, transform, position, duration);
 
     public static Tween MoveLocalTo(this Transform transform, Vector3 localPosition, float duration) =>
-        Add(transform, new Tween(TweenProperty.LocalPosition, transform, localPosition, duration));
+        Runner(transform).Start(TweenProperty.LocalPosition, transform, localPosition, duration);
 
     public static Tween ScaleTo(this Transform transform, Vector3 scale, float duration) =>
-        Add(transform, new Tween(TweenProperty.LocalScale, transform, scale, duration));
+        Runner(transform).Start(TweenProperty.LocalScale, transform, scale, duration);
 
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new Tween(getter, setter, end, duration));
+        World.Require().Tweens.Start(getter, setter, end, duration);
 
     public static Tween To(Func<int> getter, Action<int> setter, int end, float duration) =>
-        Add(new Tween(getter, setter, end, duration));
+        World.Require().Tweens.Start(getter, setter, end, duration);
 
     /// <summary>Stops every tween of the target where it stands, without completion callbacks.</summary>
     public static void Kill(object target) => World.Require().Tweens.Kill(target);
 
     public static bool IsTweening(object target) => World.Require().Tweens.IsTweening(target);
 
-    private static Tween Add(Tween tween) => World.Require().Tweens.Add(tween);
-
     /// <summary>A transform's tween runs in the world of its scene.</summary>
-    private static Tween Add(Transform transform, Tween tween) =>
-        (transform.gameObject.Scene?.World ?? World.Require()).Tweens.Add(tween);
+    private static TweenRunner Runner(Transform transform) =>
+        (transform.gameObject.Scene?.World ?? World.Require()).Tweens;
 }
