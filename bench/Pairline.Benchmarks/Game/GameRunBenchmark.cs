@@ -25,9 +25,9 @@ internal static class GameRunBenchmark
     private const int Runs = 5;
     private const int MaxFrames = 900 * 60;
 
-    // Steady play as this run measured it before pairs, timers, bound calls and the score text
-    // stopped allocating (main at a8c09c1), printed beside today's figures.
-    private const string SteadyBefore = "steady play 95.3 B/frame (1578 of 19605 steady frames allocate, max 15504 B)";
+    // Steady play as this run measured it before tweens, parked copies, silent one-shots and the
+    // steps after a pair stopped allocating (main at 1a361b9), printed beside today's figures.
+    private const string SteadyBefore = "steady play 11.4 B/frame (618 of 19605 steady frames allocate, max 15504 B)";
 
     public static void Run()
     {

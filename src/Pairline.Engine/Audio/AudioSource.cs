@@ -9,7 +9,8 @@ namespace Pairline.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(IAudioVoice Voice, float Scale)> oneShots = [];
+    // Sized for the overlapping one-shots of play when the source is made, so a shot does not grow it.
+    private readonly List<(IAudioVoice Voice, float Scale)> oneShots = new(capacity: 8);
     private IAudioVoice? main;
     private float volumeValue = 1f;
 

@@ -10,6 +10,7 @@ internal sealed class ObjectPool(World world) : IObjectPool
 {
     private readonly Dictionary<ObjectTemplate, Stack<GameObject>> parked = [];
     private readonly Dictionary<GameObject, ObjectTemplate> templateOf = [];
+    private readonly Dictionary<ObjectTemplate, int> copiesMade = [];
 
     // Made once: the timers of delayed returns hand it the copy, so a return allocates nothing.
     private Action<object>? park;
@@ -31,6 +32,9 @@ internal sealed class ObjectPool(World world) : IObjectPool
         var copy = template.Instantiate();
         copy.SetActive(true);
         templateOf[copy] = template;
+        // Room to park every copy there is, made while copies are made anyway, so a return in
+        // play never grows the stack.
+        Parking(template).EnsureCapacity(copiesMade[template] = copiesMade.GetValueOrDefault(template) + 1);
         return copy;
     }
 
@@ -60,14 +64,20 @@ internal sealed class ObjectPool(World world) : IObjectPool
             world.Log.Warning($"Despawn: {instance.name} did not come from the pool; it is only deactivated");
             return;
         }
+        var stack = Parking(template);
+        if (!stack.Contains(instance))
+        {
+            stack.Push(instance);
+        }
+    }
+
+    private Stack<GameObject> Parking(ObjectTemplate template)
+    {
         if (!parked.TryGetValue(template, out var stack))
         {
             stack = new Stack<GameObject>();
             parked.Add(template, stack);
         }
-        if (!stack.Contains(instance))
-        {
-            stack.Push(instance);
-        }
+        return stack;
     }
 }

@@ -27,6 +27,17 @@ public sealed class TweenRunner
     internal Tween Start(Func<int> getter, Action<int> setter, int end, float duration) =>
         Next().Start(getter, setter, end, duration);
 
+    /// <summary>Makes room for that many tweens running at once, so starting them later allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        tweens.EnsureCapacity(count);
+        pool.EnsureCapacity(count);
+        while (tweens.Count + pool.Count < count)
+        {
+            pool.Push(new Tween());
+        }
+    }
+
     public void Kill(object target)
     {
         foreach (var tween in tweens)

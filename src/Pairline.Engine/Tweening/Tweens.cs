@@ -21,6 +21,9 @@ public static class Tweens
     public static Tween To(Func<int> getter, Action<int> setter, int end, float duration) =>
         World.Require().Tweens.Start(getter, setter, end, duration);
 
+    /// <summary>Makes room for that many tweens at once, for a scene that knows what it will animate.</summary>
+    public static void Reserve(int count) => World.Require().Tweens.Reserve(count);
+
     /// <summary>Stops every tween of the target where it stands, without completion callbacks.</summary>
     public static void Kill(object target) => World.Require().Tweens.Kill(target);
 

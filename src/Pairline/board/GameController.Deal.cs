@@ -1,3 +1,5 @@
+using Pairline.Engine.Tweening;
+
 namespace Pairline.Board;
 
 public sealed partial class GameController
@@ -6,6 +8,9 @@ public sealed partial class GameController
     private const float Overlap = 13f;
 
     private const float TileSize = 130f;
+
+    /// <summary>The hint pulses, the suggestion and the notice's two tweens.</summary>
+    private const int TweensBesideFlips = 8;
 
     /// <summary>Throws the previous board away and deals the level, reshuffled until it holds a move.</summary>
     public void InitMap(Progress.Level levelData, MoveMode _moveMode)
@@ -80,6 +85,11 @@ public sealed partial class GameController
                 cellDatas[posX, posY].cellType = code;
             }
         }
+        // Room now, while the deal allocates anyway, for the largest shift, the steps that follow
+        // pairs and a flip of every tile with the pulses and the notice besides, so play does not allocate.
+        shifting.EnsureCapacity(cellItems.Count);
+        ReserveSteps();
+        Tweens.Reserve(cellItems.Count + TweensBesideFlips);
         if (!CheckAnswer())
         {
             OnSwap();

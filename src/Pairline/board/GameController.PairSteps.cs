@@ -10,6 +10,9 @@ public sealed partial class GameController
     private readonly Stack<PairStep> spareSteps = new();
     private Routine? stepper;
 
+    /// <summary>Steps under way at once when pairs come as fast as taps can make them.</summary>
+    private const int StepsAhead = 12;
+
     protected override void OnEnable() => EnsureStepper();
 
     protected override void OnDisable()
@@ -35,6 +38,16 @@ public sealed partial class GameController
         step.Pair = pairsMade;
         step.Wait.Start(delay);
         pairSteps.Add(step);
+    }
+
+    private void ReserveSteps()
+    {
+        pairSteps.EnsureCapacity(StepsAhead);
+        spareSteps.EnsureCapacity(StepsAhead);
+        while (pairSteps.Count + spareSteps.Count < StepsAhead)
+        {
+            spareSteps.Push(new PairStep());
+        }
     }
 
     /// <summary>Starts the stepping routine, again after an error in a step ended it.</summary>

@@ -94,13 +94,16 @@ public sealed partial class GameController
     public void DestroySugget()
     {
         isSugget = false;
-        foreach (var button in new[] { hintButton, swapButton })
+        StopPulse(hintButton);
+        StopPulse(swapButton);
+    }
+
+    private static void StopPulse(Transform? button)
+    {
+        if (button is not null)
         {
-            if (button is not null)
-            {
-                Tweens.Kill(button);
-                button.localScale = Vector3.One;
-            }
+            Tweens.Kill(button);
+            button.localScale = Vector3.One;
         }
     }
 

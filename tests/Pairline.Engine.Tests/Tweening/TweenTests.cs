@@ -52,6 +52,30 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_tween_made_after_one_has_ended_keeps_nothing_of_the_settings_or_target_of_the_ended_one()
+    {
+        var first = transform.ScaleTo(new Vector3(2f, 2f, 1f), 0.1f)
+            .SetDelay(0.5f).SetLoops(3, LoopType.Yoyo).SetEase(Ease.Linear).SetUpdate(true);
+        var firstCompletions = 0;
+        first.OnComplete(() => firstCompletions++);
+        Host.RunFor(1f, 0.05f);
+        Assert.Equal(1, firstCompletions);
+
+        var other = new GameObject("other").transform;
+        var second = other.MoveLocalTo(new Vector3(10f, 0f, 0f), 0.2f);
+        Assert.Equal((Easing.Default, 1, LoopType.Restart, false, true), (second.Ease, second.Loops, second.LoopType, second.IgnoresTimeScale, second.IsActive));
+        Assert.Same(other, second.Target);
+        Tweens.Kill(transform);
+        Host.RunFor(0.1f, 0.05f);
+        Assert.InRange(other.localPosition.X, 0.001f, 9.999f);
+        Host.RunFor(0.15f, 0.05f);
+
+        Assert.Equal(new Vector3(10f, 0f, 0f), other.localPosition);
+        Assert.Equal(new Vector3(2f, 2f, 1f), transform.localScale);
+        Assert.Equal(1, firstCompletions);
+    }
+
+    [Fact]
     public void Value_tweens_set_through_their_setter_and_integers_are_rounded_at_every_step()
     {
         var seen = new List<int>();
