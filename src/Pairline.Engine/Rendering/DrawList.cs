@@ -44,13 +44,30 @@ public sealed class DrawList
     /// <summary>Copies points into the point buffer and returns the index of the first.</summary>
     public int AddPoints(ReadOnlySpan<Vector2> source)
     {
-        while (PointCount + source.Length > points.Length)
+        var first = MakeRoom(source.Length);
+        source.CopyTo(points.AsSpan(first));
+        return first;
+    }
+
+    /// <summary>Copies points into the point buffer, each moved by the transform, and returns the index of the first.</summary>
+    public int AddPoints(ReadOnlySpan<Vector2> source, in Matrix3x2 transform)
+    {
+        var first = MakeRoom(source.Length);
+        for (var i = 0; i < source.Length; i++)
+        {
+            points[first + i] = Vector2.Transform(source[i], transform);
+        }
+        return first;
+    }
+
+    private int MakeRoom(int count)
+    {
+        while (PointCount + count > points.Length)
         {
             Array.Resize(ref points, points.Length * 2);
         }
         var first = PointCount;
-        source.CopyTo(points.AsSpan(first));
-        PointCount += source.Length;
+        PointCount += count;
         return first;
     }
 

@@ -10,8 +10,6 @@ namespace Pairline.Engine.UI;
 /// </summary>
 public sealed class LineGraphic : Graphic
 {
-    private Vector2[] scratch = [];
-
     public LineGraphic() => raycastTarget = false;
 
     public Vector2[] points { get; set; } = [];
@@ -25,22 +23,14 @@ public sealed class LineGraphic : Graphic
         {
             return;
         }
-        if (scratch.Length < points.Length)
-        {
-            scratch = new Vector2[points.Length];
-        }
         var parentToWorld = transform.parent?.localToWorldMatrix ?? Matrix3x2.Identity;
-        for (var i = 0; i < points.Length; i++)
-        {
-            scratch[i] = Vector2.Transform(points[i], parentToWorld);
-        }
         var scale = MathF.Sqrt(MathF.Abs(parentToWorld.GetDeterminant()));
         list.Add(new DrawCommand
         {
             Kind = DrawKind.Polyline,
             Transform = Matrix3x2.Identity,
             Color = drawColor,
-            FirstPoint = list.AddPoints(scratch.AsSpan(0, points.Length)),
+            FirstPoint = list.AddPoints(points, parentToWorld),
             PointCount = points.Length,
             Thickness = thickness * scale,
         });
