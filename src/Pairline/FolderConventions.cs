@@ -28,6 +28,6 @@ internal sealed record FolderConventions(DesktopSystem System, Func<string, stri
         _ => Absolute("XDG_CACHE_HOME") ?? Path.Combine(Home, ".cache"),
     };
 
-    // The base directory specification says a relative value is invalid and to be ignored.
+    // XDG counts a relative value as invalid, to be ignored.
     private string? Absolute(string variable) => Variable(variable) is { Length: > 0 } value && Path.IsPathFullyQualified(value) ? value : null;
 }
