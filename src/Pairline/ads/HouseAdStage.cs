@@ -33,6 +33,8 @@ public sealed class HouseAdStage : Component
 
     private float videoElapsed;
 
+    private int shownSeconds = -1;
+
     public bool IsShowingVideo => pendingVideo is not null;
 
     protected override void OnEnable()
@@ -66,6 +68,7 @@ public sealed class HouseAdStage : Component
     {
         pendingVideo = onClosed;
         videoElapsed = 0f;
+        shownSeconds = -1;
         card?.SetActive(true);
         ShowProgress();
     }
@@ -92,7 +95,13 @@ public sealed class HouseAdStage : Component
     {
         var share = Math.Clamp(videoElapsed / VideoSeconds, 0f, 1f);
         ring?.SetProgress(share);
-        countdownText?.text = ((int)MathF.Ceiling(VideoSeconds - (share * VideoSeconds))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The label changes once a second; writing it only then keeps the card's frames free of new strings.
+        var secondsLeft = (int)MathF.Ceiling(VideoSeconds - (share * VideoSeconds));
+        if (secondsLeft != shownSeconds)
+        {
+            shownSeconds = secondsLeft;
+            countdownText?.text = secondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     private void Finish(bool watched)

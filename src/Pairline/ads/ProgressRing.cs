@@ -14,8 +14,6 @@ public sealed class ProgressRing : Component
     /// <summary>What the ring shows before anything sets it; a full ring serves as the track under a moving one.</summary>
     public float startProgress;
 
-    private readonly Vector2[] arc = new Vector2[Segments + 1];
-
     private Vector2[] shown = [];
 
     protected override void Start() => SetProgress(startProgress);
@@ -27,17 +25,18 @@ public sealed class ProgressRing : Component
             return;
         }
         var count = (int)MathF.Round(Math.Clamp(share, 0f, 1f) * Segments);
+        if (shown.Length == count + 1)
+        {
+            return;
+        }
+        // The line draws all its points, so the arc gets an array of its own length each time it grows.
+        shown = new Vector2[count + 1];
         var centre = transform.localPosition;
         for (var i = 0; i <= count; i++)
         {
             var angle = (MathF.PI / 2f) - (2f * MathF.PI * i / Segments);
-            arc[i] = new Vector2(centre.X + (radius * MathF.Cos(angle)), centre.Y + (radius * MathF.Sin(angle)));
+            shown[i] = new Vector2(centre.X + (radius * MathF.Cos(angle)), centre.Y + (radius * MathF.Sin(angle)));
         }
-        if (shown.Length != count + 1)
-        {
-            shown = new Vector2[count + 1];
-        }
-        Array.Copy(arc, shown, count + 1);
         line.points = count > 0 ? shown : [];
     }
 }
