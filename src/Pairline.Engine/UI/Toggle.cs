@@ -1,6 +1,6 @@
 namespace Pairline.Engine.UI;
 
-/// <summary>An on/off control: a click flips it; <see cref="graphic"/> shows while it is on.</summary>
+/// <summary>An on/off control: a click flips it; <see cref="graphic"/>, with its children, shows while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool on;
@@ -26,7 +26,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     public void SetIsOnWithoutNotify(bool value)
     {
         on = value;
-        if (graphic is not null)
+        if (graphic is null)
+        {
+            return;
+        }
+        // A graphic of its own object shows with what it holds (a switch's knob on its track).
+        if (graphic.gameObject != gameObject)
+        {
+            graphic.gameObject.SetActive(value);
+        }
+        else
         {
             graphic.enabled = value;
         }
