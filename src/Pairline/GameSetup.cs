@@ -8,6 +8,9 @@ internal static class GameSetup
 {
     public const string DefaultFont = "fonts/Quicksand-Bold.ttf";
 
+    /// <summary>Covers the scripts Quicksand lacks (Cyrillic, Greek and more).</summary>
+    public const string FallbackFont = "fonts/NotoSans-Bold.ttf";
+
     /// <summary>
     /// Registers and checks every scene of the content, then asks for the first scene: the one
     /// named, a scene file given by its path, or the first of the list. Returns an error text when
@@ -16,6 +19,9 @@ internal static class GameSetup
     public static string? Prepare(World world, string? startScene, bool fullscreenThisRun = false) =>
         Start(world, startScene, fullscreenThisRun, out var others) ?? others.Wait();
 
+    /// <summary>The user's interface languages where the environment does not say them (Windows, macOS); set by the window host.</summary>
+    public static Func<IEnumerable<string>> SystemLanguages { get; set; } = () => [];
+
     /// <summary>
     /// As <see cref="Prepare"/>, but checks only the first scene before it returns; the other
     /// scenes are checked meanwhile by <paramref name="others"/>, whose fault must stop the game.
@@ -23,7 +29,10 @@ internal static class GameSetup
     public static string? Start(World world, string? startScene, bool fullscreenThisRun, out SceneCheck others)
     {
         var loader = new SceneFileLoader(GameContent.Registry(), world.Services.Assets);
-        world.Ui.DefaultFont = world.Services.Assets.Font(DefaultFont);
+        var font = world.Services.Assets.Font(DefaultFont);
+        font.Fallbacks = world.Services.Assets.Exists(FallbackFont) ? [world.Services.Assets.Font(FallbackFont)] : [];
+        world.Ui.DefaultFont = font;
+        Screens.PlayerSettings.Apply(world, SystemLanguages());
         Screens.DisplaySettings.Remember(world.Window, world.Services.Settings, fullscreenThisRun);
         others = new SceneCheck([]);
         try

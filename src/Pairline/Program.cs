@@ -3,6 +3,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
+using Pairline.Engine.Sdl.Window;
 using Pairline.Engine.Services;
 using Pairline.Play;
 using Pairline.Startup;
@@ -80,6 +81,10 @@ internal static class Program
             Content = content,
             RethrowErrors = false,
         });
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            GameSetup.SystemLanguages = SdlPreferredLanguages.Read;
+        }
         if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
             log.Error(problem);

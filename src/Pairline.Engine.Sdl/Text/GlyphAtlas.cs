@@ -19,8 +19,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private const int MaximumSize = 4096;
 
     private readonly SDL_Renderer* renderer;
-    private readonly FontFace face;
-    private readonly float scale;
     private readonly GlyphSpot[] spots;
     private byte[] pixels;
     private byte[] coverage = [];
@@ -32,9 +30,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         this.renderer = renderer;
         Metrics = metrics;
-        face = metrics.Face;
-        scale = metrics.Scale;
-        spots = new GlyphSpot[face.GlyphCount + 1];
+        spots = new GlyphSpot[metrics.GlyphCount + 1];
         var pixelSize = metrics.PixelSize;
         TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 12)), 256u, MaximumSize);
         TextureHeight = Math.Min(TextureWidth, (int)BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 3)));
@@ -80,7 +76,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         {
             coverage = new byte[width * height];
         }
-        face.Rasterise(index, scale, coverage, width, height);
+        Metrics.Rasterise(index, coverage, width, height);
         for (var row = 0; row < height; row++)
         {
             for (var column = 0; column < width; column++)

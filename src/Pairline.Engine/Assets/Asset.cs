@@ -34,4 +34,8 @@ public sealed class Sprite(string path, Func<byte[]> readBytes) : Asset(path, re
 
 public sealed class AudioClip(string path, Func<byte[]> readBytes) : Asset(path, readBytes);
 
-public sealed class Font(string path, Func<byte[]> readBytes) : Asset(path, readBytes);
+public sealed class Font(string path, Func<byte[]> readBytes) : Asset(path, readBytes)
+{
+    /// <summary>Fonts asked, in order, for the characters this one lacks.</summary>
+    public IReadOnlyList<Font> Fallbacks { get; set; } = [];
+}

@@ -2,6 +2,7 @@ using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Bundles;
+using Pairline.Engine.Localization;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Core;
@@ -33,6 +34,9 @@ public static class Platform
 
     /// <summary>Downloadable content, or none when the built-in content is the whole game.</summary>
     public static ContentDelivery? Content => World.Require().Services.Content;
+
+    /// <summary>The texts players read, in the language chosen.</summary>
+    public static Strings Strings => World.Require().Strings;
 
     public static IObjectPool Pool => World.Require().Pool;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
+using Pairline.Engine.Localization;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Services;
 using Pairline.Engine.Tweening;
@@ -37,6 +38,7 @@ public sealed class World : IHostedWorld, IDisposable
         Input = new InputState();
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
+        Strings = new Strings(services.Log);
         ambient.Value = this;
     }
 
@@ -67,6 +69,9 @@ public sealed class World : IHostedWorld, IDisposable
     public int TargetFrameRate => Clock.TargetFrameRate;
 
     public UiSystem Ui { get; }
+
+    /// <summary>The texts players read, in the language chosen.</summary>
+    public Strings Strings { get; }
 
     /// <summary>The canvas that root objects are laid out against.</summary>
     public CanvasScaler Canvas { get; } = new();

@@ -3,13 +3,13 @@ using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Typography;
 
-/// <summary>One parsed face per font asset and its metrics at each pixel size asked for.</summary>
+/// <summary>One parsed face per font asset and the metrics of a font with its fallbacks at each pixel size asked for.</summary>
 internal sealed class FontSizes(ILog log) : IDisposable
 {
     private readonly DecodedAssets<Font, FontFace> faces = new(log, font => FontFace.Parse(font.ReadBytes()));
     private readonly Dictionary<(Font Font, int PixelSize), FontMetrics> sizes = [];
 
-    /// <summary>Null when the font cannot be read.</summary>
+    /// <summary>Null when the font cannot be read; a fallback that cannot be read is left out.</summary>
     public FontMetrics? Get(Font font, int pixelSize)
     {
         if (sizes.TryGetValue((font, pixelSize), out var metrics))
@@ -20,7 +20,15 @@ internal sealed class FontSizes(ILog log) : IDisposable
         {
             return null;
         }
-        metrics = new FontMetrics(face, pixelSize);
+        List<FontFace> chain = [face];
+        foreach (var fallback in font.Fallbacks)
+        {
+            if (faces.Get(fallback) is { } fallbackFace)
+            {
+                chain.Add(fallbackFace);
+            }
+        }
+        metrics = new FontMetrics(chain, pixelSize);
         sizes.Add((font, pixelSize), metrics);
         return metrics;
     }

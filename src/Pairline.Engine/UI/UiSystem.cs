@@ -48,11 +48,20 @@ public sealed class UiSystem
     /// <summary>The font of labels that name none.</summary>
     public Font? DefaultFont { get; set; }
 
-    /// <summary>The size a label's text takes in canvas units, wrapped to its rectangle when it wraps.</summary>
-    public TextExtent Measure(Text label) =>
-        (label.font ?? DefaultFont) is { } font
-            ? measurer.Measure(label.text, font, label.fontSize, label.wrap ? label.transform.rect.width : 0f)
-            : default;
+    /// <summary>What every label's size is multiplied by: the player's text size.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>The size a label's text takes in canvas units, laid out as it is drawn in its rectangle.</summary>
+    public TextExtent Measure(Text label)
+    {
+        if ((label.font ?? DefaultFont) is not { } font)
+        {
+            return default;
+        }
+        var rect = label.transform.rect;
+        var fit = label.Fit(rect);
+        return measurer.Measure(label.text, font, fit.FontSize, fit.Wrap ? rect.width : 0f);
+    }
 
     /// <param name="wrapWidth">The width to wrap lines at in canvas units, or 0 for no wrapping.</param>
     public TextExtent Measure(string text, Font font, float fontSize, float wrapWidth = 0f) =>

@@ -24,10 +24,10 @@ public sealed class HouseAdStage : Component
 
     public Text? countdownText;
 
-    /// <summary>Shown when there is a mission the player has not started; {0} is its name.</summary>
-    public string missionPromotion = "New to play: the {0} mission";
+    /// <summary>The string table's key of the line shown when there is a mission the player has not started; {0} is its name.</summary>
+    public string missionPromotionKey = "ads.new-mission";
 
-    public string giftPromotion = "A free gift waits in the store every few hours";
+    public string giftPromotionKey = "ads.gift";
 
     private Action<bool>? pendingVideo;
 
@@ -121,6 +121,7 @@ public sealed class HouseAdStage : Component
         var unplayed = missions?.Missions.FirstOrDefault(mission =>
             mission.ID > 0 && missions.GetMissionState(mission.ID) == MissionState.IsOpen
             && missions.GetLevelState(0, mission.ID) == LevelState.IsOpen);
-        return unplayed is null ? giftPromotion : string.Format(System.Globalization.CultureInfo.InvariantCulture, missionPromotion, unplayed.missionName);
+        var strings = Platform.Strings;
+        return unplayed is null ? strings.Get(giftPromotionKey) : strings.Format(missionPromotionKey, strings.Get($"mission.{unplayed.ID}"));
     }
 }

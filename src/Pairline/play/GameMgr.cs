@@ -188,11 +188,12 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             ShowLevelFailed(isTimesup);
             return;
         }
+        var strings = Platform.Strings;
         DialogMessage.Instance.OpenDialog(
-            isTimesup ? "Time's up!" : "Out of swap",
-            isTimesup ? "Watch a video to revive & get 60s plus" : "Watch a video to get 2 lives",
-            "Cancel",
-            "Watch",
+            strings.Get(isTimesup ? "revive.times-up.title" : "revive.swaps.title"),
+            strings.Get(isTimesup ? "revive.times-up.message" : "revive.swaps.message"),
+            strings.Get("dialog.cancel"),
+            strings.Get("dialog.watch"),
             () => aaaa = isTimesup,
             () => ShowLevelFailed(isTimesup));
         DialogMessage.Instance.OfferVideo(RevivePlacement);
@@ -253,7 +254,8 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             return;
         }
         var dialog = DialogMessage.Instance;
-        dialog.OpenDialog("Replay", "Restart the classic run from level 1?", "Cancel", "Restart", () =>
+        var strings = Platform.Strings;
+        dialog.OpenDialog(strings.Get("replay.title"), strings.Get("replay.message"), strings.Get("dialog.cancel"), strings.Get("replay.restart"), () =>
         {
             // Closed first, so a second press cannot start a second scene change.
             dialog.dialogPanel?.SetActive(false);

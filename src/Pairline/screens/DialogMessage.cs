@@ -50,8 +50,8 @@ public class DialogMessage : SceneSingleton<DialogMessage>
     /// <summary>The level controller a completed rewarded video revives.</summary>
     public GameMgr? gamemgr;
 
-    /// <summary>The yes button's caption when the network has no video to show.</summary>
-    public const string NoVideoCaption = "No video available";
+    /// <summary>The string table's key of the yes button's caption when the network has no video to show.</summary>
+    public const string NoVideoKey = "dialog.no-video";
 
     /// <summary>The rewarded video the yes button plays, or none when it only confirms.</summary>
     public string? videoPlacement { get; private set; }
@@ -85,7 +85,7 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         videoPlacement = placement;
         if (!RewardedVideos.CanShow(placement))
         {
-            yesText?.text = NoVideoCaption;
+            yesText?.text = Platform.Strings.Get(NoVideoKey);
         }
     }
 

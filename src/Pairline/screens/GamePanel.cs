@@ -43,7 +43,7 @@ public sealed class GamePanel : Component
 
     public void UpdateScoreTotal(int score) => scoreText?.text = scoreLabels.For(score);
 
-    public void UpdateLevel(int level) => levelText?.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    public void UpdateLevel(int level) => levelText?.text = Platform.Strings.Format("game.level", Platform.Strings.Number(level));
 
     public void UpdateResetCount(int count) => resetCountText?.text = count.ToString(CultureInfo.InvariantCulture);
 

@@ -18,8 +18,8 @@ public class GiftButton : Component
 
     public Text? label;
 
-    /// <summary>The label while a prize is waiting.</summary>
-    public string readyText = "Free gift!";
+    /// <summary>The string table's key of the label while a prize is waiting.</summary>
+    public string readyKey = "store.free-gift";
 
     private IRewardSchedule Schedule => daily ? Platform.DailyRewards : Platform.TimedRewards;
 
@@ -41,7 +41,7 @@ public class GiftButton : Component
         var schedule = Schedule;
         button?.interactable = schedule.IsClaimable;
         var left = schedule.TimeUntilClaimable;
-        label?.text = left > TimeSpan.Zero ? Countdown(left) : readyText;
+        label?.text = left > TimeSpan.Zero ? Countdown(left) : Platform.Strings.Get(readyKey);
     }
 
     /// <summary>Hours, minutes and seconds, rounded up so that a wait never reads 0:00:00.</summary>

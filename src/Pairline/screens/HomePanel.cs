@@ -20,12 +20,13 @@ public class HomePanel : Component
             dialog.OnPressCancelButton();
             return;
         }
-        dialog.OpenDialog("Quit Pairline?", "Your progress is saved.", "Stay", "Quit", Application.Quit);
+        var strings = Platform.Strings;
+        dialog.OpenDialog(strings.Get("quit.title"), strings.Get("quit.message"), strings.Get("quit.stay"), strings.Get("quit.quit"), Application.Quit);
     }
 
     [Bindable]
     public void Quit() => Application.Quit();
 
     protected override void OnEnable() =>
-        bestScoreText?.text = GameDataMgr.HighScore.ToString(CultureInfo.InvariantCulture);
+        bestScoreText?.text = Platform.Strings.Number(GameDataMgr.HighScore);
 }

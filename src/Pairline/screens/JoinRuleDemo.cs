@@ -30,9 +30,9 @@ public class JoinRuleDemo : Component
     // centres, row −1 being the empty ring above the board.
     private static readonly Example[] Examples =
     [
-        new("Side by side", ["#####", "#AA##", "#####"], [(1, 1), (2, 1)]),
-        new("One turn through empty cells", ["A..##", "##A##", "#####"], [(0, 0), (2, 0), (2, 1)]),
-        new("Two turns, round the edge", ["#A#A#", "#####", "#####"], [(1, 0), (1, -1), (3, -1), (3, 0)]),
+        new("howto.side-by-side", ["#####", "#AA##", "#####"], [(1, 1), (2, 1)]),
+        new("howto.one-turn", ["A..##", "##A##", "#####"], [(0, 0), (2, 0), (2, 1)]),
+        new("howto.two-turns", ["#A#A#", "#####", "#####"], [(1, 0), (1, -1), (3, -1), (3, 0)]),
     ];
 
     /// <summary>One tile: a face with a "Face/Picture" image and a "Marker" shown while selected.</summary>
@@ -56,7 +56,7 @@ public class JoinRuleDemo : Component
         for (var round = 0; ; round++)
         {
             var example = Examples[round % Examples.Length];
-            caption?.text = example.Caption;
+            caption?.text = Platform.Strings.Get(example.Caption);
             var pair = Lay(example);
             line?.gameObject.SetActive(false);
             yield return show;

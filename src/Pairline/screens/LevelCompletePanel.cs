@@ -15,8 +15,8 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 
     public Text? levelText;
 
-    /// <summary>How the level number is written into <see cref="levelText"/>: one label, so it centres as a whole.</summary>
-    public string levelFormat = "{0}";
+    /// <summary>The string table's key of how the level number is written into <see cref="levelText"/>: one label, so it centres as a whole.</summary>
+    public string levelKey = "game.level";
 
     public Text? scoreText;
 
@@ -35,7 +35,7 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>
     public void SetData(string level, int score, LevelState levelState)
     {
-        levelText?.text = string.Format(CultureInfo.InvariantCulture, levelFormat, level);
+        levelText?.text = Platform.Strings.Format(levelKey, level);
         Tweens.To(() => 0, value => scoreText?.text = Whole(value), score, CountSeconds);
         foreach (var star in (GameObject?[])[star3, star2, star1])
         {

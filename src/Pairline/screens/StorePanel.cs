@@ -14,7 +14,6 @@ public class StorePanel : Component
 
     public const string VideoPlacement = "store";
 
-    public const string VideoCaption = "Watch a video: +5 coins";
 
     /// <summary>The video button, made non-interactable while no video may be watched.</summary>
     public Button? videoButton;
@@ -35,7 +34,7 @@ public class StorePanel : Component
         }
         if (GameDataMgr.Coin < offer.Price)
         {
-            DialogMessage.Instance.OpenDialog("Purchase Failed", "You don't have enough coins", null);
+            DialogMessage.Instance.OpenDialog(Platform.Strings.Get("store.purchase-failed"), Platform.Strings.Get("store.not-enough-coins"), null);
             return;
         }
         GameDataMgr.Add(CountType.Coin, -offer.Price);
@@ -70,9 +69,10 @@ public class StorePanel : Component
     {
         var allowance = Allowance;
         var available = RewardedVideos.CanShow(VideoPlacement);
-        videoCaption?.text = !available ? DialogMessage.NoVideoCaption
-            : allowance.CanWatch ? VideoCaption
-            : $"Next video in {Math.Max(1, (int)Math.Ceiling(allowance.UntilNext.TotalMinutes)).ToString(CultureInfo.InvariantCulture)} min";
+        var strings = Platform.Strings;
+        videoCaption?.text = !available ? strings.Get(DialogMessage.NoVideoKey)
+            : allowance.CanWatch ? strings.Plural("store.video", VideoReward)
+            : strings.Plural("store.next-video", Math.Max(1, (int)Math.Ceiling(allowance.UntilNext.TotalMinutes)));
         videoButton?.interactable = available && allowance.CanWatch;
     }
 

@@ -68,7 +68,7 @@ public class AssetBundleManager : Component
             catch (InvalidDataException error)
             {
                 Platform.Log.Error("Error: " + error.Message);
-                LoadingController.Instance.ShowFailure("The content list could not be read.", LoadingController.Instance.FetchManifestAgain, () => onComplete?.Invoke());
+                LoadingController.Instance.ShowFailure(Platform.Strings.Get("loading.list-unreadable"), LoadingController.Instance.FetchManifestAgain, () => onComplete?.Invoke());
                 return;
             }
         }
@@ -142,7 +142,9 @@ public class AssetBundleManager : Component
         var loading = LoadingController.Instance;
         if (loading.downloadingProgress is { } progress)
         {
-            progress.text = (currentDownloadingProgress * downloadingAssetBundle.fileSize) + " kb/" + downloadingAssetBundle.fileSize + " kb";
+            var strings = Platform.Strings;
+            var size = downloadingAssetBundle.fileSize;
+            progress.text = strings.Format("loading.kilobytes", strings.Number(currentDownloadingProgress * size, 0), strings.Number(size, 0));
         }
         if (loading.downloadingAssetForceground is { } bar)
         {
@@ -170,7 +172,7 @@ public class AssetBundleManager : Component
         isDownloadingAssetBundles = false;
         if (LoadingController.Instance.downloadingProgress is { } progress)
         {
-            progress.text = "CheckingAssetBundles";
+            progress.text = Platform.Strings.Get("loading.checking");
         }
         var address = Address(entry).AbsoluteUri;
         var opening = Task.Run(() => BundleArchive.Open(Content!.Cache.PathFor(address, entry.version), Content.Client.Limits));
@@ -197,7 +199,8 @@ public class AssetBundleManager : Component
             if (loading.downloadingAssetTitle is { } title)
             {
                 title.gameObject.SetActive(true);
-                title.text = "Downloading... (" + (currentIndexDownloading + 1) + "/" + listAssetBundleNeedDownload.Count + ")";
+                var strings = Platform.Strings;
+                title.text = strings.Format("loading.downloading-count", strings.Number(currentIndexDownloading + 1), strings.Number(listAssetBundleNeedDownload.Count));
             }
             isDownloadingAssetBundles = true;
             Platform.Log.Info("Start Download Bundle: " + entry.linkToAssetBundleOnServer + " - " + entry.version);
@@ -218,7 +221,7 @@ public class AssetBundleManager : Component
             Platform.Log.Error("Error: " + problem);
             var retry = false;
             var decided = false;
-            loading.ShowFailure($"The content \"{entry.name}\" could not be loaded.", () => (retry, decided) = (true, true), () => decided = true);
+            loading.ShowFailure(Platform.Strings.Format("loading.bundle-failed", entry.name), () => (retry, decided) = (true, true), () => decided = true);
             yield return new WaitUntil(() => decided);
             if (!retry)
             {

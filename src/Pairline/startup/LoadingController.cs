@@ -173,8 +173,8 @@ public class LoadingController : Singleton<LoadingController>
         if (failing && serverMessage is not null)
         {
             serverMessage.text = fetch!.UntilNextAttempt is { } wait
-                ? $"Cannot reach the content server. Next try in {Math.Max(0, (int)Math.Ceiling(wait.TotalSeconds))} s"
-                : "Cannot reach the content server. Trying again...";
+                ? Platform.Strings.Plural("loading.unreachable-wait", Math.Max(0, (int)Math.Ceiling(wait.TotalSeconds)))
+                : Platform.Strings.Get("loading.unreachable");
         }
     }
 

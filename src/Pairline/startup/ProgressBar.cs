@@ -36,7 +36,7 @@ public class ProgressBar : Component
         PercentComplete = 0f;
         if (percentLabel is not null)
         {
-            percentLabel.text = "Searching Bundles. . .";
+            percentLabel.text = Platform.Strings.Get("loading.searching");
         }
     }
 
@@ -50,7 +50,10 @@ public class ProgressBar : Component
         {
             return;
         }
-        var percent = (percentComplete * 100f).ToString("0.0", System.Globalization.CultureInfo.CurrentCulture);
-        percentLabel.text = totalDownloadSizeInMB != 0 ? $"{percent}% - {totalDownloadSizeInMB}MB" : $"{percent}%";
+        var strings = Platform.Strings;
+        var percent = strings.Number(percentComplete * 100f, 1);
+        percentLabel.text = totalDownloadSizeInMB != 0
+            ? strings.Format("loading.percent-size", percent, strings.Number(totalDownloadSizeInMB))
+            : strings.Format("loading.percent", percent);
     }
 }

@@ -20,7 +20,7 @@ public class RevivalVideoTests : GameSceneTest
     [InlineData(VideoOutcome.Watched, true, true, "Watch")]
     [InlineData(VideoOutcome.Watched, false, true, "Watch")]
     [InlineData(VideoOutcome.ClosedEarly, true, false, "Watch")]
-    [InlineData(VideoOutcome.NothingToShow, true, false, DialogMessage.NoVideoCaption)]
+    [InlineData(VideoOutcome.NothingToShow, true, false, "No video available")]
     [InlineData(VideoOutcome.Error, false, false, "Watch")]
     public void Watch_revives_only_after_a_video_watched_to_the_end(VideoOutcome outcome, bool timeUp, bool revived, string caption)
     {

@@ -26,10 +26,10 @@ public class StoreVideoTests : GameSceneTest
     private const string VideoButton = "/UI/Store/Card/Video";
 
     [Theory]
-    [InlineData(VideoOutcome.Watched, 15, StorePanel.VideoCaption)]
-    [InlineData(VideoOutcome.ClosedEarly, 10, StorePanel.VideoCaption)]
-    [InlineData(VideoOutcome.NothingToShow, 10, DialogMessage.NoVideoCaption)]
-    [InlineData(VideoOutcome.Error, 10, StorePanel.VideoCaption)]
+    [InlineData(VideoOutcome.Watched, 15, "Watch a video: +5 coins")]
+    [InlineData(VideoOutcome.ClosedEarly, 10, "Watch a video: +5 coins")]
+    [InlineData(VideoOutcome.NothingToShow, 10, "No video available")]
+    [InlineData(VideoOutcome.Error, 10, "Watch a video: +5 coins")]
     public void A_video_from_the_store_pays_five_coins_only_when_watched(VideoOutcome outcome, int coins, string caption)
     {
         network.Outcome = outcome;
@@ -61,7 +61,7 @@ public class StoreVideoTests : GameSceneTest
 
         clock.Advance(TimeSpan.FromMinutes(40));
         OpenStore();
-        Assert.Equal(StorePanel.VideoCaption, Caption());
+        Assert.Equal("Watch a video: +5 coins", Caption());
         Host.Click(VideoButton);
         Assert.Equal(25, GameDataMgr.Coin);
     }

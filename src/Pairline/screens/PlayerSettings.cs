@@ -1,0 +1,98 @@
+using Pairline.Engine.Localization;
+using Pairline.Engine.Services;
+
+namespace Pairline.Screens;
+
+/// <summary>
+/// The player's choices that shape every screen: the language, the text size, reduced motion and
+/// relaxed time. Each is stored under its own key and applied to the running world at once.
+/// </summary>
+public static class PlayerSettings
+{
+    public const string LanguageKey = "Language";
+    public const string TextSizeKey = "TextSize";
+    public const string ReducedMotionKey = "ReducedMotion";
+    public const string RelaxedTimeKey = "RelaxedTime";
+
+    /// <summary>The text sizes offered, in per cent.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
+
+    private static ISettingsStore Settings => Platform.Settings;
+
+    public static string Language
+    {
+        get => Platform.Strings.Language;
+        set
+        {
+            Platform.Strings.Language = value;
+            Settings.SetString(LanguageKey, Platform.Strings.Language);
+        }
+    }
+
+    public static int TextSize
+    {
+        get => ReadTextSize(Settings);
+        set
+        {
+            var size = TextSizes.Contains(value) ? value : TextSizes[0];
+            Settings.SetInt(TextSizeKey, size);
+            World.Current!.Ui.TextScale = size / 100f;
+        }
+    }
+
+    /// <summary>No shaking, flipping, pulsing or gliding beyond a short fade.</summary>
+    public static bool ReducedMotion
+    {
+        get => World.Current is { } world && world.Services.Settings.GetInt(ReducedMotionKey, 0) == 1;
+        set => Settings.SetInt(ReducedMotionKey, value ? 1 : 0);
+    }
+
+    /// <summary>Twice the time per level, with stars and best scores of its own.</summary>
+    public static bool RelaxedTime
+    {
+        get => World.Current is { } world && world.Services.Settings.GetInt(RelaxedTimeKey, 0) == 1;
+        set => Settings.SetInt(RelaxedTimeKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Reads the string tables of the content's languages (listed in strings/LINGUAS), picks the
+    /// stored language or else the system's, and applies the stored text size.
+    /// </summary>
+    public static void Apply(World world, IEnumerable<string> systemLanguages)
+    {
+        var assets = world.Services.Assets.Source;
+        foreach (var language in Languages(assets))
+        {
+            var path = $"strings/{language}.po";
+            try
+            {
+                world.Strings.Add(language, PoReader.Read(System.Text.Encoding.UTF8.GetString(assets.ReadAllBytes(path))));
+            }
+            catch (Exception error) when (error is IOException or InvalidDataException)
+            {
+                world.Log.Warning($"{path}: {error.Message}; the language is left out");
+            }
+        }
+        var settings = world.Services.Settings;
+        var stored = settings.GetString(LanguageKey, "");
+        world.Strings.Language = LanguageDetection.Match(world.Strings.Languages, stored) is { } chosen
+            ? chosen
+            : LanguageDetection.Pick(world.Strings.Languages, Environment.GetEnvironmentVariable, systemLanguages);
+        world.Ui.TextScale = ReadTextSize(settings) / 100f;
+    }
+
+    private static IEnumerable<string> Languages(Engine.Assets.IAssetSource assets)
+    {
+        const string list = "strings/LINGUAS";
+        if (!assets.Exists(list))
+        {
+            return [];
+        }
+        return System.Text.Encoding.UTF8.GetString(assets.ReadAllBytes(list))
+            .Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Where(line => !line.StartsWith('#'));
+    }
+
+    private static int ReadTextSize(ISettingsStore settings) =>
+        settings.GetInt(TextSizeKey, TextSizes[0]) is var size && TextSizes.Contains(size) ? size : TextSizes[0];
+}
