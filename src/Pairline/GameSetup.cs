@@ -19,8 +19,11 @@ internal static class GameSetup
     public static string? Prepare(World world, string? startScene, bool fullscreenThisRun = false) =>
         Start(world, startScene, fullscreenThisRun, out var others) ?? others.Wait();
 
-    /// <summary>The user's interface languages where the environment does not say them (Windows, macOS); set by the window host.</summary>
+    /// <summary>The user's interface languages where the environment does not say them (Windows, macOS).</summary>
     public static Func<IEnumerable<string>> SystemLanguages { get; set; } = () => [];
+
+    /// <summary>Where the locale variables (LANGUAGE, LC_ALL, LC_MESSAGES, LANG) are read.</summary>
+    public static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
 
     /// <summary>
     /// As <see cref="Prepare"/>, but checks only the first scene before it returns; the other
@@ -32,7 +35,7 @@ internal static class GameSetup
         var font = world.Services.Assets.Font(DefaultFont);
         font.Fallbacks = world.Services.Assets.Exists(FallbackFont) ? [world.Services.Assets.Font(FallbackFont)] : [];
         world.Ui.DefaultFont = font;
-        Screens.PlayerSettings.Apply(world, SystemLanguages());
+        Screens.PlayerSettings.Apply(world, Environment, SystemLanguages());
         Screens.DisplaySettings.Remember(world.Window, world.Services.Settings, fullscreenThisRun);
         others = new SceneCheck([]);
         try

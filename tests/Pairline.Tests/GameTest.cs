@@ -1,7 +1,16 @@
+using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Testing;
 
 namespace Pairline.Tests;
 
-/// <summary>A fresh headless world per test; the game's shared state belongs to the world, so each test starts empty.</summary>
-public abstract class GameTest(HeadlessOptions? options = null) : HeadlessTest(options);
+/// <summary>
+/// A fresh headless world per test, with the game's string tables and English chosen; the game's
+/// shared state belongs to the world, so each test starts empty.
+/// </summary>
+public abstract class GameTest : HeadlessTest
+{
+    protected GameTest(HeadlessOptions? options = null)
+        : base(options) =>
+        Pairline.Screens.PlayerSettings.LoadLanguages(Host.World, new FolderAssetSource(DataFolders.Content()));
+}

@@ -36,10 +36,15 @@ public sealed class Text : Graphic
             ResolveKey();
             return text1;
         }
-        set => text1 = value;
+        set
+        {
+            // Code that writes a label owns it from then on: its key no longer applies.
+            text1 = value;
+            key1 = "";
+        }
     }
 
-    /// <summary>The string table's key of the text; empty for a text code writes.</summary>
+    /// <summary>The string table's key of the text; empty for a text code writes. Writing <see cref="text"/> clears it.</summary>
     public string key
     {
         get => key1;

@@ -28,5 +28,5 @@ public class HomePanel : Component
     public void Quit() => Application.Quit();
 
     protected override void OnEnable() =>
-        bestScoreText?.text = Platform.Strings.Number(GameDataMgr.HighScore);
+        bestScoreText?.text = GameDataMgr.HighScore.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,8 +15,11 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 
     public Text? levelText;
 
-    /// <summary>The string table's key of how the level number is written into <see cref="levelText"/>: one label, so it centres as a whole.</summary>
-    public string levelKey = "game.level";
+    /// <summary>
+    /// The string table's key of how the level number is written into <see cref="levelText"/>
+    /// ("LEVEL {0}"): one label, so it centres as a whole. Empty writes the number alone.
+    /// </summary>
+    public string levelKey = "";
 
     public Text? scoreText;
 
@@ -35,7 +38,7 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>
     public void SetData(string level, int score, LevelState levelState)
     {
-        levelText?.text = Platform.Strings.Format(levelKey, level);
+        levelText?.text = levelKey.Length == 0 ? level : Platform.Strings.Format(levelKey, level);
         Tweens.To(() => 0, value => scoreText?.text = Whole(value), score, CountSeconds);
         foreach (var star in (GameObject?[])[star3, star2, star1])
         {

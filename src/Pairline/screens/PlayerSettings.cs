@@ -55,12 +55,24 @@ public static class PlayerSettings
     }
 
     /// <summary>
-    /// Reads the string tables of the content's languages (listed in strings/LINGUAS), picks the
-    /// stored language or else the system's, and applies the stored text size.
+    /// Reads the string tables of the content's languages, picks the stored language or else the
+    /// system's, and applies the stored text size.
     /// </summary>
-    public static void Apply(World world, IEnumerable<string> systemLanguages)
+    /// <param name="environment">Reads an environment variable; null when it is unset.</param>
+    public static void Apply(World world, Func<string, string?> environment, IEnumerable<string> systemLanguages)
     {
-        var assets = world.Services.Assets.Source;
+        LoadLanguages(world, world.Services.Assets.Source);
+        var settings = world.Services.Settings;
+        var stored = settings.GetString(LanguageKey, "");
+        world.Strings.Language = LanguageDetection.Match(world.Strings.Languages, stored) is { } chosen
+            ? chosen
+            : LanguageDetection.Pick(world.Strings.Languages, environment, systemLanguages);
+        world.Ui.TextScale = ReadTextSize(settings) / 100f;
+    }
+
+    /// <summary>Reads the string table of every language the content lists in strings/LINGUAS.</summary>
+    public static void LoadLanguages(World world, Engine.Assets.IAssetSource assets)
+    {
         foreach (var language in Languages(assets))
         {
             var path = $"strings/{language}.po";
@@ -73,12 +85,6 @@ public static class PlayerSettings
                 world.Log.Warning($"{path}: {error.Message}; the language is left out");
             }
         }
-        var settings = world.Services.Settings;
-        var stored = settings.GetString(LanguageKey, "");
-        world.Strings.Language = LanguageDetection.Match(world.Strings.Languages, stored) is { } chosen
-            ? chosen
-            : LanguageDetection.Pick(world.Strings.Languages, Environment.GetEnvironmentVariable, systemLanguages);
-        world.Ui.TextScale = ReadTextSize(settings) / 100f;
     }
 
     private static IEnumerable<string> Languages(Engine.Assets.IAssetSource assets)

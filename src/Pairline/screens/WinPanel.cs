@@ -14,5 +14,5 @@ public class WinPanel : Component
     protected override void OnDisable() => this.RemoveListener(EventID.UpdateScoreTotal, ShowScore);
 
     private void ShowScore(Component? sender, EventPayload param) =>
-        scoreText?.text = Platform.Strings.Number(param.AsInt());
+        scoreText?.text = param.AsInt().ToString(CultureInfo.InvariantCulture);
 }

@@ -142,9 +142,8 @@ public class AssetBundleManager : Component
         var loading = LoadingController.Instance;
         if (loading.downloadingProgress is { } progress)
         {
-            var strings = Platform.Strings;
             var size = downloadingAssetBundle.fileSize;
-            progress.text = strings.Format("loading.kilobytes", strings.Number(currentDownloadingProgress * size, 0), strings.Number(size, 0));
+            progress.text = Platform.Strings.Format("loading.kilobytes", currentDownloadingProgress * size, size);
         }
         if (loading.downloadingAssetForceground is { } bar)
         {

@@ -63,7 +63,7 @@ public sealed class BundleDownloadTests : IAsyncLifetime
             texts.Add(rig.TextAt("/DownloadBar/Progress"));
             titleShown |= rig.Shows("/DownloadBar/Title");
         });
-        Assert.Contains("CheckingAssetBundles", texts);
+        Assert.Contains("Checking the content...", texts);
         Assert.False(titleShown);
         Assert.Equal(1, rig.Server.CountOf("/winter.bundle"));
         Assert.Equal(1, rig.Server.CountOf("/winter-tiles.bundle"));
