@@ -122,9 +122,10 @@ public sealed class Strings(ILog log)
 
     /// <summary>The language's own name for itself, as the language picker shows it.</summary>
     public string NameOf(string language) =>
-        catalogs.TryGetValue(language, out var catalog) && catalog.TryGet(LanguageNameKey, out var entry) && Translated(entry) is { } name
-            ? name[0]
-            : language;
+        !catalogs.TryGetValue(language, out var catalog) || !catalog.TryGet(LanguageNameKey, out var entry) ? language
+        : Translated(entry) is { } name ? name[0]
+        : catalog == english ? entry.Source
+        : language;
 
     private string Forms(string key, long count, bool plural = false)
     {

@@ -10,6 +10,9 @@ namespace Pairline.Play;
 public static class GameDataMgr
 {
     private const string HighScorekey = "HighScoreKEY";
+
+    /// <summary>The best score of relaxed play, kept apart so that doubled time sets no timed record.</summary>
+    private const string RelaxedHighScoreKey = "HighScoreRelaxedKEY";
     private const string Hintkey = "HintKEY";
     private const string SwapKey = "SwapKey";
     private const string CoinKey = "CoinKey";
@@ -18,18 +21,30 @@ public static class GameDataMgr
     private const int StartingStock = 10;
 
     /// <summary>
-    /// The best running score ever reached; a write that does not beat it is ignored. It rises
-    /// with nearly every pair, so it waits for the next write instead of making one of its own.
+    /// The best running score ever reached, in timed or in relaxed play as the player plays now;
+    /// a write that does not beat it is ignored. It rises with nearly every pair, so it waits for
+    /// the next write instead of making one of its own.
     /// </summary>
     public static int HighScore
     {
-        get => StoredValues.Int(HighScorekey, 0, 0);
+        get => StoredValues.Int(HighScoreKeyNow, 0, 0);
         set
         {
             if (value > HighScore)
             {
-                Platform.Settings.SetInt(HighScorekey, value, SaveUrgency.CanWait);
+                Platform.Settings.SetInt(HighScoreKeyNow, value, SaveUrgency.CanWait);
             }
+        }
+    }
+
+    private static string HighScoreKeyNow => Screens.PlayerSettings.RelaxedTime ? RelaxedHighScoreKey : HighScorekey;
+
+    /// <summary>Puts every counter back to its start: best scores, hints, shuffles, coins, the carried score, the mascot count.</summary>
+    public static void ResetCounters()
+    {
+        foreach (var key in (string[])[HighScorekey, RelaxedHighScoreKey, Hintkey, SwapKey, CoinKey, scoreTotalClassickKEY, mascotKEY])
+        {
+            Platform.Settings.DeleteKey(key);
         }
     }
 

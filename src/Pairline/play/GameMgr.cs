@@ -16,6 +16,9 @@ namespace Pairline.Play;
 /// </summary>
 public sealed class GameMgr : SceneSingleton<GameMgr>
 {
+    /// <summary>Relaxed play gives every level this many times its time.</summary>
+    private const int RelaxedTimeFactor = 2;
+
     private const int SecondsPerCellIdle = 3;
     private const int SecondsPerCellShifting = 4;
     private const float ShiftBonusFactor = 1.5f;
@@ -81,7 +84,8 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         moveMode = currentLevel.moveMode;
         levelIndex = currentLevel.ID;
         Board.InitMap(currentLevel, moveMode);
-        timePlay = timeCurrent = currentLevel.height * currentLevel.width * (moveMode == MoveMode.Idle ? SecondsPerCellIdle : SecondsPerCellShifting);
+        timePlay = timeCurrent = currentLevel.height * currentLevel.width * (moveMode == MoveMode.Idle ? SecondsPerCellIdle : SecondsPerCellShifting)
+            * (Screens.PlayerSettings.RelaxedTime ? RelaxedTimeFactor : 1);
         isPlay = true;
         this.PostEvent(EventID.UpdateLevel, levelIndex + 1);
         this.PostEvent(EventID.UpdateHint);

@@ -14,6 +14,9 @@ public class MissionManager : SceneSingleton<MissionManager>
     private const string MissionCurrentKey = "MissionCurrentID";
     private const string LevelCurrentKey = "LevelCurrentID";
 
+    /// <summary>Put before a level's key, the key of its stars in relaxed play.</summary>
+    private const string RelaxedKey = "relaxed";
+
     // The star totals walk this many mission numbers; more would also make level keys ambiguous.
     private const int StarredMissions = 7;
 
@@ -49,8 +52,17 @@ public class MissionManager : SceneSingleton<MissionManager>
     public List<Level>? GetLevelFromMissionByMissionID(int missionId) =>
         missionId >= 0 && missionId < Missions.Count ? Missions[missionId].levels : null;
 
-    public LevelState GetLevelState(int levelID, int missionID) =>
-        ReadState(LevelKey(levelID, missionID), levelID == 0 ? LevelState.IsOpen : LevelState.IsLock);
+    public LevelState GetLevelState(int levelID, int missionID)
+    {
+        var timed = ReadState(LevelKey(levelID, missionID), levelID == 0 ? LevelState.IsOpen : LevelState.IsLock);
+        if (!Screens.PlayerSettings.RelaxedTime || timed == LevelState.IsLock)
+        {
+            return timed;
+        }
+        // Relaxed play keeps stars of its own; whether a level is open is shared.
+        var relaxed = ReadState(RelaxedKey + LevelKey(levelID, missionID), LevelState.IsOpen);
+        return relaxed >= LevelState.IsOneStar ? relaxed : LevelState.IsOpen;
+    }
 
     /// <summary>Missions 0 and 1 are always open, whatever is stored for them.</summary>
     public MissionState GetMissionState(int MissionID) =>
@@ -89,13 +101,44 @@ public class MissionManager : SceneSingleton<MissionManager>
         return Missions[missionId].levels.Count - LevelCurrentID < 2;
     }
 
-    /// <summary>Stores a result; a level's state never goes down.</summary>
+    /// <summary>
+    /// Stores a result; a level's state never goes down. Stars won in relaxed play go under keys
+    /// of their own, and open the level in timed play too.
+    /// </summary>
     public void SaveLevelState(int levelID, int missionID, LevelState state)
     {
-        if (GetLevelState(levelID, missionID) <= state)
+        if (GetLevelState(levelID, missionID) > state)
         {
-            Platform.Settings.SetInt(LevelKey(levelID, missionID), (int)state);
+            return;
         }
+        var key = LevelKey(levelID, missionID);
+        if (Screens.PlayerSettings.RelaxedTime && state >= LevelState.IsOneStar)
+        {
+            Platform.Settings.SetInt(RelaxedKey + key, (int)state);
+            state = LevelState.IsOpen;
+            if (ReadState(key, LevelState.IsLock) >= state)
+            {
+                return;
+            }
+        }
+        Platform.Settings.SetInt(key, (int)state);
+    }
+
+    /// <summary>Forgets every level's and mission's state, timed and relaxed, and the place in the game.</summary>
+    public void ResetProgress()
+    {
+        var settings = Platform.Settings;
+        foreach (var mission in Missions)
+        {
+            settings.DeleteKey(missionKey + mission.ID);
+            foreach (var level in mission.levels)
+            {
+                settings.DeleteKey(LevelKey(level.ID, mission.ID));
+                settings.DeleteKey(RelaxedKey + LevelKey(level.ID, mission.ID));
+            }
+        }
+        settings.DeleteKey(MissionCurrentKey);
+        settings.DeleteKey(LevelCurrentKey);
     }
 
     public void SaveMissionState(int MissionID, MissionState state) =>

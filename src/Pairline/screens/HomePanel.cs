@@ -27,6 +27,9 @@ public class HomePanel : Component
     [Bindable]
     public void Quit() => Application.Quit();
 
-    protected override void OnEnable() =>
+    protected override void OnEnable() => ShowBestScore();
+
+    /// <summary>The best score of the way the player plays now, timed or relaxed.</summary>
+    public void ShowBestScore() =>
         bestScoreText?.text = GameDataMgr.HighScore.ToString(CultureInfo.InvariantCulture);
 }
