@@ -3,7 +3,11 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Board;
 
-/// <summary>How a tile answers the player: lifted while selected, shaken red when a pair is refused, flipped by a reshuffle.</summary>
+/// <summary>
+/// How a tile answers the player: lifted while selected, shaken red with a cross when a pair is
+/// refused, flipped by a reshuffle. With reduced motion the tile keeps still: the red and the
+/// cross still show, and a reshuffled face shows its new picture at once.
+/// </summary>
 public sealed partial class CellItem
 {
     private const float ShakeSeconds = 0.35f;
@@ -48,7 +52,7 @@ public sealed partial class CellItem
     private void ShowShake()
     {
         var left = shakeLeft / ShakeSeconds;
-        var swing = MathF.Sin((1f - left) * ShakeSwings * 2f * MathF.PI) * ShakeDistance * left;
+        var swing = Screens.PlayerSettings.ReducedMotion ? 0f : MathF.Sin((1f - left) * ShakeSwings * 2f * MathF.PI) * ShakeDistance * left;
         if (face is not null)
         {
             face.localPosition = FaceRestFor(isSelected) + new Vector3(swing, 0f, 0f);
@@ -68,6 +72,11 @@ public sealed partial class CellItem
             return;
         }
         Tweens.Kill(face);
+        if (Screens.PlayerSettings.ReducedMotion)
+        {
+            face.localScale = Vector3.One;
+            return;
+        }
         face.localScale = new Vector3(0f, 1f, 1f);
         face.ScaleTo(Vector3.One, FlipSeconds);
     }

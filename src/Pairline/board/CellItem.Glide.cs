@@ -16,11 +16,17 @@ public sealed partial class CellItem
     private bool gliding;
     private bool glideStarted;
 
-    /// <summary>Glides the tile to its cell.</summary>
+    /// <summary>Glides the tile to its cell; with reduced motion it is there at once.</summary>
     public void MoveAnimation()
     {
         var (x, y) = Board.GetPos(posX, posY);
         glideTo = new Vector3(x, y, 0f);
+        if (Screens.PlayerSettings.ReducedMotion)
+        {
+            transform.localPosition = glideTo;
+            gliding = false;
+            return;
+        }
         glideElapsed = 0f;
         glideFrame = Time.frameCount;
         glideStarted = false;

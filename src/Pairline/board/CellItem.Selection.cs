@@ -47,7 +47,7 @@ public sealed partial class CellItem
         ShowLifted(false);
     }
 
-    /// <summary>Marks the tile as half of the hinted pair with a pulsing glow.</summary>
+    /// <summary>Marks the tile as half of the hinted pair with a pulsing glow and dashed ring, which keeps still with reduced motion.</summary>
     public void Hint()
     {
         if (HintMarker is not { } marker || !GameMgr.Instance.isPlay)
@@ -55,6 +55,10 @@ public sealed partial class CellItem
             return;
         }
         marker.SetActive(true);
+        if (Screens.PlayerSettings.ReducedMotion)
+        {
+            return;
+        }
         marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo);
     }
 

@@ -47,7 +47,7 @@ public sealed class GamePanel : Component
 
     public void UpdateResetCount(int count) => resetCountText?.text = count.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The notice shows in the middle for a second, then shrinks into the reshuffle counter.</summary>
+    /// <summary>The notice shows in the middle for a second, then shrinks into the reshuffle counter; with reduced motion it just goes.</summary>
     public void NothingMatch()
     {
         if (textMes is null)
@@ -57,6 +57,11 @@ public sealed class GamePanel : Component
         textMes.localPosition = Vector3.Zero;
         textMes.localScale = Vector3.One;
         textMes.gameObject.SetActive(true);
+        if (Screens.PlayerSettings.ReducedMotion)
+        {
+            textMes.ScaleTo(Vector3.Zero, 0f).SetDelay(NoticeHold + NoticeFlight);
+            return;
+        }
         if (resetCountText is not null)
         {
             textMes.MoveTo(resetCountText.transform.position, NoticeFlight).SetDelay(NoticeHold);

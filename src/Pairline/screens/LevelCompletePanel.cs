@@ -84,6 +84,13 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static Tween? Shrink(GameObject? star, float delay) =>
-        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay);
+    /// <summary>A star's stamp; with reduced motion the star comes on at its size, at the same moment.</summary>
+    private static Tween? Shrink(GameObject? star, float delay)
+    {
+        if (star is not null && PlayerSettings.ReducedMotion)
+        {
+            star.transform.localScale = Vector3.One;
+        }
+        return star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay);
+    }
 }

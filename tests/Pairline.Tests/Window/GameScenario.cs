@@ -13,7 +13,8 @@ namespace Pairline.Tests.Window;
 /// <summary>
 /// The real game scene in a window: a level is dealt, the fader clears, then one step of play is
 /// taken and a moment of the game's clock later the screenshot is written. Arguments: PNG path, width, height, level
-/// of the classic run, step (see <see cref="Steps"/>), seconds to show after the step.
+/// of the classic run, step (see <see cref="Steps"/>), seconds to show after the step; then,
+/// optionally, the language to play in and the scene to show instead of the game.
 /// </summary>
 internal static class GameScenario
 {
@@ -29,6 +30,7 @@ internal static class GameScenario
         ["failed"] = _ => GameMgr.Instance.ShowLevelFailed(true),
         ["revive"] = _ => GameMgr.Instance.LevelFailed(true),
         ["mismatch"] = _ => TapMismatch(),
+        ["markers"] = _ => ShowMarkers(),
         ["select"] = _ => SelectAndHint(),
         ["swap"] = _ => GameController.Instance.Swap(),
         ["hover-hint"] = world => world.Enqueue(new InputEvent(InputEventKind.PointerMove, GameObject.Find("/UI/HUD/Hint")!.transform.worldCenter)),
@@ -39,6 +41,11 @@ internal static class GameScenario
     {
         var settings = new SettingsValues();
         settings.SetInt("LevelCurrentID", int.Parse(args[3], CultureInfo.InvariantCulture));
+        if (args.Length > 6)
+        {
+            settings.SetString(Pairline.Screens.PlayerSettings.LanguageKey, args[6]);
+        }
+        markersPath = args[0] + ".tiles";
         var step = Steps[args[4]];
         var showFor = double.Parse(args[5], CultureInfo.InvariantCulture);
         var log = new StandardErrorLog();
@@ -56,7 +63,7 @@ internal static class GameScenario
             Settings = settings,
             Seed = 11,
         });
-        if (GameSetup.Prepare(host.World, "Game") is { } problem)
+        if (GameSetup.Prepare(host.World, args.Length > 7 ? args[7] : "Game") is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
@@ -76,6 +83,37 @@ internal static class GameScenario
         first.OnPressItem();
         other.OnPressItem();
     }
+
+    /// <summary>
+    /// Four tiles stripped of their pictures: one selected, one of the hinted pair, one refused and
+    /// one plain; where each stands on the canvas, and a tile's size there, go to a file beside the shot.
+    /// </summary>
+    private static void ShowMarkers()
+    {
+        var board = GameController.Instance;
+        var tiles = board.cellItems;
+        board.Hint();
+        var hinted = tiles.First(tile => tile.hintObj is { activeSelf: true });
+        var refused = tiles.First(tile => tile != hinted && tile.hintObj is { activeSelf: false });
+        var other = tiles.First(tile => tile.cellType != refused.cellType && tile.hintObj is { activeSelf: false });
+        refused.OnPressItem();
+        other.OnPressItem();
+        var selected = tiles.First(tile => tile != refused && tile != other && tile.hintObj is { activeSelf: false });
+        selected.OnPressItem();
+        var plain = tiles.First(tile => tile != selected && tile != refused && tile != other && tile.hintObj is { activeSelf: false });
+        var lines = new List<string>();
+        foreach (var (name, tile) in (ReadOnlySpan<(string, CellItem)>)[("selected", selected), ("hinted", hinted), ("refused", refused), ("plain", plain)])
+        {
+            tile.itemImage!.sprite = null;
+            tile.itemImage.color = tile.itemImage.color with { a = 0f };
+            var centre = tile.transform.worldCenter;
+            var size = tile.transform.rect.width * MathF.Sqrt(MathF.Abs(tile.transform.localToWorldMatrix.GetDeterminant()));
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {centre.X} {centre.Y} {size}"));
+        }
+        File.WriteAllLines(markersPath!, lines);
+    }
+
+    private static string? markersPath;
 
     private static void SelectAndHint()
     {
