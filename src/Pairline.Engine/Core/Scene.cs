@@ -15,5 +15,8 @@ public sealed class Scene(string name, int buildIndex, World world)
     /// <summary>The world the scene is loaded in.</summary>
     internal World World { get; } = world;
 
+    /// <summary>The scene's top objects, active or not.</summary>
+    public IReadOnlyList<GameObject> GetRootGameObjects() => Roots;
+
     public override string ToString() => name;
 }
