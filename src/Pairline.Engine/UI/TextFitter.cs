@@ -6,7 +6,7 @@ namespace Pairline.Engine.UI;
 
 /// <summary>
 /// Finds the largest size at which a text fits a rectangle: on one line, shrinking to a share
-/// of its size; then wrapped, shrinking down to the smallest legible size. A little room is left
+/// of its size; then wrapped between words, shrinking down to the smallest legible size. A little room is left
 /// on each side, because the window lays out at its own pixel size and rounds a little differently.
 /// </summary>
 internal static class TextFitter
@@ -34,8 +34,14 @@ internal static class TextFitter
             }
         }
         var floor = Math.Min(smallest, preferred);
+        var longestWord = LongestWord(text);
         for (var size = preferred; size >= floor; size = Next(size, floor))
         {
+            // A break inside a word reads badly, so a size at which a word is wider than a line is passed over.
+            if (ui.Measure(longestWord, font, size).Width > width)
+            {
+                continue;
+            }
             var extent = ui.Measure(text, font, size, width);
             if (Fits(extent, width, rect.height))
             {
@@ -48,6 +54,19 @@ internal static class TextFitter
     /// <summary>Whether laid-out text stays within a rectangle of that width and height.</summary>
     public static bool Fits(in TextExtent extent, float width, float height) =>
         extent.Width <= width && extent.Height <= height * (extent.LineCount == 1 ? OneLineOverhang : 1f / Room);
+
+    private static string LongestWord(string text)
+    {
+        var longest = "";
+        foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (word.Length > longest.Length)
+            {
+                longest = word;
+            }
+        }
+        return longest;
+    }
 
     /// <summary>The next smaller size to try, landing on the floor once before stopping.</summary>
     private static float Next(float size, float floor) =>
