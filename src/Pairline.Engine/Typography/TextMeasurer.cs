@@ -1,3 +1,4 @@
+using System.Text;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Services;
 
@@ -32,6 +33,16 @@ internal sealed class TextMeasurer(ILog log) : IDisposable
             width = MathF.Max(width, line.Width);
         }
         return new TextExtent(layout.LineCount, width / pixelsPerUnit, metrics.BlockHeight(layout.LineCount) / pixelsPerUnit);
+    }
+
+    /// <summary>The characters of a text that neither the font nor its fallbacks can draw.</summary>
+    public IEnumerable<Rune> Missing(string text, Font font)
+    {
+        if (fonts.Get(font, 32) is not { } metrics)
+        {
+            return text.EnumerateRunes();
+        }
+        return text.EnumerateRunes().Where(rune => !Rune.IsWhiteSpace(rune) && !metrics.Covers(rune.Value)).ToList();
     }
 
     public void Dispose() => fonts.Dispose();

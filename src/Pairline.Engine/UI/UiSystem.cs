@@ -67,6 +67,9 @@ public sealed class UiSystem
     public TextExtent Measure(string text, Font font, float fontSize, float wrapWidth = 0f) =>
         measurer.Measure(text, font, fontSize, wrapWidth);
 
+    /// <summary>The characters of a text that the font, with its fallbacks, would draw as boxes.</summary>
+    public IEnumerable<System.Text.Rune> MissingGlyphs(string text, Font font) => measurer.Missing(text, font);
+
     /// <summary>Frees the parsed fonts.</summary>
     internal void Dispose() => measurer.Dispose();
 
