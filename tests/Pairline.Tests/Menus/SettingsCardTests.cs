@@ -1,23 +1,126 @@
 using Pairline.Engine.UI;
+using Pairline.Play;
+using Pairline.Screens;
 
 namespace Pairline.Tests.Menus;
 
 public sealed class SettingsCardTests() : MenuSceneTest("Home")
 {
-    private const string Toggle = "/UI/Settings/Card/Fullscreen/Toggle";
+    private const string Card = "/UI/Settings/Card";
+    private const string Toggle = Card + "/Fullscreen/Toggle";
 
     [Fact]
     public void The_fullscreen_switch_shows_the_window_as_it_is_and_one_click_turns_it_on()
     {
-        Host.Click("/UI/Home/Settings");
-        Host.RunFor(1f);
+        Open();
         Assert.False(GameObject.Find(Toggle)!.GetComponent<Toggle>()!.isOn);
         Assert.False(World.Current!.Window.fullScreen);
+        Assert.Equal("Off", Label(Card + "/Fullscreen/Value"));
 
         Host.Click(Toggle);
+        Host.Step();
 
         Assert.True(GameObject.Find(Toggle)!.GetComponent<Toggle>()!.isOn);
         Assert.True(World.Current.Window.fullScreen);
-        Assert.Equal(1, Platform.Settings.GetInt(Pairline.Screens.DisplaySettings.FullscreenKey));
+        Assert.Equal(1, Platform.Settings.GetInt(DisplaySettings.FullscreenKey));
+        Assert.Equal("On", Label(Card + "/Fullscreen/Value"));
     }
+
+    [Theory]
+    [InlineData("ReducedMotion", PlayerSettings.ReducedMotionKey)]
+    [InlineData("RelaxedTime", PlayerSettings.RelaxedTimeKey)]
+    public void A_switch_stores_its_choice_and_says_it_in_words(string row, string key)
+    {
+        Open();
+
+        Host.Click($"{Card}/{row}/Toggle");
+        Host.Step();
+
+        Assert.Equal(1, Platform.Settings.GetInt(key));
+        Assert.Equal("On", Label($"{Card}/{row}/Value"));
+    }
+
+    [Fact]
+    public void The_sliders_show_their_percentage_as_they_move()
+    {
+        Open();
+        GameObject.Find(Card + "/Music/Slider")!.GetComponent<Slider>()!.value = 0.35f;
+        Host.Step();
+
+        Assert.Equal("35 %", Label(Card + "/Music/Value"));
+        Assert.Equal("0 %", Label(Card + "/Effects/Value"));
+    }
+
+    [Fact]
+    public void The_language_button_goes_round_the_languages_and_every_label_follows_at_once()
+    {
+        Open();
+        Assert.Equal("English", Label(Card + "/Language/Choice/Label"));
+
+        var seen = new List<string>();
+        for (var press = 0; press < 4; press++)
+        {
+            Host.Click(Card + "/Language/Choice");
+            Host.Step();
+            seen.Add(Label(Card + "/Language/Choice/Label"));
+            if (seen[^1] == "Русский")
+            {
+                Assert.Equal("Настройки", Label(Card + "/Title"));
+                Assert.Equal("Выкл.", Label(Card + "/Fullscreen/Value"));
+            }
+        }
+
+        Assert.Equal(["Deutsch", "Español", "Русский", "English"], seen);
+        Assert.Equal("en", Platform.Settings.GetString(PlayerSettings.LanguageKey));
+    }
+
+    [Fact]
+    public void The_text_size_button_steps_through_its_sizes_and_scales_every_label()
+    {
+        Open();
+
+        Host.Click(Card + "/TextSize/Choice");
+        Host.Step();
+
+        Assert.Equal("125 %", Label(Card + "/TextSize/Choice/Label"));
+        Assert.Equal(1.25f, World.Current!.Ui.TextScale);
+        Assert.Equal(125, Platform.Settings.GetInt(PlayerSettings.TextSizeKey));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reset_progress_asks_first_and_a_yes_forgets_progress_but_keeps_settings(bool confirm)
+    {
+        var settings = Platform.Settings;
+        GameDataMgr.HighScore = 500;
+        GameDataMgr.Coin = 77;
+        settings.SetInt("00", 3);
+        settings.SetInt("01", 2);
+        settings.SetInt(PlayerSettings.TextSizeKey, 150);
+        Open();
+
+        Host.Click(Card + "/Reset");
+        Host.RunFor(0.5f);
+        Assert.True(GameObject.Find("/Dialog/Panel")!.activeSelf);
+        Host.Click(confirm ? "/Dialog/Panel/Card/Yes" : "/Dialog/Panel/Card/No");
+        Host.Step();
+
+        Assert.Equal(confirm ? 0 : 500, GameDataMgr.HighScore);
+        Assert.Equal(confirm ? 10 : 77, GameDataMgr.Coin);
+        Assert.Equal(!confirm, settings.HasKey("01"));
+        Assert.Equal(150, settings.GetInt(PlayerSettings.TextSizeKey));
+        if (confirm)
+        {
+            Assert.Equal("0", Label("/UI/Home/Best/Value"));
+        }
+    }
+
+    private void Open()
+    {
+        Host.Click("/UI/Home/Settings");
+        Host.RunFor(1f);
+    }
+
+    private static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.text;
 }
