@@ -156,11 +156,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
 
     /// <summary>
     /// The first finish of a level pays one coin per star, so coins come from playing; a replay of
-    /// a finished level pays nothing. Read before the grade is stored.
+    /// a finished level pays nothing, whether it was finished timed or relaxed. Read before the grade is stored.
     /// </summary>
     private int FirstClearCoins(MissionManager progress)
     {
-        if (currentLevel is null || progress.GetLevelState(currentLevel.ID, currentLevel.MissionID) >= LevelState.IsOneStar)
+        if (currentLevel is null || progress.EverFinished(currentLevel.ID, currentLevel.MissionID))
         {
             return 0;
         }

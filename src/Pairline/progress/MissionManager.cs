@@ -124,6 +124,11 @@ public class MissionManager : SceneSingleton<MissionManager>
         Platform.Settings.SetInt(key, (int)state);
     }
 
+    /// <summary>Whether the level has been won, timed or relaxed.</summary>
+    public bool EverFinished(int levelID, int missionID) =>
+        ReadState(LevelKey(levelID, missionID), LevelState.IsLock) >= LevelState.IsOneStar
+        || ReadState(RelaxedKey + LevelKey(levelID, missionID), LevelState.IsLock) >= LevelState.IsOneStar;
+
     /// <summary>Forgets every level's and mission's state, timed and relaxed, and the place in the game.</summary>
     public void ResetProgress()
     {
