@@ -1,0 +1,62 @@
+using Pairline.Board;
+using Pairline.Screens;
+
+namespace Pairline.Tests.Play;
+
+/// <summary>With reduced motion the board keeps still: no shake, pulse or glide, while what each would tell still shows.</summary>
+public sealed class ReducedMotionTests : GameSceneTest
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_pair_shakes_only_with_motion_and_shows_its_red_cross_either_way(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+        var first = Board.cellItems[0];
+        var other = Board.cellItems.First(tile => tile.cellType != first.cellType);
+        var faceRest = first.face!.localPosition;
+
+        first.OnPressItem();
+        other.OnPressItem();
+        Host.RunFor(0.05f);
+
+        Assert.True(first.flash!.gameObject.activeSelf);
+        Assert.Equal(reduced, faceRest == first.face.localPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hinted_pair_pulses_only_with_motion_and_shows_its_ring_either_way(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+
+        Board.Hint();
+        Host.RunFor(0.3f);
+
+        var hinted = Board.cellItems.Where(tile => tile.hintObj is { activeSelf: true }).ToList();
+        Assert.Equal(2, hinted.Count);
+        Assert.All(hinted, tile => Assert.Equal(reduced, tile.hintObj!.transform.localScale == Vector3.One));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shifted_tile_glides_only_with_motion_and_stands_on_its_new_cell_either_way(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+        var tile = Board.cellItems[0];
+        var start = tile.transform.localPosition;
+
+        tile.MoveItem(Move.Right);
+        Host.Step();
+        Host.Step();
+        var early = tile.transform.localPosition;
+        Host.RunFor(0.4f);
+
+        var (x, y) = Board.GetPos(tile.posX, tile.posY);
+        Assert.Equal(new Vector3(x, y, 0f), tile.transform.localPosition);
+        Assert.Equal(reduced, early == tile.transform.localPosition);
+        Assert.NotEqual(start, tile.transform.localPosition);
+    }
+}
