@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Copies the UI font, Quicksand Regular and Bold (SIL Open Font License 1.1),
-# out of Debian's fonts-quicksand package, with its licence text beside it.
+# Copies the UI font, Quicksand Regular and Bold, out of Debian's fonts-quicksand package, and
+# its fallback for the scripts it lacks, Noto Sans Bold, out of fonts-noto-core (both SIL Open
+# Font License 1.1), each with its licence text beside it.
 #
 # Needs: a Debian system with apt (apt-get download runs without root).
 # The package is unpacked in a temporary folder; nothing is installed.
@@ -12,7 +13,7 @@ fonts="$here/../../src/Pairline/content/fonts"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-(cd "$work" && apt-get download -q "$package" >/dev/null && dpkg-deb -x ./*.deb unpacked)
+(cd "$work" && apt-get download -q "$package" >/dev/null && dpkg-deb -x ./fonts-quicksand_*.deb unpacked)
 source_dir="$work/unpacked/usr/share/fonts/truetype/quicksand"
 copyright="$work/unpacked/usr/share/doc/fonts-quicksand/copyright"
 
@@ -50,5 +51,30 @@ done
          inside && /^[^ ]/ { exit }
          inside { sub(/^ /, ""); if ($0 == ".") $0 = ""; print }' "$copyright"
 } > "$fonts/OFL.txt"
+
+# Noto's copyright file names OFL-1.1 for several file sets; the licence text itself is the
+# stanza whose next line is indented.
+(cd "$work" && apt-get download -q 'fonts-noto-core=20201225-1' >/dev/null && dpkg-deb -x ./fonts-noto-core_*.deb noto)
+noto="$work/noto/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf"
+has_glyf_table "$noto" || { echo "NotoSans-Bold has no glyf table" >&2; exit 1; }
+cp "$noto" "$fonts/"
+{
+    echo 'Copyright 2010, 2012-2020 Google Inc.; 2015-2020 Google LLC (https://github.com/googlefonts/noto-fonts).'
+    echo
+    echo 'This Font Software is licensed under the SIL Open Font License, Version 1.1.'
+    echo 'This license is copied below, and is also available with a FAQ at:'
+    echo 'https://openfontlicense.org'
+    echo
+    echo
+    echo '-----------------------------------------------------------'
+    echo 'SIL OPEN FONT LICENSE Version 1.1 - 26 February 2007'
+    echo '-----------------------------------------------------------'
+    echo
+    awk '/^License: OFL-1.1$/ { candidate = 1; next }
+         candidate && /^ / { inside = 1 }
+         candidate { candidate = 0 }
+         inside && /^[^ ]/ { exit }
+         inside { sub(/^ /, ""); if ($0 == ".") $0 = ""; print }' "$work/noto/usr/share/doc/fonts-noto-core/copyright"
+} > "$fonts/NotoSans-OFL.txt"
 
 echo "fonts: $(ls "$fonts")"
