@@ -26,17 +26,9 @@ has_glyf_table() { # font
     head -c $((12 + 16 * 16#$tables)) "$1" | grep -aq glyf
 }
 
-mkdir -p "$fonts"
-for weight in Regular Bold; do
-    font="$source_dir/Quicksand-$weight.ttf"
-    has_glyf_table "$font" || { echo "Quicksand-$weight has no glyf table" >&2; exit 1; }
-    cp "$font" "$fonts/"
-done
-
-# Debian keeps the licence inside its copyright file, indented; the
-# standalone text is that stanza with the indent and the "." spacers undone.
-{
-    echo 'Copyright 2011 The Quicksand Project Authors (https://github.com/andrew-paglinawan/QuicksandFamily), with Reserved Font Name "Quicksand".'
+# The lines a standalone OFL text starts with, after the font's copyright notice.
+licence_header() { # copyright
+    echo "$1"
     echo
     echo 'This Font Software is licensed under the SIL Open Font License, Version 1.1.'
     echo 'This license is copied below, and is also available with a FAQ at:'
@@ -47,6 +39,19 @@ done
     echo 'SIL OPEN FONT LICENSE Version 1.1 - 26 February 2007'
     echo '-----------------------------------------------------------'
     echo
+}
+
+mkdir -p "$fonts"
+for weight in Regular Bold; do
+    font="$source_dir/Quicksand-$weight.ttf"
+    has_glyf_table "$font" || { echo "Quicksand-$weight has no glyf table" >&2; exit 1; }
+    cp "$font" "$fonts/"
+done
+
+# Debian keeps the licence inside its copyright file, indented; the
+# standalone text is that stanza with the indent and the "." spacers undone.
+{
+    licence_header 'Copyright 2011 The Quicksand Project Authors (https://github.com/andrew-paglinawan/QuicksandFamily), with Reserved Font Name "Quicksand".'
     awk '/^License: OFL-1.1/ { inside = 1; next }
          inside && /^[^ ]/ { exit }
          inside { sub(/^ /, ""); if ($0 == ".") $0 = ""; print }' "$copyright"
@@ -59,17 +64,7 @@ noto="$work/noto/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf"
 has_glyf_table "$noto" || { echo "NotoSans-Bold has no glyf table" >&2; exit 1; }
 cp "$noto" "$fonts/"
 {
-    echo 'Copyright 2010, 2012-2020 Google Inc.; 2015-2020 Google LLC (https://github.com/googlefonts/noto-fonts).'
-    echo
-    echo 'This Font Software is licensed under the SIL Open Font License, Version 1.1.'
-    echo 'This license is copied below, and is also available with a FAQ at:'
-    echo 'https://openfontlicense.org'
-    echo
-    echo
-    echo '-----------------------------------------------------------'
-    echo 'SIL OPEN FONT LICENSE Version 1.1 - 26 February 2007'
-    echo '-----------------------------------------------------------'
-    echo
+    licence_header 'Copyright 2010, 2012-2020 Google Inc.; 2015-2020 Google LLC (https://github.com/googlefonts/noto-fonts).'
     awk '/^License: OFL-1.1$/ { candidate = 1; next }
          candidate && /^ / { inside = 1 }
          candidate { candidate = 0 }

@@ -8,9 +8,12 @@ namespace Pairline.Tests.Play;
 /// <summary>How the game scene answers the player: refused pairs, new dialogs and first finishes.</summary>
 public class FeedbackTests : GameSceneTest
 {
-    [Fact]
-    public void A_refused_pair_deselects_both_tiles_and_shakes_them_red_for_a_moment()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_pair_deselects_both_tiles_and_shakes_them_red_for_a_moment_unless_motion_is_reduced(bool reduced)
     {
+        PlayerSettings.ReducedMotion = reduced;
         var first = Board.cellItems[0];
         var other = Board.cellItems.First(tile => tile.cellType != first.cellType);
         var faceRest = first.face!.localPosition;
@@ -25,7 +28,7 @@ public class FeedbackTests : GameSceneTest
             Assert.True(tile.isShaking);
             Assert.True(tile.flash!.gameObject.activeSelf);
         });
-        Assert.NotEqual(faceRest.X, first.face.localPosition.X);
+        Assert.Equal(reduced, faceRest.X == first.face.localPosition.X);
 
         Host.RunFor(0.4f);
 

@@ -3,27 +3,9 @@ using Pairline.Screens;
 
 namespace Pairline.Tests.Play;
 
-/// <summary>With reduced motion the board keeps still: no shake, pulse or glide, while what each would tell still shows.</summary>
+/// <summary>With reduced motion the board keeps still: no pulse or glide, while what each would tell still shows; the shake is among the feedback tests.</summary>
 public sealed class ReducedMotionTests : GameSceneTest
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_refused_pair_shakes_only_with_motion_and_shows_its_red_cross_either_way(bool reduced)
-    {
-        PlayerSettings.ReducedMotion = reduced;
-        var first = Board.cellItems[0];
-        var other = Board.cellItems.First(tile => tile.cellType != first.cellType);
-        var faceRest = first.face!.localPosition;
-
-        first.OnPressItem();
-        other.OnPressItem();
-        Host.RunFor(0.05f);
-
-        Assert.True(first.flash!.gameObject.activeSelf);
-        Assert.Equal(reduced, faceRest == first.face.localPosition);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
