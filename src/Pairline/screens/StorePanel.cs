@@ -25,11 +25,11 @@ public class StorePanel : Component
 
     protected override void OnEnable() => RefreshVideoButton();
 
-    /// <summary>Buys item 1 (2 hints for 10 coins), 2 (5 hints for 20) or 3 (2 shuffles for 10); other numbers do nothing.</summary>
+    /// <summary>Buys the store's offer of that number (see <see cref="StoreOffer"/>); other numbers do nothing.</summary>
     [Bindable]
     public void ClickBuyItem(int itemID)
     {
-        if (Offer(itemID) is not { } offer)
+        if (StoreOffer.Numbered(itemID) is not { } offer)
         {
             return;
         }
@@ -87,12 +87,4 @@ public class StorePanel : Component
         GameDataMgr.Add(CountType.Coin, VideoReward);
         this.PostEvent(EventID.UpdateCoin);
     }
-
-    private static (int Price, int Count, CountType Counter)? Offer(int itemID) => itemID switch
-    {
-        1 => (10, 2, CountType.Hint),
-        2 => (20, 5, CountType.Hint),
-        3 => (10, 2, CountType.Swap),
-        _ => null,
-    };
 }

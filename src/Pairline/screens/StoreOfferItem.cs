@@ -1,0 +1,43 @@
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+
+namespace Pairline.Screens;
+
+/// <summary>
+/// One thing for sale on the store's card: its labels show what the offer of its number gives and
+/// costs, and its button buys that same offer, so the card cannot promise what the store does not sell.
+/// </summary>
+public sealed class StoreOfferItem : Component
+{
+    /// <summary>The offer's number, as <see cref="StorePanel.ClickBuyItem"/> takes it.</summary>
+    public int offer;
+
+    public Text? caption;
+
+    public Text? price;
+
+    protected override void OnEnable()
+    {
+        if (StoreOffer.Numbered(offer) is not { } shown)
+        {
+            Platform.Log.Warning($"{name}: the store sells no offer {offer}");
+            return;
+        }
+        caption?.text = shown.Caption;
+        price?.text = shown.PriceText;
+    }
+
+    /// <summary>Buys the offer through the store of the loaded scene.</summary>
+    [Bindable]
+    public void Buy()
+    {
+        if (Scenes.FindObjectOfType<StorePanel>() is { } store)
+        {
+            store.ClickBuyItem(offer);
+        }
+        else
+        {
+            Platform.Log.Warning($"{name}: no store in the loaded scenes");
+        }
+    }
+}
