@@ -4,11 +4,6 @@ namespace Pairline.Board;
 
 public sealed partial class GameController
 {
-    /// <summary>Tiles overlap their neighbours by this much, so the board reads as a stack.</summary>
-    private const float Overlap = 13f;
-
-    private const float TileSize = 130f;
-
     /// <summary>The hint pulses, the suggestion and the notice's two tweens.</summary>
     private const int TweensBesideFlips = 8;
 
@@ -28,9 +23,9 @@ public sealed partial class GameController
     /// <summary>The centre of a cell in board space: neighbours stand 117 apart, the grid centred on the origin.</summary>
     public (float x, float y) GetPos(int posX, int posY)
     {
-        var x = (posX - ((width - 2) / 2f) - 0.5f) * (cellWidth - Overlap);
+        var x = (posX - ((width - 2) / 2f) - 0.5f) * (cellWidth - BoardMetrics.TileOverlap);
         var offset = height is 8 or 9 ? cellHeight / 2f : 0f;
-        var y = ((posY - ((height - 2) / 2f) - 0.5f) * (cellHeight - Overlap)) + offset;
+        var y = ((posY - ((height - 2) / 2f) - 0.5f) * (cellHeight - BoardMetrics.TileOverlap)) + offset;
         return (x, y);
     }
 
@@ -61,7 +56,7 @@ public sealed partial class GameController
             return;
         }
         cellDatas = new CellData[width, height];
-        cellWidth = cellHeight = TileSize;
+        cellWidth = cellHeight = BoardMetrics.TileSize;
         var codes = DrawPictures((width - 2) * (height - 2));
         for (var posX = 0; posX < width; posX++)
         {
