@@ -36,7 +36,6 @@ public sealed partial class CellItem
 
     protected override void Update()
     {
-        StepGlide();
         if (shakeLeft <= 0f)
         {
             return;

@@ -5,7 +5,7 @@ namespace Pairline.Board;
 public sealed partial class GameController
 {
     /// <summary>The hint pulses, the suggestion and the notice's two tweens.</summary>
-    private const int TweensBesideFlips = 8;
+    private const int TweensBesideTiles = 8;
 
     /// <summary>Throws the previous board away and deals the level, reshuffled until it holds a move.</summary>
     public void InitMap(Progress.Level levelData, MoveMode _moveMode)
@@ -81,10 +81,11 @@ public sealed partial class GameController
             }
         }
         // Room now, while the deal allocates anyway, for the largest shift, the steps that follow
-        // pairs and a flip of every tile with the pulses and the notice besides, so play does not allocate.
+        // pairs, and tweens for a flip of every tile, a glide of every tile for each of a pair's two
+        // gaps and the pulses and the notice besides, so play does not allocate.
         shifting.EnsureCapacity(cellItems.Count);
         ReserveSteps();
-        Tweens.Reserve(cellItems.Count + TweensBesideFlips);
+        Tweens.Reserve((3 * cellItems.Count) + TweensBesideTiles);
         if (!CheckAnswer())
         {
             OnSwap();
