@@ -16,6 +16,9 @@ public class SettingsPanel : Component
 
     public Toggle? fullscreenToggle;
 
+    private WindowMode? followed;
+    private Action<bool>? showFullscreen;
+
     [Bindable]
     public void SetFullscreen(bool fullscreen) => DisplaySettings.Window.fullScreen = fullscreen;
 
@@ -24,6 +27,21 @@ public class SettingsPanel : Component
         var audio = AudioManager.Instance;
         musicSlider?.SetValueWithoutNotify(audio.musicVolume);
         sfxSlider?.SetValueWithoutNotify(audio.sfxVolume);
-        fullscreenToggle?.SetIsOnWithoutNotify(DisplaySettings.Window.fullScreen);
+        // The switch follows the window while the card is open: F11 and the desktop change it too.
+        followed = DisplaySettings.Window;
+        showFullscreen ??= ShowFullscreen;
+        followed.FullScreenChanged += showFullscreen;
+        ShowFullscreen(followed.fullScreen);
     }
+
+    protected override void OnDisable()
+    {
+        if (followed is not null)
+        {
+            followed.FullScreenChanged -= showFullscreen;
+            followed = null;
+        }
+    }
+
+    private void ShowFullscreen(bool fullscreen) => fullscreenToggle?.SetIsOnWithoutNotify(fullscreen);
 }
