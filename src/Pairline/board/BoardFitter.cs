@@ -1,17 +1,16 @@
+using Pairline.Engine.SceneFiles;
 namespace Pairline.Board;
 
-/// <summary>
-/// Scales and centres the board's layers so that the dealt grid, its empty ring included, fits
-/// this object's rectangle, whatever the level's size and the window's shape.
-/// </summary>
+[Doc("Scales and centres the board's layers so that the dealt grid, its empty ring included, fits this object's rectangle, whatever the level's size and the window's shape.")]
 public sealed class BoardFitter : Component
 {
     /// <summary>Small boards grow beyond their natural size, up to half as big again.</summary>
     private const float LargestScale = 1.5f;
 
+    [Doc("The board whose grid is fitted.")]
     public GameController? board;
 
-    /// <summary>The layers drawn in the board's space: the tiles and the line.</summary>
+    [Doc("The layers drawn in the board's space: the tiles and the line.")]
     public List<Transform> layers = [];
 
     protected override void Update()

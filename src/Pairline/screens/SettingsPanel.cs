@@ -4,21 +4,22 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The settings card: music and effects volumes on two sliders, through the audio manager, and
-/// fullscreen on or off. The controls show the stored values whenever the card opens.
-/// </summary>
+[Doc("The settings card: music and effects volumes on two sliders, through the audio manager, and fullscreen on or off. The controls show the stored values whenever the card opens.")]
 public class SettingsPanel : Component
 {
+    [Doc("The music volume's slider.")]
     public Slider? musicSlider;
 
+    [Doc("The effects volume's slider.")]
     public Slider? sfxSlider;
 
+    [Doc("The fullscreen switch.")]
     public Toggle? fullscreenToggle;
 
     private WindowMode? followed;
     private Action<bool>? showFullscreen;
 
+    [Doc("Turns fullscreen on or off, and the choice is kept.")]
     [Bindable]
     public void SetFullscreen(bool fullscreen) => DisplaySettings.Window.fullScreen = fullscreen;
 

@@ -3,17 +3,16 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// One thing for sale on the store's card: its labels show what the offer of its number gives and
-/// costs, and its button buys that same offer, so the card cannot promise what the store does not sell.
-/// </summary>
+[Doc("One thing for sale on the store's card: its labels show what the offer of its number gives and costs, and its button buys that same offer, so the card cannot promise what the store does not sell.")]
 public sealed class StoreOfferItem : Component
 {
-    /// <summary>The offer's number, as <see cref="StorePanel.ClickBuyItem"/> takes it.</summary>
+    [Doc("The offer's number, as ClickBuyItem takes it.")]
     public int offer;
 
+    [Doc("The label that says what the offer gives.")]
     public Text? caption;
 
+    [Doc("The label that says what it costs.")]
     public Text? price;
 
     protected override void OnEnable()
@@ -27,7 +26,7 @@ public sealed class StoreOfferItem : Component
         price?.text = shown.PriceText;
     }
 
-    /// <summary>Buys the offer through the store of the loaded scene.</summary>
+    [Doc("Buys the offer through the store of the loaded scene.")]
     [Bindable]
     public void Buy()
     {

@@ -13,7 +13,7 @@ public class SceneFormatReferenceTests
     {
         var undescribed = SceneFormatReference.Undescribed(GameContent.Registry());
 
-        Assert.True(undescribed.Count == 0, $"give these a [Description]: {string.Join(", ", undescribed)}");
+        Assert.True(undescribed.Count == 0, $"give these a [Doc]: {string.Join(", ", undescribed)}");
     }
 
     [Fact]

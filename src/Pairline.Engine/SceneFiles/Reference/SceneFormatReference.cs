@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Reflection;
 using System.Text;
 using Pairline.Engine.Core;
@@ -49,7 +48,7 @@ public static class SceneFormatReference
                 yield return $"{name}.{field}";
             }
         }
-        foreach (var operation in Operations(type).Where(operation => Said(operation).Length == 0))
+        foreach (var operation in BindingParser.Operations(type).Where(operation => Said(operation).Length == 0))
         {
             yield return $"{name}.{operation.Name}()";
         }
@@ -68,7 +67,7 @@ public static class SceneFormatReference
                 text.Append($"| `{field}` | {SceneTypeNames.Of(member.Type)} | {Default(fresh, member)} | {Cell(Said(member.Info))} |\n");
             }
         }
-        var operations = Operations(type).OrderBy(operation => operation.Name, StringComparer.Ordinal).ThenBy(operation => operation.GetParameters().Length).ToList();
+        var operations = BindingParser.Operations(type).OrderBy(operation => operation.Name, StringComparer.Ordinal).ThenBy(operation => operation.GetParameters().Length).ToList();
         if (operations.Count > 0)
         {
             text.Append("\n| Operation | Argument | Description |\n|---|---|---|\n");
@@ -78,12 +77,6 @@ public static class SceneFormatReference
             }
         }
     }
-
-    /// <summary>The operations a binding may name, by the binding reader's rule: public, marked bindable, at most one value without a default.</summary>
-    private static IEnumerable<MethodInfo> Operations(Type type) =>
-        type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(method => method.IsDefined(typeof(BindableAttribute))
-            && method.GetParameters() is var parameters && parameters.Skip(1).All(parameter => parameter.IsOptional)
-            && parameters.Take(1).All(SceneValueReader.IsBindableParameter));
 
     private static string Argument(MethodInfo operation) => operation.GetParameters() switch
     {
@@ -121,7 +114,7 @@ public static class SceneFormatReference
         }
     }
 
-    private static string Said(MemberInfo member) => member.GetCustomAttribute<DescriptionAttribute>()?.Description ?? "";
+    private static string Said(MemberInfo member) => member.GetCustomAttribute<DocAttribute>()?.Text ?? "";
 
     private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal).ReplaceLineEndings(" ");
 

@@ -30,8 +30,10 @@ internal static class SceneTypeNames
             _ when SceneMember.IsEventType(type) => type.IsGenericType
                 ? $"operations; they may take its {Of(type.GetGenericArguments()[0])} value"
                 : "operations",
-            _ when type.IsArray => $"list of {Of(type.GetElementType()!)}",
+            _ when type.IsArray && type.GetArrayRank() == 1 => $"list of {Of(type.GetElementType()!)}",
             _ when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) => $"list of {Of(type.GetGenericArguments()[0])}",
+            // The reader fills only the game's and the engine's own data types, field by field.
+            _ when type.IsArray || type.Assembly == typeof(object).Assembly || typeof(Delegate).IsAssignableFrom(type) => "set by code only",
             _ => $"{type.Name}: an object of its fields",
         };
     }
