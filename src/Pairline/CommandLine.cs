@@ -117,7 +117,7 @@ internal static class CommandLine
                 var label = option.Name == "--help" ? "-h, --help" : Form(option);
                 text.AppendLine(CultureInfo.InvariantCulture, $"  {label,-22} {option.Description}");
             }
-            return text.Append("Exit status: 0 when the run ends well, 1 when the game cannot run (its content or scene at fault, no display), 2 for a bad command line.").ToString();
+            return text.Append("Exit status: 0 when the run ends well, 1 when the game cannot run (its content or scene at fault, no display) or the checked content is faulty, 2 for a bad command line.").ToString();
         }
     }
 
