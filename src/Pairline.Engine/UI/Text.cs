@@ -3,6 +3,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
@@ -12,6 +13,7 @@ namespace Pairline.Engine.UI;
 /// The label takes its size times the text scale, and when the text is too wide for its
 /// rectangle it shrinks, then wraps, rather than spill over.
 /// </summary>
+[Doc("A text label laid out inside its rectangle, shrinking and then wrapping rather than spilling over; without a font the host's default font is used.")]
 public sealed class Text : Graphic
 {
     /// <summary>The smallest size a label shrinks to: 9 pixels on a 1280 × 800 screen.</summary>
@@ -29,6 +31,7 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    [Doc("The words shown, when no key names them.")]
     public string text
     {
         get
@@ -45,6 +48,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The string table's key of the text; empty for a text code writes. Writing <see cref="text"/> clears it.</summary>
+    [Doc("The string table's key of the words shown, in the player's language.")]
     public string key
     {
         get => key1;
@@ -56,6 +60,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>With a <see cref="key"/>, the number its plural form is chosen for and written into; negative for none.</summary>
+    [Doc("With a key, the number its plural form is chosen for and written into; negative for none.")]
     public int count
     {
         get => count1;
@@ -66,14 +71,18 @@ public sealed class Text : Graphic
         }
     }
 
+    [Doc("The typeface; none is the game's own font.")]
     public Font? font { get; set; }
 
     /// <summary>Height of a line of text in canvas units, before the text scale.</summary>
+    [Doc("Height of a line of text in canvas units, before the player's text size.")]
     public float fontSize { get; set; } = 32f;
 
+    [Doc("Where the text sits in the object's rectangle.")]
     public TextAlign alignment { get; set; } = TextAlign.MiddleCenter;
 
     /// <summary>Breaks lines at word boundaries to fit the width.</summary>
+    [Doc("Breaks lines at word boundaries to fit the width.")]
     public bool wrap { get; set; }
 
     /// <summary>The size and wrapping this label takes in a rectangle, laid out as the window lays it out.</summary>

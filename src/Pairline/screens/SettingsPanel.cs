@@ -13,46 +13,64 @@ namespace Pairline.Screens;
 /// language and the text size, each beside its value in words; and progress reset behind a
 /// question. The controls show the stored values whenever the card opens.
 /// </summary>
+[Doc("The settings card: music and effects volumes, fullscreen, reduced motion, relaxed time, the language and the text size, each beside its value in words, and progress reset behind a question. The controls show the stored values whenever the card opens.")]
 public class SettingsPanel : Component
 {
+    [Doc("The music volume's slider.")]
     public Slider? musicSlider;
 
+    [Doc("The music volume in per cent.")]
     public Text? musicValue;
 
+    [Doc("The effects volume's slider.")]
     public Slider? sfxSlider;
 
+    [Doc("The effects volume in per cent.")]
     public Text? sfxValue;
 
+    [Doc("The fullscreen switch.")]
     public Toggle? fullscreenToggle;
 
+    [Doc("The fullscreen switch's state in words.")]
     public Text? fullscreenValue;
 
+    [Doc("The reduced motion switch.")]
     public Toggle? reducedMotionToggle;
 
+    [Doc("The reduced motion switch's state in words.")]
     public Text? reducedMotionValue;
 
+    [Doc("The relaxed time switch.")]
     public Toggle? relaxedTimeToggle;
 
+    [Doc("The relaxed time switch's state in words.")]
     public Text? relaxedTimeValue;
 
-    /// <summary>The language button's label: the language's own name for itself.</summary>
+    [Doc("The language button's label: the language's own name for itself.")]
     public Text? languageValue;
 
+    [Doc("The text size button's label, in per cent.")]
     public Text? textSizeValue;
 
     // What the labels show, so that they are written only when it changes.
     private (int Music, int Effects, bool Fullscreen, bool Reduced, bool Relaxed, int TextSize, int Version) shown = (-1, -1, false, false, false, -1, -1);
 
+    private WindowMode? followed;
+    private Action<bool>? showFullscreen;
+
+    [Doc("Turns fullscreen on or off, and the choice is kept.")]
     [Bindable]
     public void SetFullscreen(bool fullscreen) => DisplaySettings.Window.fullScreen = fullscreen;
 
+    [Doc("Turns reduced motion on or off, and the choice is kept.")]
     [Bindable]
     public void SetReducedMotion(bool reduced) => PlayerSettings.ReducedMotion = reduced;
 
+    [Doc("Turns relaxed time on or off, and the choice is kept.")]
     [Bindable]
     public void SetRelaxedTime(bool relaxed) => PlayerSettings.RelaxedTime = relaxed;
 
-    /// <summary>Moves to the next language of the content, after the last back to the first.</summary>
+    [Doc("Moves to the next language of the content, after the last back to the first; the choice is kept.")]
     [Bindable]
     public void NextLanguage()
     {
@@ -61,6 +79,7 @@ public class SettingsPanel : Component
         PlayerSettings.Language = languages[(at + 1) % languages.Count];
     }
 
+    [Doc("Moves to the next text size: 100, 125, 150 per cent, then 100 again; the choice is kept.")]
     [Bindable]
     public void NextTextSize()
     {
@@ -68,7 +87,7 @@ public class SettingsPanel : Component
         PlayerSettings.TextSize = sizes[(sizes.ToList().IndexOf(PlayerSettings.TextSize) + 1) % sizes.Count];
     }
 
-    /// <summary>Asks first; a yes forgets every mission, level, star, score and coin, and keeps the settings.</summary>
+    [Doc("Asks first; a yes forgets every mission, level, star, score and coin, and keeps the settings.")]
     [Bindable]
     public void AskResetProgress()
     {
@@ -87,13 +106,28 @@ public class SettingsPanel : Component
         var audio = AudioManager.Instance;
         musicSlider?.SetValueWithoutNotify(audio.musicVolume);
         sfxSlider?.SetValueWithoutNotify(audio.sfxVolume);
-        fullscreenToggle?.SetIsOnWithoutNotify(DisplaySettings.Window.fullScreen);
         reducedMotionToggle?.SetIsOnWithoutNotify(PlayerSettings.ReducedMotion);
         relaxedTimeToggle?.SetIsOnWithoutNotify(PlayerSettings.RelaxedTime);
+        // The switch follows the window while the card is open: F11 and the desktop change it too.
+        followed = DisplaySettings.Window;
+        showFullscreen ??= ShowFullscreen;
+        followed.FullScreenChanged += showFullscreen;
+        ShowFullscreen(followed.fullScreen);
         ShowValues();
     }
 
+    protected override void OnDisable()
+    {
+        if (followed is not null)
+        {
+            followed.FullScreenChanged -= showFullscreen;
+            followed = null;
+        }
+    }
+
     protected override void Update() => ShowValues();
+
+    private void ShowFullscreen(bool fullscreen) => fullscreenToggle?.SetIsOnWithoutNotify(fullscreen);
 
     private void ShowValues()
     {
