@@ -35,7 +35,7 @@ public interface ISettingsStore
     {
     }
 
-    /// <summary>A message for the player about the store (a save that fails, a file set aside), handed out once.</summary>
+    /// <summary>The string table's key of a message for the player about the store (a save that fails, a file set aside), handed out once.</summary>
     bool TryTakeNotice(out string notice)
     {
         notice = "";

@@ -161,12 +161,12 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         catch (FolderInUseException)
         {
             Tell($"Another copy of the game is using the data folder {folder}; this copy keeps its progress in memory only",
-                "Another copy of Pairline is using your saved game, so progress in this one will not be saved.");
+                "notice.folder-in-use");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Tell($"The data folder {folder} cannot be written ({error.Message}); progress is kept in memory only",
-                "Your saved game's folder cannot be written, so progress will not be saved.");
+                "notice.folder-read-only");
         }
         return null;
     }
@@ -219,11 +219,11 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
             folderLock?.Dispose();
             folderLock = null;
             Tell($"Settings file {path} could not be read ({reason}) nor moved aside ({moveError}); the defaults apply in memory only",
-                "Your saved game could not be read, so the game starts afresh and will not save.");
+                "notice.unreadable-unsaved");
             return;
         }
         Tell($"Settings file {path} could not be read ({reason}); it was moved to {aside} and the defaults apply",
-            "Your saved game could not be read and was put aside; the game starts afresh.");
+            "notice.unreadable-set-aside");
     }
 
     private void KeepCopy(byte[] bytes, IReadOnlyList<string> problems)
@@ -265,12 +265,13 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         {
             failing = true;
             Tell($"Settings file {path} could not be saved ({error}); the game keeps its progress and tries again",
-                "Progress could not be saved; the game keeps it and tries again.");
+                "notice.save-failed");
         }
     }
 
     private string AsidePath(string why) => $"{path}.{why}-{clock.GetUtcNow():yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..6]}";
 
+    /// <param name="notice">The string table's key of what the player is told.</param>
     private void Tell(string warning, string notice)
     {
         log.Warning(warning);

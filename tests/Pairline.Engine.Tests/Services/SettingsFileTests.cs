@@ -115,7 +115,7 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Contains("Access to the path is denied", Assert.Single(Warnings).Message, StringComparison.Ordinal);
         Assert.True(store.TryTakeNotice(out var notice));
-        Assert.Contains("could not be read", notice, StringComparison.Ordinal);
+        Assert.Equal("notice.unreadable-set-aside", notice);
         Assert.False(store.TryTakeNotice(out _));
         Assert.Single(Directory.GetFiles(folder, "settings.json.unreadable-*"));
     }
@@ -203,7 +203,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(40, store.GetInt("CoinKey"));
         Assert.Contains("No space left on device", Assert.Single(Warnings).Message, StringComparison.Ordinal);
         Assert.True(store.TryTakeNotice(out var notice));
-        Assert.Contains("could not be saved", notice, StringComparison.Ordinal);
+        Assert.Equal("notice.save-failed", notice);
 
         clock.Advance(TimeSpan.FromSeconds(1));
         store.EndFrame();
@@ -250,7 +250,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(second.SavesToDisk);
         Assert.Equal(25, second.GetInt("CoinKey"));
         Assert.True(second.TryTakeNotice(out var notice));
-        Assert.Contains("Another copy", notice, StringComparison.Ordinal);
+        Assert.Equal("notice.folder-in-use", notice);
         second.SetInt("CoinKey", 1);
         Close(second);
 
