@@ -33,7 +33,12 @@ internal static class GameSetup
     {
         var loader = new SceneFileLoader(GameContent.Registry(), world.Services.Assets);
         var font = world.Services.Assets.Font(DefaultFont);
-        font.Fallbacks = world.Services.Assets.Exists(FallbackFont) ? [world.Services.Assets.Font(FallbackFont)] : [];
+        if (world.Services.Assets.Exists(FallbackFont))
+        {
+            var fallback = world.Services.Assets.Font(FallbackFont);
+            font.Fallbacks = [fallback];
+            fallback.Fallbacks = [font];
+        }
         world.Ui.DefaultFont = font;
         Screens.PlayerSettings.Apply(world, Environment, SystemLanguages());
         Screens.DisplaySettings.Remember(world.Window, world.Services.Settings, fullscreenThisRun);

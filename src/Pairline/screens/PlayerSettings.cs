@@ -17,6 +17,9 @@ public static class PlayerSettings
     /// <summary>The text sizes offered, in per cent.</summary>
     public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
 
+    // Letters below this are Latin (Basic Latin up to IPA Extensions).
+    private const char LatinEnd = '\u0250';
+
     private static ISettingsStore Settings => Platform.Settings;
 
     public static string Language
@@ -26,6 +29,7 @@ public static class PlayerSettings
         {
             Platform.Strings.Language = value;
             Settings.SetString(LanguageKey, Platform.Strings.Language);
+            ChooseFont(World.Current!);
         }
     }
 
@@ -68,6 +72,22 @@ public static class PlayerSettings
             ? chosen
             : LanguageDetection.Pick(world.Strings.Languages, environment, systemLanguages);
         world.Ui.TextScale = ReadTextSize(settings) / 100f;
+        ChooseFont(world);
+    }
+
+    /// <summary>
+    /// Quicksand leads for a language in the Latin script; for another script the fallback font
+    /// leads, so that its texts keep one face throughout, and Quicksand fills in what it lacks.
+    /// </summary>
+    private static void ChooseFont(World world)
+    {
+        var assets = world.Services.Assets;
+        if (!assets.Exists(GameSetup.FallbackFont))
+        {
+            return;
+        }
+        var latin = world.Strings.NameOf(world.Strings.Language).All(letter => letter < LatinEnd);
+        world.Ui.DefaultFont = assets.Font(latin ? GameSetup.DefaultFont : GameSetup.FallbackFont);
     }
 
     /// <summary>Reads the string table of every language the content lists in strings/LINGUAS.</summary>
