@@ -32,6 +32,8 @@ public sealed class HouseAdStage : Component
 
     private Action<bool>? pendingVideo;
 
+    private int bannerLanguage = -1;
+
     private float videoElapsed;
 
     private int shownSeconds = -1;
@@ -80,6 +82,11 @@ public sealed class HouseAdStage : Component
 
     protected override void Update()
     {
+        // A language picked while the banner shows reaches its line at once.
+        if (banner is { activeSelf: true } && Platform.Strings.Version != bannerLanguage)
+        {
+            bannerText?.text = Promotion();
+        }
         if (pendingVideo is null)
         {
             return;
@@ -118,6 +125,7 @@ public sealed class HouseAdStage : Component
 
     private string Promotion()
     {
+        bannerLanguage = Platform.Strings.Version;
         var missions = Scenes.FindObjectOfType<MissionManager>();
         var unplayed = missions?.Missions.FirstOrDefault(mission =>
             mission.ID > 0 && missions.GetMissionState(mission.ID) == MissionState.IsOpen

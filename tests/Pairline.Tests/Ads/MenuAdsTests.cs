@@ -29,6 +29,18 @@ public class MenuAdsTests() : GameTest(new HeadlessOptions { Assets = new Folder
     }
 
     [Fact]
+    public void A_language_picked_while_the_strip_shows_reaches_its_line_at_once()
+    {
+        Assert.Null(GameSetup.Prepare(Host.World, "Home"));
+        Host.RunFor(1f);
+
+        Pairline.Screens.PlayerSettings.Language = "ru";
+        Host.Step();
+
+        Assert.Equal("Новая миссия: Первые шаги", GameObject.Find("/Ads")!.transform.Find("Banner")!.Find("Label")!.gameObject.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
     public void The_home_store_plays_the_video_on_the_home_screen_and_pays_once_it_has_run()
     {
         Assert.Null(GameSetup.Prepare(Host.World, "Home"));
