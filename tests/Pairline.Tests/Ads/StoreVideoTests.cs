@@ -50,14 +50,14 @@ public class StoreVideoTests : GameSceneTest
         Host.Click(VideoButton);
         Host.Click(VideoButton);
         Assert.Equal(20, GameDataMgr.Coin);
-        Assert.Equal("Next video in 40\u00a0min", Caption());
+        Assert.Equal("Next video in 40 min", Caption());
         Assert.False(GameObject.Find(VideoButton)!.GetComponent<Button>()!.interactable);
 
         // A new scene reads the cap from the settings, as a new run would.
         Scenes.LoadScene("Game");
         Host.RunFor(1f);
         OpenStore();
-        Assert.Equal("Next video in 40\u00a0min", Caption());
+        Assert.Equal("Next video in 40 min", Caption());
 
         clock.Advance(TimeSpan.FromMinutes(40));
         OpenStore();

@@ -63,8 +63,8 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         GameObject.Find(Card + "/Music/Slider")!.GetComponent<Slider>()!.value = 0.35f;
         Host.Step();
 
-        Assert.Equal("35\u00a0%", Label(Card + "/Music/Value"));
-        Assert.Equal("0\u00a0%", Label(Card + "/Effects/Value"));
+        Assert.Equal("35 %", Label(Card + "/Music/Value"));
+        Assert.Equal("0 %", Label(Card + "/Effects/Value"));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Host.Click(Card + "/TextSize/Choice");
         Host.Step();
 
-        Assert.Equal("125\u00a0%", Label(Card + "/TextSize/Choice/Label"));
+        Assert.Equal("125 %", Label(Card + "/TextSize/Choice/Label"));
         Assert.Equal(1.25f, World.Current!.Ui.TextScale);
         Assert.Equal(125, Platform.Settings.GetInt(PlayerSettings.TextSizeKey));
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
@@ -55,6 +56,23 @@ public sealed partial class StringTableTests : GameTest
             var text = Strings.Get(key);
             Assert.True(!Host.World.Ui.MissingGlyphs(text, font).Any(), $"\"{text}\" ({key}) shows boxes for {string.Join(" ", Host.World.Ui.MissingGlyphs(text, font))}");
         }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [MemberData(nameof(Translations))]
+    public void Gettexts_own_checker_passes_the_file_with_its_header_and_plural_forms(string language)
+    {
+        var start = new ProcessStartInfo("msgfmt") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in (string[])["--check", "--output-file=/dev/null", Path.Combine(DataFolders.Content(), "strings", $"{language}.po")])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(start)!;
+        var report = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.True(process.ExitCode == 0 && report.Length == 0, report);
     }
 
     [Fact]
