@@ -21,7 +21,7 @@ public sealed class BundlerTests : IDisposable
         Assert.Equal((float)Math.Round(first.Bytes / 1024.0, 2), read.listAssetBundle[1].fileSize);
         Assert.Equal(first.Sha256, read.listAssetBundle[1].sha256);
         Assert.Equal(2, read.listAssetBundle[1].version);
-        using var archive = BundleArchive.Open(Path.Combine(folder, "a.bundle"), new BundleLimits());
+        var archive = BundleArchive.Open(Path.Combine(folder, "a.bundle"), new BundleLimits());
         Assert.Equal(["Home"], archive.Scenes);
     }
 
@@ -31,7 +31,7 @@ public sealed class BundlerTests : IDisposable
         var cache = new BundleCache(folder);
         foreach (var (address, version) in new[] { ("https://a/x", 1), ("https://a/x", 2), ("https://b/y", 1) })
         {
-            var part = cache.NewTemporaryFile();
+            var part = cache.PartFor(address, version);
             File.WriteAllBytes(part, [1]);
             cache.Store(address, version, part);
         }

@@ -32,7 +32,7 @@ public sealed class ManifestRetryTests : IAsyncLifetime
         for (var failure = 1; failure <= 2; failure++)
         {
             rig.StepUntil(() => Failures == failure, $"failure {failure}");
-            Assert.Contains($"attempt {failure} failed: HTTP/1.1 503", rig.Host.Log.Entries[^1].Message);
+            Assert.Contains($"attempt {failure} failed: {rig.Server.Address}manifest.json answered HTTP/1.1 503", rig.Host.Log.Entries[^1].Message);
             Assert.False(rig.Shows("/Server"));
             rig.Clock.Advance(TimeSpan.FromSeconds(30));
         }

@@ -36,9 +36,12 @@ public sealed class RefusedContentTests : IAsyncLifetime
         rig.Run();
         rig.StepUntil(() => rig.Shows("/Failure"), "the failure panel");
         Assert.Contains(rig.Host.Log.Entries, line => line.Level == LogLevel.Error && line.Message.StartsWith("Error: ", StringComparison.Ordinal) && line.Message.Contains(reason, StringComparison.Ordinal));
-        Assert.Equal("The content \"bad\" could not be loaded.", rig.TextAt("/Failure/Message"));
+        Assert.StartsWith("The content \"bad\" could not be loaded: ", rig.TextAt("/Failure/Message"));
+        Assert.Contains(reason, rig.TextAt("/Failure/Message"));
         Assert.False(rig.Cache.Has(new Uri(rig.Server.Address, "bad.bundle").AbsoluteUri, 1));
-        Assert.Empty(Directory.Exists(rig.Cache.Folder) ? Directory.GetFiles(rig.Cache.Folder) : []);
+        Assert.Empty(Directory.GetFiles(rig.Cache.Folder, "*.bundle"));
+        // What was refused leaves nothing behind; a body cut off stays, to be continued.
+        Assert.Equal(fault == "cut short", Directory.GetFiles(rig.Cache.Folder, "*.part").Length == 1);
 
         rig.Host.Click("/Failure/Retry");
         rig.StepUntil(() => rig.Server.CountOf("/bad.bundle") == 2 && rig.Shows("/Failure"), "the failure panel after a retry");
@@ -60,7 +63,7 @@ public sealed class RefusedContentTests : IAsyncLifetime
         rig.ServeManifestText(text);
         rig.Run();
         rig.StepUntil(() => rig.Shows("/Failure"), "the failure panel");
-        Assert.Equal("The content list could not be read.", rig.TextAt("/Failure/Message"));
+        Assert.StartsWith("The content list could not be read: the manifest ", rig.TextAt("/Failure/Message"));
         rig.Host.Click("/Failure/Retry");
         rig.StepUntil(() => rig.Server.CountOf("/manifest.json") == 2 && rig.Shows("/Failure"), "the manifest fetched again");
         rig.Host.Click("/Failure/Continue");
@@ -120,13 +123,18 @@ public sealed class RefusedContentTests : IAsyncLifetime
         var entry = new AssetBundleInfo { name = "bad", linkToAssetBundleOnServer = "bad.bundle", version = 1, fileSize = bundle.Length / 1024f };
         rig.ServeManifest(entry);
         rig.Run();
-        rig.StepUntil(() => rig.TextAt("/DownloadBar/Progress") is { } text && text.EndsWith(" kb", StringComparison.Ordinal) && !text.StartsWith("0 kb", StringComparison.Ordinal), "progress");
+        rig.StepUntil(() => rig.TextAt("/DownloadBar/Progress") is { } text && text.EndsWith(" kB", StringComparison.Ordinal) && !text.StartsWith("0.0 kB", StringComparison.Ordinal), "progress");
         var shown = rig.TextAt("/DownloadBar/Progress")!;
+        // One decimal for people: "201.4 kB/402.9 kB".
+        Assert.Matches(@"^\d+\.\d kB/\d+\.\d kB$", shown);
         var received = float.Parse(shown.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(received, 1f, entry.fileSize - 1f);
-        Assert.EndsWith($"/{entry.fileSize} kb", shown);
+        Assert.EndsWith($"/{entry.fileSize:0.0} kB", shown);
         gate.Release();
         rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        // The log keeps the exact figures, and a download that went well writes no error.
+        Assert.Contains(rig.Host.Log.Entries, line => line.Message == $"{entry.fileSize} kb/{entry.fileSize} kb");
+        Assert.DoesNotContain(rig.Host.Log.Entries, line => line.Level == LogLevel.Error);
     }
 
     private AssetBundleInfo Serve(string fault)
