@@ -302,7 +302,7 @@ public sealed class ContentClient : IDisposable
                 }
                 if (progress.Received + read > maxBytes)
                 {
-                    throw new InvalidDataException($"the download passed the {maxBytes} bytes allowed");
+                    throw new InvalidDataException($"the body passed the {maxBytes} bytes allowed");
                 }
                 progress.Add(read);
                 writing = output.WriteAsync(buffers[turn].AsMemory(0, read), cancellation).AsTask();
