@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using Microsoft.AspNetCore.Http;
+using Pairline.Engine.Bundles;
+
+namespace Pairline.Tests.Startup;
+
+/// <summary>What ordinary web hosts and caches do, served by the test's own server: redirects, encoded bodies, validators, caches that hold old bytes, a network that goes away.</summary>
+public sealed class WebHostTests : IAsyncLifetime
+{
+    private ContentRig rig = null!;
+
+    public async Task InitializeAsync() => rig = await ContentRig.StartAsync();
+
+    public async Task DisposeAsync() => await rig.DisposeAsync();
+
+    private string Background => GameObject.Find("/Background")!.GetComponent<Engine.UI.Image>()!.sprite!.Path;
+
+    private static string Winter => RepositoryFolders.ContentPack("winter");
+
+    [Fact]
+    public void Redirects_from_https_to_https_are_followed_and_the_manifest_is_kept_under_its_own_address()
+    {
+        var entry = rig.Bundle("winter", Winter, "Scene");
+        var (status, from, to) = (new[] { 301, 302, 307, 308 }, new[] { "/start.json", "/moved.json", "/edge.json", "/last.json" }, new[] { "/moved.json", "/edge.json", "/last.json", "/manifest.json" });
+        for (var hop = 0; hop < status.Length; hop++)
+        {
+            Redirect(from[hop], new Uri(rig.Server.Address, to[hop]).AbsoluteUri, status[hop]);
+        }
+        entry.linkToAssetBundleOnServer = "old/winter.bundle";
+        rig.ServeManifest(entry);
+        Redirect("/old/winter.bundle", "/winter.bundle", 308);
+        var start = new Uri(rig.Server.Address, "start.json");
+        rig.Run(start);
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
+        Assert.NotNull(rig.Cache.KeptManifest(start));
+        Assert.True(rig.Cache.Has(new Uri(rig.Server.Address, "old/winter.bundle").AbsoluteUri, 1));
+    }
+
+    [Theory]
+    [InlineData("gzip")]
+    [InlineData("br")]
+    public void Encoded_manifests_and_bundles_are_decoded(string encoding)
+    {
+        var entry = rig.Bundle("winter", Winter, "Scene");
+        var bundle = Packed(Winter);
+        var asked = new ConcurrentBag<string>();
+        ServeEncoded("/manifest.json", System.Text.Encoding.UTF8.GetBytes(ManifestReader.Write(new AssetBundles { listAssetBundle = [entry] })), encoding, asked);
+        ServeEncoded("/winter.bundle", bundle, encoding, asked);
+        rig.Run();
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
+        Assert.All(asked, header => Assert.Equal("gzip, br", header));
+        Assert.Equal(2, asked.Count);
+    }
+
+    [Fact]
+    public void The_manifest_is_asked_for_with_its_validators_and_an_answer_of_not_modified_uses_the_kept_copy()
+    {
+        var entry = rig.Bundle("winter", Winter, "Scene");
+        var text = ManifestReader.Write(new AssetBundles { listAssetBundle = [entry] });
+        var requests = new ConcurrentQueue<(string UserAgent, string IfNoneMatch)>();
+        rig.Server.Answer("/manifest.json", async context =>
+        {
+            requests.Enqueue((context.Request.Headers.UserAgent.ToString(), context.Request.Headers.IfNoneMatch.ToString()));
+            context.Response.Headers.ETag = "\"v1\"";
+            if (context.Request.Headers.IfNoneMatch == "\"v1\"")
+            {
+                context.Response.StatusCode = 304;
+                return;
+            }
+            await context.Response.WriteAsync(text);
+        });
+        rig.Run();
+        rig.StepUntil(() => rig.Scene == "Home", "the first run");
+        rig.Run();
+        rig.StepUntil(() => rig.Scene == "Home", "the second run");
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
+        var (first, second) = (requests.ElementAt(0), requests.ElementAt(1));
+        Assert.Matches(@"^Pairline/\S+ \((Linux|Windows|macOS|other)\)$", first.UserAgent);
+        Assert.Empty(first.IfNoneMatch);
+        Assert.Equal("\"v1\"", second.IfNoneMatch);
+        Assert.Equal(1, rig.Server.CountOf("/winter.bundle"));
+    }
+
+    [Fact]
+    public void Without_a_network_the_kept_manifest_and_the_cached_bundles_start_the_game_and_the_screen_says_so()
+    {
+        rig.ServeManifest(rig.Bundle("winter", Winter, "Scene"));
+        rig.Run();
+        rig.StepUntil(() => rig.Scene == "Home", "the first run");
+        rig.Server.Answer("/manifest.json", context =>
+        {
+            context.Abort();
+            return Task.CompletedTask;
+        });
+        rig.Run();
+        var said = new HashSet<string?>();
+        rig.StepUntil(() => rig.Scene == "Home", "the offline run", () => said.Add(rig.TextAt("/Status")));
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
+        Assert.Contains("Cannot reach the content server: playing offline with the content from the last run", said);
+        Assert.Equal(1, rig.Server.CountOf("/winter.bundle"));
+    }
+
+    [Fact]
+    public void A_cache_that_serves_old_bytes_is_asked_past_once_and_the_new_bundle_installs()
+    {
+        var old = Packed(RepositoryFolders.ContentPack("winter-tiles"));
+        var entry = rig.Bundle("winter", Winter, "Scene");
+        var fresh = Packed(Winter);
+        var cacheControl = new ConcurrentQueue<string>();
+        rig.Server.Answer("/winter.bundle", context =>
+        {
+            cacheControl.Enqueue(context.Request.Headers.CacheControl.ToString());
+            return context.Response.Body.WriteAsync(context.Request.Headers.CacheControl == "no-cache" ? fresh : old).AsTask();
+        });
+        rig.ServeManifest(entry);
+        rig.Run();
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
+        Assert.Equal(["", "no-cache"], cacheControl);
+    }
+
+    [Fact]
+    public void The_sweep_leaves_alone_a_part_that_another_copy_is_downloading()
+    {
+        var cache = rig.Cache;
+        var busy = cache.PartFor("https://example.org/busy.bundle", 1);
+        var left = cache.PartFor("https://example.org/left.bundle", 1);
+        File.WriteAllBytes(left, [1]);
+        using (var download = new FileStream(busy, FileMode.Create, FileAccess.ReadWrite, FileShare.None))
+        {
+            cache.KeepOnly([]);
+            Assert.True(File.Exists(busy));
+            Assert.False(File.Exists(left));
+        }
+        cache.KeepOnly([("https://example.org/busy.bundle", 1)]);
+        Assert.True(File.Exists(busy));
+        cache.KeepOnly([]);
+        Assert.False(File.Exists(busy));
+    }
+
+    private static byte[] Packed(string pack)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            BundleWriter.Pack(pack, file);
+            return File.ReadAllBytes(file);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private void ServeEncoded(string path, byte[] body, string encoding, ConcurrentBag<string> asked) => rig.Server.Answer(path, async context =>
+    {
+        asked.Add(context.Request.Headers.AcceptEncoding.ToString());
+        context.Response.Headers.ContentEncoding = encoding;
+        await using Stream encoder = encoding == "gzip"
+            ? new GZipStream(context.Response.Body, CompressionLevel.Fastest, leaveOpen: true)
+            : new BrotliStream(context.Response.Body, CompressionLevel.Fastest, leaveOpen: true);
+        await encoder.WriteAsync(body);
+    });
+
+    private void Redirect(string from, string to, int status) => rig.Server.Answer(from, context =>
+    {
+        context.Response.StatusCode = status;
+        context.Response.Headers.Location = to;
+        return Task.CompletedTask;
+    });
+}
