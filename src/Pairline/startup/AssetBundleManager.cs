@@ -230,7 +230,7 @@ public class AssetBundleManager : Component
             if (problem is null)
             {
                 Platform.Log.Info("Done");
-                if (entry.type == "Scene")
+                if (entry.type == BundleTypes.Scene)
                 {
                     Platform.Log.Info("Downloaded Scene: " + entry.name + "-" + entry.linkToAssetBundleOnServer + "-" + entry.version);
                     yield return new WaitForSeconds(1f);
@@ -290,7 +290,7 @@ public class AssetBundleManager : Component
     private string? TryInstall(AssetBundleInfo entry, BundleArchive archive)
     {
         var bundle = new LoadedBundle(archive, Platform.Assets);
-        if (entry.type == "Scene")
+        if (entry.type == BundleTypes.Scene)
         {
             var loader = new SceneFileLoader(GameContent.Registry(), bundle.Assets);
             var scenes = archive.Scenes.Select(name => new SceneFileDefinition(name, BundleEntryList.ScenePath(name), loader)).ToList();
