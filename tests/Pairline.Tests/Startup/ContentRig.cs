@@ -74,7 +74,7 @@ internal sealed class ContentRig : IAsyncDisposable
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"timed out waiting for {what}; the scene is {Scene}");
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"timed out waiting for {what}; the scene is {Scene}; the log ends: {string.Join(" | ", Host.Log.Entries.TakeLast(3).Select(entry => entry.Message))}");
             Host.Step();
             eachFrame?.Invoke();
             Thread.Yield();
