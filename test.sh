@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test of the game. Installs what the window tests need when it is missing (a virtual
+# Runs every test of the game. Installs what the tests need when it is missing (a virtual
 # X display, a mouse driver for it, the libraries SDL opens, the desktop entry and metainfo
-# checkers), builds, tests, and ends with a line "N passed, N failed".
+# checkers, nginx for the content tests), builds, tests, and ends with a line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
 

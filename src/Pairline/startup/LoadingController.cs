@@ -22,6 +22,9 @@ public class LoadingController : Singleton<LoadingController>
     /// <summary>How long the screen says that the game starts offline before it goes on.</summary>
     public const float OfflineNoticeSeconds = 2f;
 
+    /// <summary>How long "Trying again" shows at least after "Retry now".</summary>
+    public const float RetryShownSeconds = 1.5f;
+
     private const string HomeScene = "Home";
     private const int LoadingScenePosition = 1;
 
@@ -51,7 +54,7 @@ public class LoadingController : Singleton<LoadingController>
 
     private ManifestFetch? fetch;
     private ManifestCopy? kept;
-    private int retryAskedAt = -1;
+    private float retryShownUntil = float.NegativeInfinity;
     private Routine? fetching;
     private Action? retryFailed;
     private Action? continueWithoutIt;
@@ -115,7 +118,8 @@ public class LoadingController : Singleton<LoadingController>
     {
         if (fetch is not null)
         {
-            retryAskedAt = fetch.Failures;
+            // Long enough to be read, even when the attempt fails at once.
+            retryShownUntil = Time.unscaledTime + RetryShownSeconds;
             fetch.RetryNow();
         }
     }
@@ -230,10 +234,10 @@ public class LoadingController : Singleton<LoadingController>
         }
         if (failing && serverMessage is not null)
         {
-            var retrying = retryAskedAt == fetch!.Failures || fetch.UntilNextAttempt is null;
+            var retrying = Time.unscaledTime < retryShownUntil || fetch!.UntilNextAttempt is null;
             serverMessage.text = Reason(failure!) + (retrying
                 ? " Trying again" + Dots()
-                : $" Next try in {Math.Max(0, (int)Math.Ceiling(fetch.UntilNextAttempt!.Value.TotalSeconds))} s");
+                : $" Next try in {Math.Max(0, (int)Math.Ceiling(fetch!.UntilNextAttempt!.Value.TotalSeconds))} s");
         }
     }
 
