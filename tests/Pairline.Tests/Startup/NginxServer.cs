@@ -36,7 +36,10 @@ internal sealed class NginxServer : IDisposable
     /// <summary>Starts nginx with the certificate (its key included) on two free loopback ports.</summary>
     public static async Task<NginxServer> StartAsync(X509Certificate2 certificate)
     {
-        Assert.True(File.Exists(Program), $"{Program} is missing: ./test.sh installs the nginx package");
+        if (!File.Exists(Program))
+        {
+            throw new InvalidOperationException($"{Program} is missing: ./test.sh installs the nginx package (apt-get install nginx)");
+        }
         var folder = Directory.CreateTempSubdirectory("pairline-nginx-").FullName;
         Directory.CreateDirectory(Path.Combine(folder, "www"));
         Directory.CreateDirectory(Path.Combine(folder, "temp"));
