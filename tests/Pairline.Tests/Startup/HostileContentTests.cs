@@ -125,16 +125,16 @@ public sealed class HostileContentTests : IAsyncLifetime
             case "manifest file missing":
                 return new Uri(Path.Combine(folder, "missing.json"));
             case "manifest redirects in a circle":
-                Redirect("/manifest.json", "/a.json");
-                Redirect("/a.json", "/manifest.json");
+                rig.Server.Redirect("/manifest.json", "/a.json");
+                rig.Server.Redirect("/a.json", "/manifest.json");
                 return null;
             case "manifest redirects to plain http":
-                Redirect("/manifest.json", "http://example.org/manifest.json");
+                rig.Server.Redirect("/manifest.json", "http://example.org/manifest.json");
                 return null;
             case "manifest redirects too often":
                 for (var hop = 0; hop < 7; hop++)
                 {
-                    Redirect(hop == 0 ? "/manifest.json" : $"/hop{hop}.json", $"/hop{hop + 1}.json");
+                    rig.Server.Redirect(hop == 0 ? "/manifest.json" : $"/hop{hop}.json", $"/hop{hop + 1}.json");
                 }
                 return null;
             case "manifest lists too many bundles":
@@ -171,8 +171,8 @@ public sealed class HostileContentTests : IAsyncLifetime
             case "bundle link is /dev/zero":
                 return FileManifest(Entry("/dev/zero"));
             case "bundle redirects in a circle":
-                Redirect("/bad.bundle", "/other.bundle");
-                Redirect("/other.bundle", "/bad.bundle");
+                rig.Server.Redirect("/bad.bundle", "/other.bundle");
+                rig.Server.Redirect("/other.bundle", "/bad.bundle");
                 rig.ServeManifest(Entry("bad.bundle"));
                 return null;
             case "endless bundle without a size":
@@ -230,13 +230,6 @@ public sealed class HostileContentTests : IAsyncLifetime
         File.WriteAllText(file, ManifestReader.Write(new AssetBundles { listAssetBundle = [entry] }));
         return new Uri(file);
     }
-
-    private void Redirect(string from, string to) => rig.Server.Answer(from, context =>
-    {
-        context.Response.StatusCode = 301;
-        context.Response.Headers.Location = to;
-        return Task.CompletedTask;
-    });
 
     /// <summary>Writes until the client gives up or the bound is reached: a body with no end in sight.</summary>
     private static async Task Endless(HttpContext context, long bound)

@@ -25,11 +25,11 @@ public sealed class WebHostTests : IAsyncLifetime
         var (status, from, to) = (new[] { 301, 302, 307, 308 }, new[] { "/start.json", "/moved.json", "/edge.json", "/last.json" }, new[] { "/moved.json", "/edge.json", "/last.json", "/manifest.json" });
         for (var hop = 0; hop < status.Length; hop++)
         {
-            Redirect(from[hop], new Uri(rig.Server.Address, to[hop]).AbsoluteUri, status[hop]);
+            rig.Server.Redirect(from[hop], new Uri(rig.Server.Address, to[hop]).AbsoluteUri, status[hop]);
         }
         entry.linkToAssetBundleOnServer = "old/winter.bundle";
         rig.ServeManifest(entry);
-        Redirect("/old/winter.bundle", "/winter.bundle", 308);
+        rig.Server.Redirect("/old/winter.bundle", "/winter.bundle", 308);
         var start = new Uri(rig.Server.Address, "start.json");
         rig.Run(start);
         rig.StepUntil(() => rig.Scene == "Home", "the home scene");
@@ -128,6 +128,17 @@ public sealed class WebHostTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_certificate_that_is_not_trusted_is_logged_with_the_reason_tls_gave()
+    {
+        await using var stranger = await ContentServer.StartAsync();
+        rig.Run(new Uri(stranger.Address, "manifest.json"));
+        rig.StepUntil(() => rig.Host.Log.Entries.Any(entry => entry.Message.StartsWith("Manifest fetch attempt 1 failed", StringComparison.Ordinal)), "the first failure");
+        var line = rig.Host.Log.Entries.First(entry => entry.Message.StartsWith("Manifest fetch attempt 1 failed", StringComparison.Ordinal)).Message;
+        Assert.Contains("remote certificate", line, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("see inner exception", line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void The_sweep_leaves_alone_a_part_that_another_copy_is_downloading()
     {
         var cache = rig.Cache;
@@ -168,12 +179,5 @@ public sealed class WebHostTests : IAsyncLifetime
             ? new GZipStream(context.Response.Body, CompressionLevel.Fastest, leaveOpen: true)
             : new BrotliStream(context.Response.Body, CompressionLevel.Fastest, leaveOpen: true);
         await encoder.WriteAsync(body);
-    });
-
-    private void Redirect(string from, string to, int status) => rig.Server.Answer(from, context =>
-    {
-        context.Response.StatusCode = status;
-        context.Response.Headers.Location = to;
-        return Task.CompletedTask;
     });
 }
