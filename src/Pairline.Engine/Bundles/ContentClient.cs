@@ -16,7 +16,7 @@ namespace Pairline.Engine.Bundles;
 public sealed class ContentClient : IDisposable
 {
     public const int MaxRedirects = 5;
-    private const int BufferBytes = 256 * 1024;
+    private const int BufferBytes = 1024 * 1024;
     private readonly HttpClient http;
     private readonly TimeProvider clock;
     private readonly string userAgent;
@@ -293,19 +293,15 @@ public sealed class ContentClient : IDisposable
         {
             for (var turn = 0; ; turn ^= 1)
             {
-                stall?.Arm();
-                var read = await input.ReadAsync(buffers[turn], cancellation).ConfigureAwait(false);
+                var read = await FillAsync(input, buffers[turn], progress, maxBytes, stall, cancellation).ConfigureAwait(false);
                 await writing.ConfigureAwait(false);
                 if (read == 0)
                 {
                     return;
                 }
-                if (progress.Received + read > maxBytes)
-                {
-                    throw new InvalidDataException($"the body passed the {maxBytes} bytes allowed");
-                }
-                progress.Add(read);
-                writing = output.WriteAsync(buffers[turn].AsMemory(0, read), cancellation).AsTask();
+                var piece = buffers[turn].AsMemory(0, read);
+                // Hashed and written on another thread while this one reads and decrypts the next piece.
+                writing = Task.Run(() => output.WriteAsync(piece, cancellation).AsTask(), cancellation);
             }
         }
         catch
@@ -314,6 +310,32 @@ public sealed class ContentClient : IDisposable
             await writing.ContinueWith(static _ => { }, TaskScheduler.Default).ConfigureAwait(false);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Reads until the buffer is at least half full or the body ends: a TLS stream gives a record
+    /// (16 kB) a read, and a write per record would cost more than the copy. Each read re-arms the
+    /// stall limit, so a slow line that still sends bytes is never cut off.
+    /// </summary>
+    private static async Task<int> FillAsync(Stream input, byte[] buffer, DownloadProgress progress, long maxBytes, StallWatch? stall, CancellationToken cancellation)
+    {
+        var filled = 0;
+        while (filled < buffer.Length / 2)
+        {
+            stall?.Arm();
+            var read = await input.ReadAsync(buffer.AsMemory(filled), cancellation).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+            if (progress.Received + read > maxBytes)
+            {
+                throw new InvalidDataException($"the body passed the {maxBytes} bytes allowed");
+            }
+            progress.Add(read);
+            filled += read;
+        }
+        return filled;
     }
 
     private static async Task HashExistingAsync(FileStream file, long length, IncrementalHash hash, CancellationToken cancellation)
