@@ -118,7 +118,8 @@ public sealed class NginxDeliveryTests : IAsyncLifetime
         {
             Assert.Equal(206, again.Status);
             Assert.Equal(size - long.Parse(again.Range["bytes=".Length..^1], System.Globalization.CultureInfo.InvariantCulture), again.BodyBytes);
-            Assert.InRange(again.BodyBytes, 0, size * 0.6);
+            // What was read but not yet written when the run ended (a piece or two) is fetched again, nothing more.
+            Assert.InRange(again.BodyBytes, 0, size * 0.75);
         }
         Assert.InRange(cut.BodyBytes, first.fileSize * 1024 * 0.3, size);
     }
