@@ -5,15 +5,7 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Startup;
 
-/// <summary>
-/// The loading scene: fetches the content manifest, hands it to the bundle manager, shows its
-/// progress on two bars and opens "Home" once the content is ready. From the first attempt the
-/// screen says it is connecting. A manifest that will not come is fetched again with growing
-/// waits; from the third failure (at once for a manifest that was refused) the screen says why,
-/// counts down to the next attempt and offers to retry at once or to play offline. With a
-/// manifest kept from an earlier run, a failed fetch starts the game at once on that manifest and
-/// the bundles in the cache, and the screen says so.
-/// </summary>
+[Doc("The loading scene: fetches the content manifest, hands it to the bundle manager, shows its progress on two bars and opens \"Home\" once the content is ready. From the first attempt the screen says it is connecting. A manifest that will not come is fetched again with growing waits; from the third failure (at once for a manifest that was refused) the screen says why, counts down to the next attempt and offers to retry at once or to play offline. With a manifest kept from an earlier run, a failed fetch starts the game at once on that manifest and the bundles in the cache, and the screen says so.")]
 public class LoadingController : Singleton<LoadingController>
 {
     /// <summary>Failures before the screen tells the player the content server cannot be reached.</summary>
@@ -28,28 +20,38 @@ public class LoadingController : Singleton<LoadingController>
     private const string HomeScene = "Home";
     private const int LoadingScenePosition = 1;
 
+    [Doc("Run-time: the share of the loading done, 0 to 1.")]
     public float loadingAmount;
+    [Doc("The loading bar.")]
     public GameObject? loadingBar;
+    [Doc("The loading bar's fill.")]
     public Image? loadingForceground;
+    [Doc("The download bar.")]
     public GameObject? downloadingAssetBar;
+    [Doc("The download bar's fill.")]
     public Image? downloadingAssetForceground;
+    [Doc("The download bar's title.")]
     public Text? downloadingAssetTitle;
+    [Doc("The download's progress in figures.")]
     public Text? downloadingProgress;
 
     /// <summary>The manifest's address; the run's content settings give the real one.</summary>
     public const string LINK_MASTER_ASSETBUNDLE1 = "";
 
+    [Doc("Run-time: which steps of the loading are done.")]
     public bool[] separateLoaded = new bool[15];
 
-    /// <summary>Shown while the content server cannot be reached, with "Retry now" and "Play offline".</summary>
+    [Doc("Shown while the content server cannot be reached, with \"Retry now\" and \"Play offline\".")]
     public GameObject? serverPanel;
+    [Doc("The message on the server panel.")]
     public Text? serverMessage;
 
-    /// <summary>Shown when content cannot be read or loaded, with "Retry" and "Continue without it".</summary>
+    [Doc("Shown when content cannot be read or loaded, with \"Retry\" and \"Continue without it\".")]
     public GameObject? failurePanel;
+    [Doc("The message on the failure panel.")]
     public Text? failureMessage;
 
-    /// <summary>Says that the manifest is on its way, while no panel says more.</summary>
+    [Doc("Says that the manifest is on its way (or that the game starts offline), while no panel says more.")]
     public Text? statusText;
 
     private ManifestFetch? fetch;
@@ -97,11 +99,11 @@ public class LoadingController : Singleton<LoadingController>
 
     public void OnSceneLoaded(Scene scene) => Scenes.Manager.SceneLoaded -= OnSceneLoaded;
 
-    /// <summary>Adds one step of a task split into <paramref name="totalTask"/> (32 when not given) to the loading bar's target.</summary>
+    [Doc("Adds one step of a task split into totalTask (32 when not given) to the loading bar's target.")]
     [Bindable]
     public void IncreaseProgress(int totalTask = -1) => loadingAmount += 1f / (totalTask == -1 ? 32 : totalTask);
 
-    /// <summary>Opens "Home" once every separately loaded part is in.</summary>
+    [Doc("Opens \"Home\" once every separately loaded part is in.")]
     [Bindable]
     public void Go()
     {
@@ -112,7 +114,7 @@ public class LoadingController : Singleton<LoadingController>
         }
     }
 
-    /// <summary>Cuts the wait before the next manifest attempt short; the screen shows the attempt under way at once.</summary>
+    [Doc("Cuts the wait before the next manifest attempt short; the screen shows the attempt under way at once.")]
     [Bindable]
     public void RetryNow()
     {
@@ -124,7 +126,7 @@ public class LoadingController : Singleton<LoadingController>
         }
     }
 
-    /// <summary>Gives up on the content server and plays on the manifest kept from the last run, or without one on the built-in content.</summary>
+    [Doc("Gives up on the content server and plays on the manifest kept from the last run, or without one on the built-in content.")]
     [Bindable]
     public void PlayOffline()
     {
@@ -140,9 +142,11 @@ public class LoadingController : Singleton<LoadingController>
         manager.CheckAndDownloadAssetBundles(Complete);
     }
 
+    [Doc("The failure panel's retry: tries the failed step again.")]
     [Bindable]
     public void RetryFailed() => Decide(retryFailed);
 
+    [Doc("The failure panel's way on: plays without the content that failed.")]
     [Bindable]
     public void ContinueWithoutIt() => Decide(continueWithoutIt);
 
