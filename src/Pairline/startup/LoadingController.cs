@@ -134,7 +134,7 @@ public class LoadingController : Singleton<LoadingController>
         serverPanel?.SetActive(false);
         if (kept is not null)
         {
-            StartOffline(kept);
+            StartOffline(kept, "Cannot reach the content server");
             return;
         }
         var manager = AssetBundleManager.Instance;
@@ -184,8 +184,9 @@ public class LoadingController : Singleton<LoadingController>
         if (!text.IsCompleted)
         {
             Platform.Log.Warning($"The manifest cannot be fetched ({ContentFailure.Describe(fetch.LastFailure!)}); playing offline on the one kept from the last run");
+            var failure = fetch.LastFailure!;
             StopFetching();
-            StartOffline(kept!);
+            StartOffline(kept!, ContentFailure.IsTransient(failure) ? "Cannot reach the content server" : "The content list was refused");
             yield break;
         }
         StopFetching();
@@ -198,9 +199,9 @@ public class LoadingController : Singleton<LoadingController>
     }
 
     /// <summary>Loads the kept manifest's bundles from the cache, says so for a moment, then goes on.</summary>
-    private void StartOffline(ManifestCopy copy)
+    private void StartOffline(ManifestCopy copy, string why)
     {
-        SetStatus("Cannot reach the content server: playing offline with the content from the last run");
+        SetStatus(why + ": playing offline with the content from the last run");
         var manager = AssetBundleManager.Instance;
         manager.offline = true;
         manager.GetBaseDataAndCheckMAster(copy.Text, () => StartCoroutine(CompleteAfterNotice()));

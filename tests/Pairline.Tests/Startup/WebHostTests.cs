@@ -108,6 +108,21 @@ public sealed class WebHostTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_manifest_refused_after_an_earlier_run_starts_the_game_on_the_kept_one_and_says_why()
+    {
+        rig.ServeManifest(rig.Bundle("winter", Winter, "Scene"));
+        rig.Run();
+        rig.StepUntil(() => rig.Scene == "Home", "the first run");
+        rig.ServeManifestText(new string(' ', 2 * 1024 * 1024));
+        rig.Run();
+        var said = new HashSet<string?>();
+        rig.StepUntil(() => rig.Scene == "Home", "the run on the kept manifest", () => said.Add(rig.TextAt("/Status")));
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
+        Assert.Contains("The content list was refused: playing offline with the content from the last run", said);
+    }
+
+    [Fact]
     public void A_cache_that_serves_old_bytes_is_asked_past_once_and_the_new_bundle_installs()
     {
         var old = Packed(RepositoryFolders.ContentPack("winter-tiles"));
