@@ -186,7 +186,12 @@ public class LoadingController : Singleton<LoadingController>
             Platform.Log.Warning($"The manifest cannot be fetched ({ContentFailure.Describe(fetch.LastFailure!)}); playing offline on the one kept from the last run");
             var failure = fetch.LastFailure!;
             StopFetching();
-            StartOffline(kept!, ContentFailure.IsTransient(failure) ? "Cannot reach the content server" : "The content list was refused");
+            StartOffline(kept!, failure switch
+            {
+                FileNotFoundException => "The content list is missing",
+                _ when ContentFailure.IsTransient(failure) => "Cannot reach the content server",
+                _ => "The content list was refused",
+            });
             yield break;
         }
         StopFetching();
