@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using Pairline.Engine.Assets;
@@ -291,12 +293,14 @@ public sealed class ContentClient : IDisposable
         var writing = Task.CompletedTask;
         try
         {
+            var broken = new StrongBox<ExceptionDispatchInfo?>();
             for (var turn = 0; ; turn ^= 1)
             {
-                var read = await FillAsync(input, buffers[turn], progress, maxBytes, stall, cancellation).ConfigureAwait(false);
+                var read = await FillAsync(input, buffers[turn], progress, maxBytes, stall, broken, cancellation).ConfigureAwait(false);
                 await writing.ConfigureAwait(false);
                 if (read == 0)
                 {
+                    broken.Value?.Throw();
                     return;
                 }
                 var piece = buffers[turn].AsMemory(0, read);
@@ -315,15 +319,26 @@ public sealed class ContentClient : IDisposable
     /// <summary>
     /// Reads until the buffer is at least half full or the body ends: a TLS stream gives a record
     /// (16 kB) a read, and a write per record would cost more than the copy. Each read re-arms the
-    /// stall limit, so a slow line that still sends bytes is never cut off.
+    /// stall limit, so a slow line that still sends bytes is never cut off. When the body breaks
+    /// off, what arrived before is still handed on to be written (a later run continues from it)
+    /// and the failure kept in <paramref name="broken"/> for the next call.
     /// </summary>
-    private static async Task<int> FillAsync(Stream input, byte[] buffer, DownloadProgress progress, long maxBytes, StallWatch? stall, CancellationToken cancellation)
+    private static async Task<int> FillAsync(Stream input, byte[] buffer, DownloadProgress progress, long maxBytes, StallWatch? stall, StrongBox<ExceptionDispatchInfo?> broken, CancellationToken cancellation)
     {
         var filled = 0;
-        while (filled < buffer.Length / 2)
+        while (filled < buffer.Length / 2 && broken.Value is null)
         {
             stall?.Arm();
-            var read = await input.ReadAsync(buffer.AsMemory(filled), cancellation).ConfigureAwait(false);
+            int read;
+            try
+            {
+                read = await input.ReadAsync(buffer.AsMemory(filled), cancellation).ConfigureAwait(false);
+            }
+            catch (Exception error) when (filled > 0)
+            {
+                broken.Value = ExceptionDispatchInfo.Capture(error);
+                break;
+            }
             if (read == 0)
             {
                 break;

@@ -123,6 +123,40 @@ public sealed class WebHostTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_server_that_ignores_range_sends_the_whole_bundle_again_and_it_installs()
+    {
+        var entry = rig.Bundle("winter", Winter, "Scene");
+        var bundle = Packed(Winter);
+        var ranges = new ConcurrentQueue<string>();
+        var cutOff = true;
+        rig.Server.Answer("/winter.bundle", async context =>
+        {
+            ranges.Enqueue(context.Request.Headers.Range.ToString());
+            context.Response.Headers.ETag = "\"w1\"";
+            context.Response.ContentLength = bundle.Length;
+            await context.Response.Body.WriteAsync(bundle.AsMemory(0, cutOff ? bundle.Length / 2 : bundle.Length));
+            if (cutOff)
+            {
+                await context.Response.Body.FlushAsync();
+                context.Abort();
+            }
+        });
+        rig.ServeManifest(entry);
+        rig.Run();
+        rig.StepUntil(() => rig.Shows("/Failure"), "the failure of the cut download");
+        Assert.Single(Directory.GetFiles(rig.Cache.Folder, "*.part"));
+        cutOff = false;
+        rig.Run();
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
+        // The second run asked for the rest of what the first one kept, got the whole bundle and started over.
+        Assert.Equal(2, ranges.Count);
+        Assert.Empty(ranges.First());
+        Assert.Matches("^bytes=[1-9][0-9]*-$", ranges.Last());
+    }
+
+    [Fact]
     public void A_cache_that_serves_old_bytes_is_asked_past_once_and_the_new_bundle_installs()
     {
         var old = Packed(RepositoryFolders.ContentPack("winter-tiles"));
