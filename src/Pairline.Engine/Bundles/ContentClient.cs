@@ -304,8 +304,9 @@ public sealed class ContentClient : IDisposable
                     return;
                 }
                 var piece = buffers[turn].AsMemory(0, read);
-                // Hashed and written on another thread while this one reads and decrypts the next piece.
-                writing = Task.Run(() => output.WriteAsync(piece, cancellation).AsTask(), cancellation);
+                // Hashed and written on another thread while this one reads and decrypts the next piece;
+                // never cancelled, so what arrived before a stall or a stop is kept for the next run.
+                writing = Task.Run(() => output.WriteAsync(piece).AsTask(), CancellationToken.None);
             }
         }
         catch

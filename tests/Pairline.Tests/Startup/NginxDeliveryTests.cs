@@ -118,8 +118,8 @@ public sealed class NginxDeliveryTests : IAsyncLifetime
         {
             Assert.Equal(206, again.Status);
             Assert.Equal(size - long.Parse(again.Range["bytes=".Length..^1], System.Globalization.CultureInfo.InvariantCulture), again.BodyBytes);
-            // What was read but not yet written when the run ended (a piece or two) is fetched again, nothing more.
-            Assert.InRange(again.BodyBytes, 0, size * 0.75);
+            // The run ended at 40 % or a little after; only what came after is fetched again.
+            Assert.InRange(again.BodyBytes, 0, size * 0.65);
         }
         Assert.InRange(cut.BodyBytes, first.fileSize * 1024 * 0.3, size);
     }

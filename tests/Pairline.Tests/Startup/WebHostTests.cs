@@ -137,12 +137,15 @@ public sealed class WebHostTests : IAsyncLifetime
             await context.Response.Body.WriteAsync(bundle.AsMemory(0, cutOff ? bundle.Length / 2 : bundle.Length));
             if (cutOff)
             {
+                // Half, then nothing: the stall limit ends it (a reset could drop bytes already sent).
                 await context.Response.Body.FlushAsync();
-                context.Abort();
+                await Task.Delay(Timeout.Infinite, context.RequestAborted).ContinueWith(_ => { }, TaskScheduler.Default);
             }
         });
         rig.ServeManifest(entry);
         rig.Run();
+        rig.StepUntil(() => Pairline.Startup.AssetBundleManager.Instance.currentDownloadingProgress >= 0.49f, "half the bundle");
+        rig.Clock.Advance(TimeSpan.FromSeconds(16));
         rig.StepUntil(() => rig.Shows("/Failure"), "the failure of the cut download");
         Assert.Single(Directory.GetFiles(rig.Cache.Folder, "*.part"));
         cutOff = false;
