@@ -111,7 +111,7 @@ public sealed class BundleCache(string folder)
         Directory.CreateDirectory(Folder);
         var path = KeptManifestPath(address);
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
-        File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(copy with { NotModified = false }, KeptOptions));
+        File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(copy, KeptOptions));
         File.Move(temporary, path, overwrite: true);
     }
 

@@ -325,7 +325,7 @@ public class AssetBundleManager : Component
     /// <summary>Keeps the manifest that just arrived for the next run; a cache that cannot be written only loses that.</summary>
     private void KeepManifest()
     {
-        if (arrivedManifest is null)
+        if (arrivedManifest is null || arrivedManifest.NotModified)
         {
             return;
         }

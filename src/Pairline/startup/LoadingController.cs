@@ -197,6 +197,10 @@ public class LoadingController : Singleton<LoadingController>
         StopFetching();
         if (text.IsCompletedSuccessfully)
         {
+            if (text.Result.NotModified)
+            {
+                Platform.Log.Info("The manifest has not changed since the last run; using the kept copy");
+            }
             var manager = AssetBundleManager.Instance;
             manager.arrivedManifest = text.Result;
             manager.GetBaseDataAndCheckMAster(text.Result.Text, Complete);

@@ -84,6 +84,7 @@ public sealed class WebHostTests : IAsyncLifetime
         Assert.Matches(@"^Pairline/\S+ \((Linux|Windows|macOS|other)\)$", first.UserAgent);
         Assert.Empty(first.IfNoneMatch);
         Assert.Equal("\"v1\"", second.IfNoneMatch);
+        Assert.True(rig.Host.Log.Contains(Engine.Services.LogLevel.Information, "The manifest has not changed since the last run; using the kept copy"));
         Assert.Equal(1, rig.Server.CountOf("/winter.bundle"));
     }
 
