@@ -318,7 +318,7 @@ public sealed class ContentClient : IDisposable
     }
 
     /// <summary>
-    /// Reads until the buffer is at least half full or the body ends: a TLS stream gives a record
+    /// Reads until the buffer is full or the body ends: a TLS stream gives a record
     /// (16 kB) a read, and a write per record would cost more than the copy. Each read re-arms the
     /// stall limit, so a slow line that still sends bytes is never cut off. When the body breaks
     /// off, what arrived before is still handed on to be written (a later run continues from it)
@@ -327,7 +327,7 @@ public sealed class ContentClient : IDisposable
     private static async Task<int> FillAsync(Stream input, byte[] buffer, DownloadProgress progress, long maxBytes, StallWatch? stall, StrongBox<ExceptionDispatchInfo?> broken, CancellationToken cancellation)
     {
         var filled = 0;
-        while (filled < buffer.Length / 2 && broken.Value is null)
+        while (filled < buffer.Length && broken.Value is null)
         {
             stall?.Arm();
             int read;
