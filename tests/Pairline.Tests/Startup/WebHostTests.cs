@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.IO.Compression;
 using Microsoft.AspNetCore.Http;
 using Pairline.Engine.Bundles;
+using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
 
@@ -158,6 +159,43 @@ public sealed class WebHostTests : IAsyncLifetime
         Assert.Equal(2, ranges.Count);
         Assert.Empty(ranges.First());
         Assert.Matches("^bytes=[1-9][0-9]*-$", ranges.Last());
+    }
+
+    [Fact]
+    public void A_bundle_on_a_slow_line_that_keeps_sending_completes_however_long_it_takes()
+    {
+        var entry = rig.Bundle("winter", Winter, "Scene");
+        var bundle = Packed(Winter);
+        const int Pieces = 5;
+        var sent = new SemaphoreSlim(0);
+        var next = new SemaphoreSlim(0);
+        rig.Server.Answer("/winter.bundle", async context =>
+        {
+            context.Response.ContentLength = bundle.Length;
+            var size = (bundle.Length / Pieces) + 1;
+            for (var start = 0; start < bundle.Length; start += size)
+            {
+                await context.Response.Body.WriteAsync(bundle.AsMemory(start, Math.Min(size, bundle.Length - start)));
+                await context.Response.Body.FlushAsync();
+                sent.Release();
+                await next.WaitAsync(context.RequestAborted);
+            }
+        });
+        rig.ServeManifest(entry);
+        rig.Run();
+        // 10 s of stepped time between pieces: 50 s in all, past the 15 s stall limit, which each piece renews.
+        for (var piece = 1; piece <= Pieces; piece++)
+        {
+            var arrived = piece;
+            // The clock moves only once the piece is in, as it would on a line that sends a piece every 10 s.
+            rig.StepUntil(() => sent.CurrentCount > 0 && AssetBundleManager.Instance.currentDownloadingProgress >= Math.Min(1f, (arrived / (float)Pieces) - 0.01f), $"piece {arrived}");
+            sent.Wait();
+            rig.Clock.Advance(TimeSpan.FromSeconds(10));
+            next.Release();
+        }
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        rig.Host.Step();
+        Assert.Equal("pictures/winter/snow.png", Background);
     }
 
     [Fact]
