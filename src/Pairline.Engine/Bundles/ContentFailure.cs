@@ -7,7 +7,8 @@ public static class ContentFailure
     public static string Describe(Exception error)
     {
         var parts = new List<string>();
-        for (var current = error; current is not null; current = current.InnerException)
+        // A cancellation inside a timeout says only that it was cancelled.
+        for (var current = error; current is not null; current = current is TimeoutException ? null : current.InnerException)
         {
             var message = current.Message.Replace(", see inner exception", "", StringComparison.Ordinal).Replace(" See inner exception for details.", "", StringComparison.Ordinal).Trim().TrimEnd('.');
             if (message.Length > 0 && !parts.Any(part => part.Contains(message, StringComparison.Ordinal)))

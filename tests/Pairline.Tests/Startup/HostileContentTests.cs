@@ -76,6 +76,7 @@ public sealed class HostileContentTests : IAsyncLifetime
         rig.Host.Step();
         Assert.InRange((rig.Clock.GetUtcNow() - started).TotalSeconds, 0, 20);
         Assert.Contains(words, rig.TextAt(panel + "/Message"));
+        Assert.DoesNotContain("canceled", rig.TextAt(panel + "/Message"));
         Assert.Empty(Directory.Exists(rig.Cache.Folder) ? Directory.GetFiles(rig.Cache.Folder, "*.bundle") : []);
 
         // Each way out leads on: offline play, or going on without the bundle, reaches Home.
