@@ -248,17 +248,18 @@ public class LoadingController : Singleton<LoadingController>
         }
         if (failing && serverMessage is not null)
         {
-            var retrying = Time.unscaledTime < retryShownUntil || fetch!.UntilNextAttempt is null;
-            serverMessage.text = Reason(failure!) + (retrying
+            // Read once: the next attempt may start on another thread at any moment.
+            var wait = fetch!.UntilNextAttempt;
+            serverMessage.text = Reason(failure!) + (Time.unscaledTime < retryShownUntil || wait is null
                 ? " Trying again" + Dots()
-                : $" Next try in {Math.Max(0, (int)Math.Ceiling(fetch!.UntilNextAttempt!.Value.TotalSeconds))} s");
+                : $" Next try in {Math.Max(0, (int)Math.Ceiling(wait.Value.TotalSeconds))} s");
         }
     }
 
     /// <summary>What went wrong with the manifest, in one sentence that names the address or the limit.</summary>
     private static string Reason(Exception failure) => failure switch
     {
-        FileNotFoundException => $"The content list {failure.Message.Replace(" does not exist", "", StringComparison.Ordinal)} does not exist.",
+        FileNotFoundException => $"The content list was not found: {failure.Message}.",
         HttpRequestException { StatusCode: { } status } => $"The content server answered {(int)status} {status}.",
         _ when !ContentFailure.IsTransient(failure) => $"The content list was refused: {ContentFailure.Describe(failure)}.",
         _ => "Cannot reach the content server.",
