@@ -203,6 +203,7 @@ public class LoadingController : Singleton<LoadingController>
             }
             var manager = AssetBundleManager.Instance;
             manager.arrivedManifest = text.Result;
+            manager.offline = false;
             manager.GetBaseDataAndCheckMAster(text.Result.Text, Complete);
         }
     }
