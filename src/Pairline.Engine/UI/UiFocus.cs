@@ -27,6 +27,10 @@ public sealed class UiFocus
     private readonly SceneManager scenes;
     private Vector2 lastCenter;
 
+    // Where the focused control sat, so a control that vanishes (a paired tile) hands the focus
+    // to a neighbour of its own group.
+    private Transform? lastParent;
+
     internal UiFocus(SceneManager scenes) => this.scenes = scenes;
 
     /// <summary>The control with the focus, or null.</summary>
@@ -42,7 +46,39 @@ public sealed class UiFocus
         if (selectable is not null)
         {
             lastCenter = selectable.transform.worldCenter;
+            lastParent = selectable.transform.parent;
         }
+    }
+
+    /// <summary>
+    /// Once a frame: while the ring shows, a focused control that went away or came under a card
+    /// gives the focus to the nearest control that can take it, one of its own group first, so
+    /// the ring never vanishes while the keyboard is in use.
+    /// </summary>
+    internal void Refresh()
+    {
+        if (!visible)
+        {
+            return;
+        }
+        if (current is not null && IsReachable(current))
+        {
+            lastCenter = current.transform.worldCenter;
+            return;
+        }
+        var reachable = Reachable();
+        if (reachable.Count == 0)
+        {
+            return;
+        }
+        if (lastParent is null || lastParent.gameObject.IsDestroyed)
+        {
+            // A new screen: its first control, in reading order.
+            Select(reachable[0]);
+            return;
+        }
+        var group = reachable.FindAll(selectable => selectable.transform.parent == lastParent);
+        Select(Nearest(group.Count > 0 ? group : reachable, lastCenter));
     }
 
     /// <summary>The controls that can take the focus now, in reading order (top row first, left to right).</summary>
@@ -71,6 +107,8 @@ public sealed class UiFocus
     {
         if (key is not (Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space))
         {
+            // Any other key still means the keyboard is in use: the ring shows where it would act.
+            visible |= key is not (Key.Shift or Key.None);
             return false;
         }
         var live = current is not null && IsReachable(current) ? current : null;
@@ -82,6 +120,8 @@ public sealed class UiFocus
         {
             if (live is not ISubmitHandler submit)
             {
+                // Nothing to press yet: the ring comes up where a press would act.
+                visible = true;
                 return false;
             }
             visible = true;

@@ -209,6 +209,8 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
     public void Revive(bool isTimesup)
     {
+        // Back on the board: no card opened meanwhile may stay over it.
+        UIManager.Instance.ShowPage("GamePage");
         isPlay = true;
         if (isTimesup)
         {

@@ -5,26 +5,15 @@ using Pairline.Play;
 
 namespace Pairline.Screens;
 
-/// <summary>The home screen: the best score, and leaving the game, asked first when it comes from the back key.</summary>
+/// <summary>The home screen: the best score, and leaving the game, asked first.</summary>
 public class HomePanel : Component
 {
     public Text? bestScoreText;
 
-    /// <summary>Asks through the dialog whether to quit; asked again while the question is open, it closes it.</summary>
+    /// <summary>Asks through the dialog whether to quit; the door button and the back key both come here.</summary>
     [Bindable]
-    public void AskQuit()
-    {
-        var dialog = DialogMessage.Instance;
-        if (dialog.dialogPanel is { activeSelf: true })
-        {
-            dialog.OnPressCancelButton();
-            return;
-        }
-        dialog.OpenDialog("Quit Pairline?", "Your progress is saved.", "Stay", "Quit", Application.Quit);
-    }
-
-    [Bindable]
-    public void Quit() => Application.Quit();
+    public void AskQuit() =>
+        DialogMessage.Instance.OpenDialog("Quit Pairline?", "Your progress is saved.", "Stay", "Quit", Application.Quit);
 
     protected override void OnEnable() =>
         bestScoreText?.text = GameDataMgr.HighScore.ToString(CultureInfo.InvariantCulture);
