@@ -38,17 +38,20 @@ public class AudioManager : SceneSingleton<AudioManager>
     /// <summary>The last track asked for; the page manager compares its soundtracks with it.</summary>
     internal string currentTrack = "";
 
-    /// <summary>The stored music volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
+    /// <summary>
+    /// The stored music volume, 0 silent and 1 full, as it was stored (a value past either end is
+    /// held to 0..1 only where it is applied); writing it changes what is stored, not what is heard.
+    /// </summary>
     public float musicVolume
     {
-        get => StoredValues.Float(MusicVolumeKey, 0f, 0f, 1f);
+        get => StoredValues.Float(MusicVolumeKey, 0f, float.MinValue, float.MaxValue);
         set => Platform.Settings.SetFloat(MusicVolumeKey, value);
     }
 
-    /// <summary>The stored effects volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
+    /// <summary>The stored effects volume, as <see cref="musicVolume"/> keeps the music's.</summary>
     public float sfxVolume
     {
-        get => StoredValues.Float(SfxVolumeKey, 0f, 0f, 1f);
+        get => StoredValues.Float(SfxVolumeKey, 0f, float.MinValue, float.MaxValue);
         set => Platform.Settings.SetFloat(SfxVolumeKey, value);
     }
 
@@ -60,14 +63,14 @@ public class AudioManager : SceneSingleton<AudioManager>
     public void ChangeMusicVolume(float v)
     {
         musicVolume = v;
-        Music.volume = musicVolume * music_volume_max;
+        Music.volume = Math.Clamp(musicVolume, 0f, 1f) * music_volume_max;
     }
 
     [Bindable]
     public void ChangeSFXVolume(float v)
     {
         sfxVolume = v;
-        Effects.volume = sfxVolume;
+        Effects.volume = Math.Clamp(sfxVolume, 0f, 1f);
     }
 
     /// <summary>True silences the music; false brings it back at half volume.</summary>
