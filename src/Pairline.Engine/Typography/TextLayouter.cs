@@ -4,7 +4,8 @@ namespace Pairline.Engine.Typography;
 
 /// <summary>
 /// Breaks text into lines: at every '\n', and, with a wrap width, greedily at the last space that
-/// keeps a line within it, or inside a word that is wider than a whole line on its own.
+/// keeps a line within it, or inside a word that is wider than a whole line on its own; a last
+/// line is never left with one word when its neighbour can spare one.
 /// </summary>
 internal static class TextLayouter
 {
@@ -16,12 +17,53 @@ internal static class TextLayouter
         while (true)
         {
             var end = FindLineEnd(text, start, glyphs, wrapWidth, out var next);
+            if (wrapWidth > 0)
+            {
+                KeepLastWordCompany(text, start, glyphs, wrapWidth, ref end, ref next);
+            }
             Place(text, start, end, glyphs, layout);
             if (next > text.Length)
             {
                 return;
             }
             start = next;
+        }
+    }
+
+    /// <summary>
+    /// When a wrapped paragraph would end in a line of one word, the word before it goes down too,
+    /// as long as the two fit a line: a lone last word reads as a fault ("from level / 1?").
+    /// </summary>
+    private static void KeepLastWordCompany(string text, int start, IGlyphSource glyphs, int wrapWidth, ref int end, ref int next)
+    {
+        if (next > text.Length || end >= text.Length || text[end] != ' ')
+        {
+            return;
+        }
+        var paragraphEnd = text.IndexOf('\n', next);
+        paragraphEnd = paragraphEnd < 0 ? text.Length : paragraphEnd;
+        if (text.AsSpan(next, paragraphEnd - next).Contains(' '))
+        {
+            return;
+        }
+        // The line's own last word, and the end of the line before it.
+        var word = end;
+        while (word > start && text[word - 1] == ' ')
+        {
+            word--;
+        }
+        while (word > start && text[word - 1] != ' ')
+        {
+            word--;
+        }
+        var shorter = word;
+        while (shorter > start && text[shorter - 1] == ' ')
+        {
+            shorter--;
+        }
+        if (shorter > start && FindLineEnd(text, word, glyphs, wrapWidth, out _) == paragraphEnd)
+        {
+            (end, next) = (shorter, word);
         }
     }
 

@@ -135,6 +135,10 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
         }
         var won = progress.isWin();
+        if (currentLevel is { MissionID: 0 })
+        {
+            ClassicRun.Cleared(currentLevel.ID + 1, scoreTotal, won);
+        }
         progress.NextLevel();
         finishedLevel = currentLevel;
         if (won)
@@ -189,7 +193,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             return;
         }
         DialogMessage.Instance.OpenDialog(
-            isTimesup ? "Time's up!" : "Out of swap",
+            isTimesup ? "Time's up!" : "Out of swaps",
             isTimesup ? "Watch a video to revive & get 60s plus" : "Watch a video to get 2 lives",
             "Cancel",
             "Watch",
@@ -260,6 +264,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             // Closed first, so a second press cannot start a second scene change.
             dialog.dialogPanel?.SetActive(false);
             GameDataMgr.scoreTotalClassic = 0;
+            ClassicRun.Forget();
             progress.MissionCurrentID = 0;
             progress.LevelCurrentID = 0;
             StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));

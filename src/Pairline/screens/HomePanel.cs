@@ -5,7 +5,7 @@ using Pairline.Play;
 
 namespace Pairline.Screens;
 
-/// <summary>The home screen: the best score, and leaving the game, asked first.</summary>
+/// <summary>The home screen: the best classic total, and leaving the game, asked first.</summary>
 public class HomePanel : Component
 {
     public Text? bestScoreText;
@@ -16,5 +16,5 @@ public class HomePanel : Component
         DialogMessage.Instance.OpenDialog("Quit Pairline?", "Your progress is saved.", "Stay", "Quit", Application.Quit);
 
     protected override void OnEnable() =>
-        bestScoreText?.text = GameDataMgr.HighScore.ToString(CultureInfo.InvariantCulture);
+        bestScoreText?.text = ClassicRun.Best.ToString(CultureInfo.InvariantCulture);
 }

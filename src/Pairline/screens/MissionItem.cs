@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Play;
@@ -46,14 +47,43 @@ public class MissionItem : Component
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Level"));
     }
 
-    /// <summary>Starts the classic run afresh: mission 0 from its first level with no score.</summary>
+    /// <summary>
+    /// The classic run: with a run in progress the player chooses between going on where it
+    /// stands and a new run, which throws the old one away and so is asked again; else a new run.
+    /// </summary>
     [Bindable]
     public void OnPressMissionItemClassic()
     {
+        if (!ClassicRun.InProgress)
+        {
+            StartClassic(0, 0);
+            return;
+        }
+        var levels = MissionManager.Instance.GetLevelFromMissionByMissionID(0)?.Count ?? 0;
+        DialogMessage.Instance.OpenDialog(
+            "Classic run",
+            string.Create(CultureInfo.InvariantCulture, $"Continue (level {ClassicRun.Level + 1} of {levels}, score {ClassicRun.Score})?"),
+            "New run",
+            "Continue",
+            () => StartClassic(ClassicRun.Level, ClassicRun.Score),
+            AskNewRun);
+    }
+
+    private void AskNewRun() =>
+        DialogMessage.Instance.OpenDialog("New run", "Throw this run away and start at level 1?", "Cancel", "New run", () =>
+        {
+            ClassicRun.Forget();
+            StartClassic(0, 0);
+        });
+
+    private void StartClassic(int level, int score)
+    {
+        // Closed first, so a second press cannot start a second scene change.
+        DialogMessage.Instance.dialogPanel?.SetActive(false);
         var progress = MissionManager.Instance;
         progress.MissionCurrentID = 0;
-        progress.LevelCurrentID = 0;
-        GameDataMgr.scoreTotalClassic = 0;
+        progress.LevelCurrentID = level;
+        GameDataMgr.scoreTotalClassic = score;
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
     }
 
