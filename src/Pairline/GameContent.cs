@@ -58,6 +58,7 @@ internal static class GameContent
         .Register<LevelItemMgr>()
         .Register<LevelItem>()
         .Register<HomePanel>()
+        .Register<WayBackTip>()
         .Register<SettingsPanel>()
         .Register<JoinRuleDemo>()
         .Register<BoardKeys>()

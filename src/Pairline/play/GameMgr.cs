@@ -286,8 +286,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void OnPressHomeButton()
     {
         var fader = SceneFader.Instance;
-        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, PlayedMission != 0 ? "Level" : "Mission"));
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, WayBackScene));
     }
+
+    /// <summary>Where the cards' way-back button leads: the mission's levels, or the missions from the classic run.</summary>
+    public string WayBackScene => PlayedMission != 0 ? "Level" : "Mission";
 
     /// <summary>The mission of the level on screen, which the stored place has left behind after a finish.</summary>
     private int PlayedMission => finishedLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID;
