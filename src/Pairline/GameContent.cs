@@ -59,6 +59,7 @@ internal static class GameContent
         .Register<LevelItem>()
         .Register<HomePanel>()
         .Register<WayBackTip>()
+        .Register<SoundTip>()
         .Register<SettingsPanel>()
         .Register<JoinRuleDemo>()
         .Register<BoardKeys>()
