@@ -6,7 +6,7 @@ using Pairline.Play;
 namespace Pairline.Screens;
 
 /// <summary>
-/// A label showing one of the player's counters, or "+" when it is used up. Every counter event
+/// A label showing one of the player's counters, or "+" when hints or shuffles are used up. Every counter event
 /// refreshes it, whichever counter it shows, since one purchase changes two of them.
 /// </summary>
 public class CoinCount : Component
@@ -16,6 +16,9 @@ public class CoinCount : Component
     private Text? coinText;
 
     public CountType countType;
+
+    /// <summary>When set, the label shows the count in this form ("You have {0}"), 0 included.</summary>
+    public string format = "";
 
     public void UpdateText()
     {
@@ -28,7 +31,10 @@ public class CoinCount : Component
         };
         if (count is { } value)
         {
-            coinText?.text = value >= 1 ? value.ToString(CultureInfo.InvariantCulture) : "+";
+            // A spent hint or shuffle counter offers more; a balance of coins is a plain number.
+            coinText?.text = format.Length > 0 ? string.Format(CultureInfo.InvariantCulture, format, value)
+                : value >= 1 || countType == CountType.Coin ? value.ToString(CultureInfo.InvariantCulture)
+                : "+";
         }
     }
 

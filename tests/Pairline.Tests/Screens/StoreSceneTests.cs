@@ -52,14 +52,14 @@ public class StoreSceneTests : GameTest
         Host.Click("/UI/ShopButton");
         Assert.Equal(0f, Time.timeScale);
         Host.Click("/UI/ShopPanel/Item1");
-        Assert.Equal(("+", "12", "10"), Counters());
+        Assert.Equal(("0", "12", "10"), Counters());
 
         Host.Click("/UI/ShopPanel/Item3");
         Assert.Equal("Purchase Failed", Text("/Dialog/Panel/Title"));
         Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Ok");
         Assert.Null(GameObject.Find("/Dialog/Panel"));
-        Assert.Equal(("+", "12", "10"), Counters());
+        Assert.Equal(("0", "12", "10"), Counters());
 
         Host.Click("/UI/ShopPanel/Close");
         Assert.Equal((1f, null), (Time.timeScale, ShopPanel));
