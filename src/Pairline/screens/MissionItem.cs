@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Play;
@@ -22,6 +23,9 @@ public class MissionItem : Component
 
     public GameObject? animalObject;
 
+    /// <summary>Says, once a locked mission is tapped, which mission opens it.</summary>
+    public Text? unlockText;
+
     /// <summary>The state read at the last refresh; locked until the first one.</summary>
     public MissionState missionState;
 
@@ -41,10 +45,25 @@ public class MissionItem : Component
     {
         if (missionState == MissionState.IsLock)
         {
+            AnswerLocked();
             return;
         }
         MissionManager.Instance.MissionCurrentID = MissionID;
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Level"));
+    }
+
+    /// <summary>A locked mission answers as a locked level does, and says how it opens: by clearing the mission before it.</summary>
+    private void AnswerLocked()
+    {
+        AudioManager.Instance.Shot("false");
+        LockShake.Shake((lockObject ?? gameObject).transform);
+        if (unlockText is null || MissionManager.Instance.GetLevelFromMissionByMissionID(MissionID - 1) is null)
+        {
+            return;
+        }
+        unlockText.text = $"Clear {MissionManager.Instance.Missions[MissionID - 1].missionName} to open";
+        // The label sits on a plate of its own, its parent.
+        (unlockText.transform.parent ?? unlockText.transform).gameObject.SetActive(true);
     }
 
     /// <summary>
