@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Progress;
@@ -6,7 +7,8 @@ namespace Pairline.Screens;
 
 /// <summary>
 /// The level screen: the current mission's levels on pages of twelve in a paged scroll view, with
-/// one page point per page, opening on the page that holds the level to play next.
+/// one page point per page and arrows where there is a page to turn to, opening on the page that
+/// holds the level to play next, under the mission's name.
 /// </summary>
 public class LevelPanel : Component
 {
@@ -19,6 +21,16 @@ public class LevelPanel : Component
     public Transform? pageParent;
 
     public PagedScrollView? scroll;
+
+    /// <summary>The page arrows, each shown only while there is a page its way.</summary>
+    public GameObject? previousButton;
+
+    public GameObject? nextButton;
+
+    /// <summary>The screen's title, naming the mission; "{0}" stands for its name.</summary>
+    public Text? titleText;
+
+    public string titleFormat = "{0}: choose a level";
 
     private readonly int totalLevelInPage = 12;
 
@@ -59,5 +71,20 @@ public class LevelPanel : Component
         InstanceLevelPage(levels);
         var open = levels.FindIndex(level => progress.GetLevelState(level.ID, level.MissionID) == LevelState.IsOpen);
         scroll?.startingPage = open / totalLevelInPage;
+        if (progress.Missions.ElementAtOrDefault(progress.MissionCurrentID) is { } mission)
+        {
+            titleText?.text = string.Format(CultureInfo.InvariantCulture, titleFormat, mission.missionName);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (scroll is null)
+        {
+            return;
+        }
+        // Set every frame, as a drag or the wheel turns pages too; an unchanged flag costs nothing.
+        previousButton?.SetActive(scroll.currentPage > 0);
+        nextButton?.SetActive(scroll.currentPage < scroll.pageCount - 1);
     }
 }
