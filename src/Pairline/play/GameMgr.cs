@@ -135,6 +135,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
         }
         var won = progress.isWin();
+        var bestBefore = ClassicRun.Best;
         if (currentLevel is { MissionID: 0 })
         {
             ClassicRun.Cleared(currentLevel.ID + 1, scoreTotal, won);
@@ -144,6 +145,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
+            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(levelState, coinsBefore, coinsEarned, ClassicRun.Best > bestBefore);
             AudioManager.Instance.Shot("completed");
             this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
             return;

@@ -98,6 +98,30 @@ public class GameMgrTests : GameSceneTest
         Assert.Equal((800, 1, 800), (ClassicRun.Best, ClassicRun.Level, ClassicRun.Score));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5000, false)]
+    public void The_win_card_shows_the_last_levels_stars_the_coins_it_paid_and_a_new_best(int bestBefore, bool newBest)
+    {
+        ClassicRun.Cleared(1, bestBefore, won: true);
+        PlayOnly((4, 4, MoveMode.Idle));
+        var coins = GameDataMgr.Coin;
+        Game.scoreTotal = 1230;
+        Game.timeCurrent = Game.timePlay;
+
+        Game.LeveFinish();
+        Host.RunFor(3f);
+
+        Assert.Equal("WinPage", Page);
+        foreach (var star in new[] { "One", "Two", "Three" })
+        {
+            Assert.NotNull(GameObject.Find($"/UI/Win/Card/Stars/{star}/Gold"));
+        }
+        Assert.Equal((coins + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), GameObject.Find("/UI/Win/Card/Coins/Count")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal("+3", GameObject.Find("/UI/Win/Card/Coins/Gain")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal(newBest, GameObject.Find("/UI/Win/Card/NewBest") is not null);
+    }
+
     [Fact]
     public void The_classic_run_carries_its_score_and_a_replay_starts_it_over()
     {
