@@ -4,8 +4,8 @@ namespace Pairline.Engine.Typography;
 
 /// <summary>
 /// Breaks text into lines: at every '\n', and, with a wrap width, greedily at the last space that
-/// keeps a line within it, or inside a word that is wider than a whole line on its own; a last
-/// line is never left with one word when its neighbour can spare one.
+/// keeps a line within it, or inside a word that is wider than a whole line on its own; the last
+/// two lines of a paragraph are evened out, so a last line never holds one word alone.
 /// </summary>
 internal static class TextLayouter
 {
@@ -19,7 +19,7 @@ internal static class TextLayouter
             var end = FindLineEnd(text, start, glyphs, wrapWidth, out var next);
             if (wrapWidth > 0)
             {
-                KeepLastWordCompany(text, start, glyphs, wrapWidth, ref end, ref next);
+                BalanceLastLines(text, start, glyphs, wrapWidth, ref end, ref next);
             }
             Place(text, start, end, glyphs, layout);
             if (next > text.Length)
@@ -31,10 +31,11 @@ internal static class TextLayouter
     }
 
     /// <summary>
-    /// When a wrapped paragraph would end in a line of one word, the word before it goes down too,
-    /// as long as the two fit a line: a lone last word reads as a fault ("from level / 1?").
+    /// Evens out the last two lines of a wrapped paragraph: words of the line before last go down
+    /// while the last line stays no wider than the one above it, and always when the last line
+    /// would hold one word alone ("from level / 1?"), as long as the moved words fit.
     /// </summary>
-    private static void KeepLastWordCompany(string text, int start, IGlyphSource glyphs, int wrapWidth, ref int end, ref int next)
+    private static void BalanceLastLines(string text, int start, IGlyphSource glyphs, int wrapWidth, ref int end, ref int next)
     {
         if (next > text.Length || end >= text.Length || text[end] != ' ')
         {
@@ -42,29 +43,50 @@ internal static class TextLayouter
         }
         var paragraphEnd = text.IndexOf('\n', next);
         paragraphEnd = paragraphEnd < 0 ? text.Length : paragraphEnd;
-        if (text.AsSpan(next, paragraphEnd - next).Contains(' '))
+        if (FindLineEnd(text, next, glyphs, wrapWidth, out _) != paragraphEnd)
         {
             return;
         }
-        // The line's own last word, and the end of the line before it.
-        var word = end;
-        while (word > start && text[word - 1] == ' ')
+        while (true)
         {
-            word--;
-        }
-        while (word > start && text[word - 1] != ' ')
-        {
-            word--;
-        }
-        var shorter = word;
-        while (shorter > start && text[shorter - 1] == ' ')
-        {
-            shorter--;
-        }
-        if (shorter > start && FindLineEnd(text, word, glyphs, wrapWidth, out _) == paragraphEnd)
-        {
+            // The line's own last word, and the end of the line before it.
+            var word = end;
+            while (word > start && text[word - 1] == ' ')
+            {
+                word--;
+            }
+            while (word > start && text[word - 1] != ' ')
+            {
+                word--;
+            }
+            var shorter = word;
+            while (shorter > start && text[shorter - 1] == ' ')
+            {
+                shorter--;
+            }
+            var lone = !text.AsSpan(next, paragraphEnd - next).Contains(' ');
+            if (shorter <= start || FindLineEnd(text, word, glyphs, wrapWidth, out _) != paragraphEnd
+                || (!lone && Width(text, word, paragraphEnd, glyphs) > Width(text, start, shorter, glyphs)))
+            {
+                return;
+            }
             (end, next) = (shorter, word);
         }
+    }
+
+    private static float Width(string text, int start, int end, IGlyphSource glyphs)
+    {
+        var pen = 0f;
+        var previous = -1;
+        for (var at = start; at < end;)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(at, end - at), out var rune, out var length);
+            var glyph = glyphs[rune.Value];
+            pen += (previous >= 0 ? glyphs.Kerning(previous, glyph.Index) : 0f) + glyph.Advance;
+            previous = glyph.Index;
+            at += length;
+        }
+        return pen;
     }
 
     /// <summary>The end of the line that starts at <paramref name="start"/>; <paramref name="next"/> is past the text after the last line.</summary>

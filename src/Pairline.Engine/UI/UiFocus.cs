@@ -21,6 +21,9 @@ public sealed class UiFocus
     // A row in reading order: controls whose centres lie this close in height count as one row.
     private const float RowTolerance = 24f;
 
+    // Puts every control out of line behind every control in line with the focused one.
+    private const float OutOfLine = 1e6f;
+
     private static readonly Color OuterColor = new(0.23f, 0.21f, 0.38f);
     private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
 
@@ -223,13 +226,27 @@ public sealed class UiFocus
         }
     }
 
+    private static Vector2 HalfSize(Selectable selectable)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        selectable.transform.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return (max - min) / 2f;
+    }
+
     private static Selectable Nearest(List<Selectable> reachable, Vector2 point) =>
         reachable.MinBy(selectable => Vector2.DistanceSquared(selectable.transform.worldCenter, point))!;
 
-    /// <summary>The nearest control that lies the key's way, side steps counting double.</summary>
+    /// <summary>
+    /// The nearest control that lies the key's way: one in line with this one (in its row for
+    /// Left and Right, its column for Up and Down) first, however far, as gaps (an emptied board
+    /// cell) are stepped over; else the nearest, side steps counting double.
+    /// </summary>
     private static Selectable? InDirection(List<Selectable> reachable, Selectable from, Key key)
     {
         var origin = from.transform.worldCenter;
+        var sideways = key is Key.Left or Key.Right ? HalfSize(from).Y : HalfSize(from).X;
         var axis = key switch
         {
             Key.Left => new Vector2(-1f, 0f),
@@ -248,7 +265,7 @@ public sealed class UiFocus
                 continue;
             }
             var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
-            var cost = along + (2f * across);
+            var cost = across < sideways ? along : along + (2f * across) + OutOfLine;
             if (cost < bestCost)
             {
                 bestCost = cost;

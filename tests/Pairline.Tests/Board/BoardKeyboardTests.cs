@@ -58,6 +58,23 @@ public sealed class BoardKeyboardTests : BoardSceneTest
     }
 
     [Fact]
+    public void An_arrow_goes_along_the_row_over_empty_cells_before_it_turns_aside()
+    {
+        Lay(MoveMode.Idle,
+            "A....A",
+            "BCDDCB");
+        Focus.Select(TileAt(6, 1).GetComponent<Button>());
+        // The first arrow shows the ring where it is; the second moves it.
+        Host.PressKey(Key.Left);
+        Host.Step();
+        Host.PressKey(Key.Left);
+        Host.Step();
+
+        var next = Focus.current!.GetComponent<CellItem>()!;
+        Assert.Equal((1, 2), (next.posX, next.posY));
+    }
+
+    [Fact]
     public void A_tooltip_goes_when_a_dialog_comes_up_under_the_resting_pointer()
     {
         var shuffle = GameObject.Find("/UI/HUD/Shuffle")!;
