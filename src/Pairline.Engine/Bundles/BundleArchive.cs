@@ -45,6 +45,9 @@ public sealed class BundleArchive : IAssetSource, IDisposable
 
     public bool Exists(string path) => files.ContainsKey(path) && path != BundleEntryList.FileName;
 
+    /// <summary>The paths of the bundle's files, its entry list aside, in ordinal order.</summary>
+    public IEnumerable<string> Paths => files.Keys.Where(path => path != BundleEntryList.FileName).Order(StringComparer.Ordinal);
+
     public byte[] ReadAllBytes(string path)
     {
         if (!Exists(path))

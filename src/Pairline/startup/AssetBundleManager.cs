@@ -259,7 +259,7 @@ public class AssetBundleManager : Component
     /// <summary>Adds a bundle to the loaded ones and, for a "Scene" bundle, checks its scenes and puts them in front of the built-in ones.</summary>
     private string? TryInstall(AssetBundleInfo entry, BundleArchive archive)
     {
-        var bundle = new LoadedBundle(archive, Platform.Assets);
+        var bundle = new LoadedBundle(archive, Platform.Assets, entry.type);
         if (entry.type == "Scene")
         {
             var loader = new SceneFileLoader(GameContent.Registry(), bundle.Assets);
