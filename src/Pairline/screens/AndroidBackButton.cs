@@ -1,14 +1,11 @@
 using System.Runtime.CompilerServices;
 using Pairline.Engine.Input;
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// Lets the back key (Escape on the desktop) click the button on this object, even one that
-/// ignores taps. One press reaches one button: the one drawn on top, and only while nothing
-/// drawn over it covers it, so the back key closes the topmost card and never what lies under it.
-/// </summary>
+[Doc("Lets the back key (Escape on the desktop) click the button on this object, even one that ignores taps. One press reaches one button: the one drawn on top, and only while nothing drawn over it covers it, so the back key closes the topmost card and never what lies under it.")]
 public class AndroidBackButton : Component
 {
     // The press of this frame went to this button; decided once, before any button acts on it.

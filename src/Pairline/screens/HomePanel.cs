@@ -5,12 +5,13 @@ using Pairline.Play;
 
 namespace Pairline.Screens;
 
-/// <summary>The home screen: the best classic total, and leaving the game, asked first.</summary>
+[Doc("The home screen: the best classic total, and leaving the game, asked first.")]
 public class HomePanel : Component
 {
+    [Doc("The best score.")]
     public Text? bestScoreText;
 
-    /// <summary>Asks through the dialog whether to quit; the door button and the back key both come here.</summary>
+    [Doc("Asks through the dialog whether to quit; the door button and the back key both come here.")]
     [Bindable]
     public void AskQuit() =>
         DialogMessage.Instance.OpenDialog("Quit Pairline?", "Your progress is saved.", "Stay", "Quit", Application.Quit);

@@ -5,31 +5,34 @@ using Pairline.Progress;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The level screen: the current mission's levels on pages of twelve in a paged scroll view, with
-/// one page point per page and arrows where there is a page to turn to, opening on the page that
-/// holds the level to play next, under the mission's name.
-/// </summary>
+[Doc("The level screen: the current mission's levels on pages of twelve in a paged scroll view, with one page point per page and arrows where there is a page to turn to, opening on the page that holds the level to play next, under the mission's name.")]
 public class LevelPanel : Component
 {
+    [Doc("The template each page of levels is copied from.")]
     public ObjectTemplate? levelPageInit;
 
+    [Doc("The template each page icon is copied from.")]
     public ObjectTemplate? pagePointInit;
 
+    [Doc("Where the page icons go.")]
     public Transform? pagePointParent;
 
+    [Doc("Where the pages go.")]
     public Transform? pageParent;
 
+    [Doc("The scroll view that pages through them.")]
     public PagedScrollView? scroll;
 
-    /// <summary>The page arrows, each shown only while there is a page its way.</summary>
+    [Doc("The previous-page arrow, shown only while there is a page before.")]
     public GameObject? previousButton;
 
+    [Doc("The next-page arrow, shown only while there is a page after.")]
     public GameObject? nextButton;
 
-    /// <summary>The screen's title, naming the mission; "{0}" stands for its name.</summary>
+    [Doc("The screen's title, naming the mission.")]
     public Text? titleText;
 
+    [Doc("How the title is written; {0} stands for the mission's name.")]
     public string titleFormat = "{0}: choose a level";
 
     private readonly int totalLevelInPage = 12;
@@ -56,11 +59,11 @@ public class LevelPanel : Component
         }
     }
 
-    /// <summary>Turns to the next page, for a button beside the pages.</summary>
+    [Doc("Turns to the next page, for a button beside the pages.")]
     [Bindable]
     public void NextPage() => scroll?.GoToPage(scroll.currentPage + 1);
 
-    /// <summary>Turns to the previous page.</summary>
+    [Doc("Turns to the previous page.")]
     [Bindable]
     public void PreviousPage() => scroll?.GoToPage(scroll.currentPage - 1);
 

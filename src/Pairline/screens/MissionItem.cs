@@ -9,24 +9,25 @@ using Pairline.Startup;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// One mission's button on the mission screen: its stars, a lock mark while it is locked and its
-/// picture while it is open. The classic button is a mission button too, bound to the classic start.
-/// </summary>
+[Doc("One mission's button on the mission screen: its stars, a lock mark while it is locked and its picture while it is open. The classic button is a mission button too, bound to the classic start.")]
 public class MissionItem : Component
 {
+    [Doc("The mission's number, from 0.")]
     public int MissionID;
 
+    [Doc("The stars won out of those to win.")]
     public Text? starText;
 
+    [Doc("Shown while the mission is locked.")]
     public GameObject? lockObject;
 
+    [Doc("Shown once the mission is open.")]
     public GameObject? animalObject;
 
-    /// <summary>Says, once a locked mission is tapped, which mission opens it.</summary>
+    [Doc("Says, once a locked mission is tapped, which mission opens it.")]
     public Text? unlockText;
 
-    /// <summary>The state read at the last refresh; locked until the first one.</summary>
+    [Doc("The state read at the last refresh; locked until the first one.")]
     public MissionState missionState;
 
     /// <summary>Refreshes at the end of the frame, once the scene around it has come to life.</summary>
@@ -39,7 +40,7 @@ public class MissionItem : Component
         starText?.text = MissionManager.Instance.GetStarMission(MissionID);
     }
 
-    /// <summary>Opens the mission's level screen; a locked mission ignores the tap.</summary>
+    [Doc("Opens the mission's level screen; a locked mission ignores the tap.")]
     [Bindable]
     public void OnPressMissionItem()
     {
@@ -66,10 +67,7 @@ public class MissionItem : Component
         (unlockText.transform.parent ?? unlockText.transform).gameObject.SetActive(true);
     }
 
-    /// <summary>
-    /// The classic run: with a run in progress the player chooses between going on where it
-    /// stands and a new run, which throws the old one away and so is asked again; else a new run.
-    /// </summary>
+    [Doc("The classic run: with a run in progress the player chooses between going on where it stands and a new run, which throws the old one away and so is asked again; else a new run.")]
     [Bindable]
     public void OnPressMissionItemClassic()
     {

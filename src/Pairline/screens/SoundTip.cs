@@ -1,11 +1,9 @@
+using Pairline.Engine.SceneFiles;
 using Pairline.Audio;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The game starts silent; the first time Home shows, the speaker button says so for a while,
-/// once per installation, and the tip goes as soon as sound is on.
-/// </summary>
+[Doc("The game starts silent; the first time Home shows, the speaker button says so for a while, once per installation, and the tip goes as soon as sound is on.")]
 public class SoundTip : Component
 {
     private const string ShownKey = "SoundTipShown";
@@ -13,6 +11,7 @@ public class SoundTip : Component
     /// <summary>Seconds of real time the tip stays unless sound is turned on first.</summary>
     public const float Seconds = 8f;
 
+    [Doc("The tip that says sound is off, hidden in the scene.")]
     public GameObject? tip;
 
     private float shownFor = -1f;
