@@ -165,8 +165,10 @@ public sealed class HouseAdStage : Component
     private string? Promotion()
     {
         var missions = Scenes.FindObjectOfType<MissionManager>();
+        // The level screen of a mission does not promote that same mission.
+        var shown = Scenes.FindObjectOfType<LevelPanel>() is not null ? missions?.MissionCurrentID : null;
         var unplayed = missions?.Missions.FirstOrDefault(mission =>
-            mission.ID > 0 && missions.GetMissionState(mission.ID) == MissionState.IsOpen
+            mission.ID > 0 && mission.ID != shown && missions.GetMissionState(mission.ID) == MissionState.IsOpen
             && missions.GetLevelState(0, mission.ID) == LevelState.IsOpen);
         promotedMission = unplayed?.ID;
         if (unplayed is not null)

@@ -54,7 +54,7 @@ public class StorePanel : Component
             dialog.OpenDialog("Purchase Failed", "You don't have enough coins", null);
             return;
         }
-        dialog.OpenDialog("Purchase Failed", "You don't have enough coins", "OK", "Watch: +5 coins", () =>
+        dialog.OpenDialog("Purchase Failed", "You don't have enough coins", "OK", "Get 5 coins", () =>
         {
             dialog.dialogPanel?.SetActive(false);
             WatchAds();

@@ -32,6 +32,7 @@ public class MenuAdsTests() : GameTest(new HeadlessOptions { Assets = new Folder
     [InlineData("Home", false, "New to play: the First Steps mission", "Level")]
     [InlineData("Home", true, "A free gift waits in the store every few hours", "Home StorePage")]
     [InlineData("Level", true, null, null)]
+    [InlineData("Level", false, "New to play: the Garden Path mission", "Level")]
     public void A_click_on_the_strip_goes_where_it_points_and_a_screen_without_a_store_never_points_there(string scene, bool allStarted, string? says, string? leadsTo)
     {
         if (allStarted)
@@ -41,6 +42,12 @@ public class MenuAdsTests() : GameTest(new HeadlessOptions { Assets = new Folder
             {
                 Platform.Settings.SetInt($"{mission}0", 2);
             }
+        }
+        if (scene == "Level")
+        {
+            // The first mission's own level screen, with the second one open and not yet started.
+            Platform.Settings.SetInt("MissionCurrentID", 1);
+            Platform.Settings.SetInt("mission2", 1);
         }
         Assert.Null(GameSetup.Prepare(Host.World, scene));
         Host.RunFor(1f);
@@ -57,7 +64,7 @@ public class MenuAdsTests() : GameTest(new HeadlessOptions { Assets = new Folder
         Assert.Equal(leadsTo, leadsTo == "Level" ? World.Current!.Scenes.ActiveScene.name : $"{World.Current!.Scenes.ActiveScene.name} {page}");
         if (leadsTo == "Level")
         {
-            Assert.Equal(1, Pairline.Progress.MissionManager.Instance.MissionCurrentID);
+            Assert.Equal(scene == "Level" ? 2 : 1, Pairline.Progress.MissionManager.Instance.MissionCurrentID);
         }
     }
 

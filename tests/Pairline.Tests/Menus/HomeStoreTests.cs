@@ -35,7 +35,7 @@ public sealed class HomeStoreTests() : MenuSceneTest("Home")
         Assert.Equal("You have 12", Label("/UI/Store/Card/Item1/Owned"));
 
         Host.Click("/UI/Store/Card/Item2/Buy");
-        Assert.Equal(("Purchase Failed", "OK", "Watch: +5 coins"),
+        Assert.Equal(("Purchase Failed", "OK", "Get 5 coins"),
             (Label("/Dialog/Panel/Card/Title"), Label("/Dialog/Panel/Card/No/Label"), Label("/Dialog/Panel/Card/Yes/Label")));
         Host.RunFor(DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/Yes");
