@@ -76,8 +76,8 @@ public sealed class UiFocus
         }
         if (lastParent is null || lastParent.gameObject.IsDestroyed)
         {
-            // A new screen: its first control, in reading order.
-            Select(reachable[0]);
+            // A new screen: the control nearest its middle, where the eye is (Play, a tile of the board).
+            Select(Nearest(reachable, Transform.CanvasRect.center));
             return;
         }
         var group = reachable.FindAll(selectable => selectable.transform.parent == lastParent);

@@ -31,6 +31,14 @@ public sealed class BoardKeyboardTests : BoardSceneTest
         Assert.Equal(shuffles - shufflesUsed, GameDataMgr.Swap);
         Assert.Equal(hintsUsed * 2, Board.cellItems.Count(tile => tile.hintObj is { activeSelf: true }));
         Assert.Equal(page, Page);
+        // The key shows the ring: on the board while it is played (a shuffle's tiles are turning
+        // over, so it may rest beside them), else on the pause card.
+        Host.Step();
+        Assert.True(Focus.visible);
+        if (page == "PausePage" || key == Key.H)
+        {
+            Assert.Equal(page == "GamePage", Focus.current?.GetComponent<CellItem>() is not null);
+        }
     }
 
     [Fact]

@@ -16,16 +16,14 @@ public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
         Press(Key.Enter);
         AwaitScene("Mission");
 
-        // The ring comes up on the new screen's first control, Back; the classic button shares
-        // its row and the first mission follows.
-        Assert.Equal("Back", Focused!.name);
-        Press(Key.Tab);
-        Press(Key.Tab);
+        // The ring comes up on the new screen's middle control; the first mission is left of it.
+        Assert.Equal("Mission2", Focused!.name);
+        Press(Key.Left);
         Assert.Equal("Mission1", Focused!.name);
         Press(Key.Space);
         AwaitScene("Level");
 
-        Press(Key.Tab);
+        WalkTo(GameObject.Find("/UI/Levels/Scroll/Content")!.transform.GetChild(0).GetChild(0).gameObject);
         Assert.Equal(0, Focused!.GetComponent<LevelItem>()!.level!.ID);
         Press(Key.Enter);
         AwaitScene("Game");
