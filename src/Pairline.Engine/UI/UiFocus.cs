@@ -10,7 +10,7 @@ namespace Pairline.Engine.UI;
 /// The keyboard and gamepad focus: one control at a time, moved with Tab, Shift+Tab and the
 /// arrow keys and pressed with Enter or Space. Only a control that the pointer could reach at
 /// its centre takes the focus, so a dialog's shade or the fader's overlay keeps it on top. The
-/// ring shows from the first navigation key until the mouse is used.
+/// ring shows from the first key until the mouse is used, and stays on screen while it does.
 /// </summary>
 public sealed class UiFocus
 {
@@ -170,10 +170,7 @@ public sealed class UiFocus
         {
             return;
         }
-        Span<Vector2> corners = stackalloc Vector2[4];
-        current.transform.GetWorldCorners(corners);
-        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
-        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        var (min, max) = WorldBounds(current);
         var bounds = new RectangleF(min.X - RingGap, min.Y - RingGap, max.X - min.X + (2 * RingGap), max.Y - min.Y + (2 * RingGap));
         Ring(list, bounds, OuterRing, OuterColor);
         Ring(list, bounds, InnerRing, InnerColor);
@@ -226,12 +223,17 @@ public sealed class UiFocus
         }
     }
 
-    private static Vector2 HalfSize(Selectable selectable)
+    private static (Vector2 Min, Vector2 Max) WorldBounds(Selectable selectable)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         selectable.transform.GetWorldCorners(corners);
-        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
-        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return (Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
+    }
+
+    private static Vector2 HalfSize(Selectable selectable)
+    {
+        var (min, max) = WorldBounds(selectable);
         return (max - min) / 2f;
     }
 
