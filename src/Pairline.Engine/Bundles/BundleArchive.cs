@@ -65,6 +65,9 @@ public sealed class BundleArchive : IAssetSource
 
     public bool Exists(string path) => files.Contains(path) && path != BundleEntryList.FileName;
 
+    /// <summary>The paths of the bundle's files, its entry list aside, in ordinal order.</summary>
+    public IEnumerable<string> Paths => files.Where(path => path != BundleEntryList.FileName).Order(StringComparer.Ordinal);
+
     public byte[] ReadAllBytes(string path)
     {
         if (!Exists(path))

@@ -294,7 +294,7 @@ public class AssetBundleManager : Component
     /// </summary>
     private string? TryInstall(AssetBundleInfo entry, BundleArchive archive)
     {
-        var bundle = new LoadedBundle(archive, Platform.Assets);
+        var bundle = new LoadedBundle(archive, Platform.Assets, entry.type);
         if (entry.type == BundleTypes.Scene)
         {
             var loader = new SceneFileLoader(GameContent.Registry(), bundle.Assets);
