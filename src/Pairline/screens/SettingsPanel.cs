@@ -96,6 +96,7 @@ public class SettingsPanel : Component
         {
             MissionManager.Instance.ResetProgress();
             GameDataMgr.ResetCounters();
+            ClassicRun.Reset();
             this.PostEvent(EventID.UpdateCoin);
             Scenes.FindObjectOfType<HomePanel>()?.ShowBestScore();
         });

@@ -35,13 +35,31 @@ public class StorePanel : Component
         }
         if (GameDataMgr.Coin < offer.Price)
         {
-            DialogMessage.Instance.OpenDialog(Platform.Strings.Get("store.purchase-failed"), Platform.Strings.Get("store.not-enough-coins"), null);
+            OfferCoins();
             return;
         }
         GameDataMgr.Add(CountType.Coin, -offer.Price);
         GameDataMgr.Add(offer.Counter, offer.Count);
         this.PostEvent(EventID.UpdateCoin);
         this.PostEvent(offer.Counter == CountType.Hint ? EventID.UpdateHint : EventID.UpdateSwap);
+    }
+
+    /// <summary>Too few coins: the dialog says so and, while a video may be watched, offers the one that pays coins.</summary>
+    private void OfferCoins()
+    {
+        var dialog = DialogMessage.Instance;
+        var strings = Platform.Strings;
+        var (title, message) = (strings.Get("store.purchase-failed"), strings.Get("store.not-enough-coins"));
+        if (!Allowance.CanWatch || !RewardedVideos.CanShow(VideoPlacement))
+        {
+            dialog.OpenDialog(title, message, null);
+            return;
+        }
+        dialog.OpenDialog(title, message, strings.Get("dialog.ok"), strings.Plural("store.get-coins", VideoReward), () =>
+        {
+            dialog.dialogPanel?.SetActive(false);
+            WatchAds();
+        });
     }
 
     [Doc("The video button: plays a rewarded video when the network has one and the hour's cap allows it.")]
