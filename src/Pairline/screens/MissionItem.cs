@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
@@ -62,7 +61,7 @@ public class MissionItem : Component
         {
             return;
         }
-        unlockText.text = $"Clear {MissionManager.Instance.Missions[MissionID - 1].missionName} to open";
+        unlockText.text = Platform.Strings.Format("mission.unlock", Platform.Strings.Get($"mission.{MissionID - 1}"));
         // The label sits on a plate of its own, its parent.
         (unlockText.transform.parent ?? unlockText.transform).gameObject.SetActive(true);
     }
@@ -77,17 +76,23 @@ public class MissionItem : Component
             return;
         }
         var levels = MissionManager.Instance.GetLevelFromMissionByMissionID(0)?.Count ?? 0;
+        var strings = Platform.Strings;
         DialogMessage.Instance.OpenDialog(
-            "Classic run",
-            string.Create(CultureInfo.InvariantCulture, $"Continue (level {ClassicRun.Level + 1} of {levels}, score {ClassicRun.Score})?"),
-            "New run",
-            "Continue",
+            strings.Get("classic.title"),
+            strings.Format("classic.continue-question", ClassicRun.Level + 1, levels, ClassicRun.Score),
+            strings.Get("classic.new-run"),
+            strings.Get("classic.continue"),
             () => StartClassic(ClassicRun.Level, ClassicRun.Score),
             AskNewRun);
     }
 
     private void AskNewRun() =>
-        DialogMessage.Instance.OpenDialog("New run", "Throw this run away and start at level 1?", "Cancel", "New run", () =>
+        DialogMessage.Instance.OpenDialog(
+            Platform.Strings.Get("classic.new-run"),
+            Platform.Strings.Get("classic.new-run-question"),
+            Platform.Strings.Get("dialog.cancel"),
+            Platform.Strings.Get("classic.new-run"),
+            () =>
         {
             ClassicRun.Forget();
             StartClassic(0, 0);
