@@ -21,35 +21,55 @@ internal static class TextFitter
     public static TextFit Fit(UiSystem ui, string text, Font font, float preferred, bool wrap, in RectangleF rect, float shrink, float smallest)
     {
         var width = rect.width * Room;
+        var height = rect.height;
         if (!wrap)
         {
             var oneLineFloor = Math.Max(preferred * shrink, Math.Min(smallest, preferred));
-            for (var size = preferred; size >= oneLineFloor; size = Next(size, oneLineFloor))
+            if (Largest(preferred, oneLineFloor, size => Fits(ui.Measure(text, font, size), width, height)) is { } oneLine)
             {
-                var extent = ui.Measure(text, font, size);
-                if (Fits(extent, width, rect.height))
-                {
-                    return new TextFit(size, false);
-                }
+                return new TextFit(oneLine, false);
             }
         }
         var floor = Math.Min(smallest, preferred);
         var longestWord = LongestWord(text);
-        for (var size = preferred; size >= floor; size = Next(size, floor))
+        // A break inside a word reads badly, so a size at which a word is wider than a line does not fit.
+        var wrapped = Largest(preferred, floor, size =>
+            ui.Measure(longestWord, font, size).Width <= width && Fits(ui.Measure(text, font, size, width), width, height));
+        return new TextFit(wrapped ?? floor, true);
+    }
+
+    /// <summary>
+    /// The largest size of the ladder from <paramref name="largest"/> down to <paramref name="floor"/>,
+    /// a step at a time, that fits; null when none does. What fits at one size fits at every smaller
+    /// one, so after the first size the ladder is halved rather than walked.
+    /// </summary>
+    private static float? Largest(float largest, float floor, Func<float, bool> fits)
+    {
+        if (fits(largest))
         {
-            // A break inside a word reads badly, so a size at which a word is wider than a line is passed over.
-            if (ui.Measure(longestWord, font, size).Width > width)
+            return largest;
+        }
+        var steps = largest <= floor ? 0 : (int)MathF.Ceiling(MathF.Log(floor / largest) / MathF.Log(Step));
+        var (low, high) = (1, steps);
+        float? found = null;
+        while (low <= high)
+        {
+            var middle = (low + high) / 2;
+            var size = SizeAt(largest, floor, middle);
+            if (fits(size))
             {
-                continue;
+                found = size;
+                high = middle - 1;
             }
-            var extent = ui.Measure(text, font, size, width);
-            if (Fits(extent, width, rect.height))
+            else
             {
-                return new TextFit(size, true);
+                low = middle + 1;
             }
         }
-        return new TextFit(floor, true);
+        return found;
     }
+
+    private static float SizeAt(float largest, float floor, int step) => Math.Max(largest * MathF.Pow(Step, step), floor);
 
     /// <summary>Whether laid-out text stays within a rectangle of that width and height.</summary>
     public static bool Fits(in TextExtent extent, float width, float height) =>
@@ -67,8 +87,4 @@ internal static class TextFitter
         }
         return longest;
     }
-
-    /// <summary>The next smaller size to try, landing on the floor once before stopping.</summary>
-    private static float Next(float size, float floor) =>
-        size <= floor ? floor - 1f : Math.Max(size * Step, floor);
 }
