@@ -83,11 +83,19 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>After a while without a pair: the hint button pulses, or the shuffle button when no hint is left.</summary>
+    /// <summary>
+    /// After a while without a pair: the hint button pulses, or the shuffle button when no hint is
+    /// left; with reduced motion it stands a little larger instead.
+    /// </summary>
     public void SuggetHint()
     {
         isSugget = true;
         var button = GameDataMgr.Hint >= 1 ? hintButton : swapButton;
+        if (Screens.PlayerSettings.ReducedMotion)
+        {
+            button?.localScale = new Vector3(SuggestionScale, SuggestionScale, 1f);
+            return;
+        }
         button?.ScaleTo(new Vector3(SuggestionScale, SuggestionScale, 1f), SuggestionPulseSeconds).SetLoops(-1, LoopType.Yoyo);
     }
 

@@ -91,7 +91,7 @@ public sealed class GamePanel : Component
 
     protected override void Update()
     {
-        if (arrow is not null && GameMgr.Instance.isPlay)
+        if (arrow is not null && GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion)
         {
             arrow.localRotation += ArrowStepDegrees;
         }

@@ -2,7 +2,7 @@ using Pairline.Engine.Tweening;
 
 namespace Pairline.Screens;
 
-/// <summary>The answer of a locked button to a tap: its lock swings side to side and comes to rest where it was.</summary>
+/// <summary>The answer of a locked button to a tap: its lock swings side to side and comes to rest where it was; with reduced motion it keeps still, and the refusal's sound alone answers.</summary>
 public static class LockShake
 {
     private const float LegSeconds = 0.06f;
@@ -12,7 +12,7 @@ public static class LockShake
 
     public static void Shake(Transform target)
     {
-        if (Tweens.IsTweening(target))
+        if (PlayerSettings.ReducedMotion || Tweens.IsTweening(target))
         {
             return;
         }

@@ -41,4 +41,40 @@ public sealed class ReducedMotionTests : GameSceneTest
         Assert.Equal(reduced, early == tile.transform.localPosition);
         Assert.NotEqual(start, tile.transform.localPosition);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_suggested_button_pulses_only_with_motion_and_stands_out_either_way(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+        var button = Board.hintButton!;
+
+        Board.SuggetHint();
+        Host.RunFor(0.1f);
+        var early = button.localScale;
+        Host.RunFor(0.2f);
+
+        Assert.NotEqual(Vector3.One, button.localScale);
+        Assert.Equal(reduced, early == button.localScale);
+        Board.DestroySugget();
+        Assert.Equal(Vector3.One, button.localScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_locked_lock_swings_only_with_motion(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+        var target = new GameObject("lock").transform;
+        var rest = target.localPosition;
+
+        LockShake.Shake(target);
+        Host.RunFor(0.05f);
+
+        Assert.Equal(reduced, rest == target.localPosition);
+        Host.RunFor(1f);
+        Assert.Equal(rest, target.localPosition);
+    }
 }
