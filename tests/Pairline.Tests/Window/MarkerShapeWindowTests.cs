@@ -18,6 +18,9 @@ public sealed class MarkerShapeWindowTests : IDisposable
     // How far apart two simulated colours must be for a player to tell them apart.
     private const float InkDistance = 0.12f;
 
+    // How far a stroke stands from the plain tile: beyond the hint's tint and the refusal's fading flash.
+    private const float StrokeDistance = 0.5f;
+
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-markers-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -48,8 +51,52 @@ public sealed class MarkerShapeWindowTests : IDisposable
         {
             var apart = Differing(patches[first], patches[second]);
             Assert.True(apart > 0.08f, $"under {vision} the {first} and {second} tiles differ in only {apart:P1} of their pixels");
+            // Tints aside, the strokes each marker draws must lie in different places: a shape, not a hue.
+            var (inkFirst, inkSecond) = (Strokes(patches[first], plain), Strokes(patches[second], plain));
+            var shared = Overlap(inkFirst, inkSecond);
+            Assert.True(shared < 0.5f, $"under {vision} the {first} and {second} strokes cover the same pixels ({shared:P0} of either)");
+        }
+        foreach (var (marker, patch) in patches)
+        {
+            var strokes = Strokes(patch, plain);
+            var share = strokes.Cast<bool>().Count(set => set) / (float)strokes.Length;
+            Assert.True(share > 0.02f, $"under {vision} the {marker} tile has strokes on only {share:P1} of it: a tint alone");
         }
     }
+
+    /// <summary>The pixels a marker strokes: far from the plain tile's colour, further than any tint goes.</summary>
+    private static bool[,] Strokes((float R, float G, float B)[,] patch, (float R, float G, float B)[,] plain)
+    {
+        var rows = Math.Min(patch.GetLength(0), plain.GetLength(0));
+        var columns = Math.Min(patch.GetLength(1), plain.GetLength(1));
+        var strokes = new bool[rows, columns];
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                strokes[y, x] = Distance(patch[y, x], plain[y, x]) > StrokeDistance;
+            }
+        }
+        return strokes;
+    }
+
+    /// <summary>The pixels both masks cover, as a share of those either covers.</summary>
+    private static float Overlap(bool[,] first, bool[,] second)
+    {
+        var (both, either) = (0, 0);
+        for (var y = 0; y < first.GetLength(0); y++)
+        {
+            for (var x = 0; x < first.GetLength(1); x++)
+            {
+                both += first[y, x] && second[y, x] ? 1 : 0;
+                either += first[y, x] || second[y, x] ? 1 : 0;
+            }
+        }
+        return both / (float)Math.Max(1, either);
+    }
+
+    private static float Distance((float R, float G, float B) a, (float R, float G, float B) b) =>
+        MathF.Sqrt(((a.R - b.R) * (a.R - b.R)) + ((a.G - b.G) * (a.G - b.G)) + ((a.B - b.B) * (a.B - b.B)));
 
     private static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
@@ -79,9 +126,7 @@ public sealed class MarkerShapeWindowTests : IDisposable
         {
             for (var x = 0; x < columns; x++)
             {
-                var (a, b) = (first[y, x], second[y, x]);
-                var distance = MathF.Sqrt(((a.R - b.R) * (a.R - b.R)) + ((a.G - b.G) * (a.G - b.G)) + ((a.B - b.B) * (a.B - b.B)));
-                differing += distance > InkDistance ? 1 : 0;
+                differing += Distance(first[y, x], second[y, x]) > InkDistance ? 1 : 0;
             }
         }
         return differing / (float)(rows * columns);
