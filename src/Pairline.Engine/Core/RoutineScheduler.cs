@@ -41,6 +41,29 @@ internal sealed class RoutineScheduler(World world)
 
     public void RunEndOfFramePhase() => Run(endOfFrame: true);
 
+    /// <summary>
+    /// Real seconds until a routine's wait may be over: its seconds left for a timed wait, none
+    /// for a routine waiting on another that runs (that one counts) or on a change the game has
+    /// not made yet, 0 for any other wait, which is checked at every frame.
+    /// </summary>
+    public double SecondsUntilDue(float timeScale)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var routine in routines)
+        {
+            var due = !routine.IsRunning ? double.PositiveInfinity : routine.Wait switch
+            {
+                WaitForSeconds => timeScale > 0f ? Math.Max(0, routine.WaitRemaining) / timeScale : double.PositiveInfinity,
+                WaitForSecondsRealtime => Math.Max(0, routine.WaitRemaining),
+                Routine other => other.IsRunning ? double.PositiveInfinity : 0,
+                WaitForChange change => change.Changed() ? 0 : double.PositiveInfinity,
+                _ => 0,
+            };
+            soonest = Math.Min(soonest, due);
+        }
+        return soonest;
+    }
+
     private void Run(bool endOfFrame)
     {
         var clock = world.Clock;
@@ -82,6 +105,8 @@ internal sealed class RoutineScheduler(World world)
                 return routine.WaitRemaining <= Countdown.Tolerance;
             case WaitUntil until:
                 return until.Condition();
+            case WaitForChange change:
+                return change.Changed();
             case WaitForTask task:
                 return task.Task.IsCompleted;
             case Routine other:

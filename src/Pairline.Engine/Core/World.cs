@@ -86,19 +86,21 @@ public sealed class World : IHostedWorld, IDisposable
         Current ?? throw new InvalidOperationException("No world is running");
 
     /// <summary>
-    /// Routines count as due at every frame, since what they wait on is theirs to know; updates
-    /// are left to the draw list: an update that changes the screen changes what is drawn.
+    /// Updates are left to the draw list: an update that changes the screen changes what is drawn.
+    /// Routines are due when their waits may be over.
     /// </summary>
     public double SecondsUntilDue
     {
         get
         {
-            if (Tweens.Count > 0 || Routines.Count > 0 || dispatcher.HasQueued || inputQueue.Count > 0 || Scenes.HasPendingLoad || Lifecycle.HasPendingStarts)
+            if (Tweens.Count > 0 || dispatcher.HasQueued || inputQueue.Count > 0 || Scenes.HasPendingLoad || Lifecycle.HasPendingStarts)
             {
                 return 0;
             }
+            var routine = Routines.SecondsUntilDue(Clock.TimeScale);
             var timer = Timers.SecondsUntilNext();
-            return double.IsPositiveInfinity(timer) || Clock.TimeScale <= 0f ? double.PositiveInfinity : timer / Clock.TimeScale;
+            timer = double.IsPositiveInfinity(timer) || Clock.TimeScale <= 0f ? double.PositiveInfinity : timer / Clock.TimeScale;
+            return Math.Min(routine, timer);
         }
     }
 
