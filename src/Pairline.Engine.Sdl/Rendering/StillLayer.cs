@@ -75,10 +75,18 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
         return true;
     }
 
-    public void EndDrawing() => SDL_SetRenderTarget(renderer, null);
+    /// <summary>Returns drawing to <paramref name="target"/> (null for the window).</summary>
+    public void EndDrawing(SDL_Texture* target) => SDL_SetRenderTarget(renderer, target);
 
     /// <summary>Copies the layer over the whole output.</summary>
     public void Compose() => SDL_RenderTexture(renderer, texture, null, null);
+
+    /// <summary>Copies one region of the layer to the same place of the output.</summary>
+    public void Compose(PixelRect region)
+    {
+        var area = region.ToSdlF();
+        SDL_RenderTexture(renderer, texture, &area, &area);
+    }
 
     public void Dispose() => Destroy();
 

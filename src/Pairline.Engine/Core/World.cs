@@ -127,6 +127,7 @@ public sealed class World : IHostedWorld, IDisposable
     public DrawList BuildDrawList()
     {
         drawList.Clear();
+        drawList.PixelScale = Canvas.PixelScale;
         Ui.Draw(drawList);
         return drawList;
     }
