@@ -21,19 +21,28 @@ internal sealed class RoutineScheduler(World world)
             return routine;
         }
         routines.Add(routine);
+        var owned = owner.Routines ??= [];
+        if (owned.Count == owned.Capacity)
+        {
+            // Finished ones go before the list grows, so a component that runs many short routines keeps few.
+            owned.RemoveAll(static other => !other.IsRunning);
+        }
+        owned.Add(routine);
         routine.Resume(world.Clock.FrameCount, report);
         return routine;
     }
 
     public void StopAll(Component owner)
     {
-        foreach (var routine in routines)
+        if (owner.Routines is not { } owned)
         {
-            if (routine.Owner == owner)
-            {
-                routine.Stop();
-            }
+            return;
         }
+        foreach (var routine in owned)
+        {
+            routine.Stop();
+        }
+        owned.Clear();
     }
 
     /// <summary>Resumes every routine whose wait is over, except those waiting for the end of the frame.</summary>
