@@ -16,7 +16,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
     private const int FramesKeptUnused = 300;
 
     /// <summary>Texture bytes the atlases may hold together, beyond those drawn in the current frame.</summary>
-    private const long BudgetBytes = 24L << 20;
+    private const long BudgetBytes = 12L << 20;
 
     private readonly FontSizes fonts = new(log);
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];

@@ -14,9 +14,28 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
 {
     private const int LargestPixelSize = 1024;
 
+    /// <summary>Sizes up to this are baked exactly; larger ones on steps of an eighth, drawn scaled down a little.</summary>
+    private const int LargestExactSize = 64;
+
+    /// <summary>
+    /// The size to bake a label of that many pixels at: large text is baked at the next step up,
+    /// so a title that grows through thirty sizes bakes two or three atlases, not thirty.
+    /// </summary>
+    internal static int AtlasSize(int pixelSize, out bool scaled)
+    {
+        var step = (float)LargestExactSize;
+        while (step < pixelSize)
+        {
+            step = MathF.Ceiling(step * 9f / 8f);
+        }
+        var size = pixelSize <= LargestExactSize ? pixelSize : (int)step;
+        scaled = size != pixelSize;
+        return size;
+    }
+
     public void Draw(in DrawCommand command, in Matrix3x2 toPixels, int frame)
     {
-        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit))
+        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out var scaled))
         {
             return;
         }
@@ -26,7 +45,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         var vertical = (int)command.Align / 3 / 2f;
         var blockHeight = metrics.BlockHeight(layout.LineCount);
         var top = ((rect.height * texelsPerUnit) - blockHeight) * vertical;
-        var snap = toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
+        var snap = !scaled && toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
         var color = SdlColor.From(command.Color);
         var textureSize = new Vector2(atlas.TextureWidth, atlas.TextureHeight);
         batch.Use(atlas.Texture);
@@ -75,7 +94,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
     /// <summary>The output pixels the label's glyphs may cover, its glyphs baked; empty when it draws nothing.</summary>
     public PixelRect Bounds(in DrawCommand command, in Matrix3x2 toPixels, int frame)
     {
-        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit))
+        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out _))
         {
             return PixelRect.Empty;
         }
@@ -100,18 +119,19 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         return CommandBounds.OfCorners(min, max, toPixels);
     }
 
-    /// <summary>The label's atlas and layout, its glyphs baked; false when it draws nothing.</summary>
-    private bool TryLayOut(in DrawCommand command, in Matrix3x2 toPixels, int frame, out GlyphAtlas atlas, out TextLayout layout, out float texelsPerUnit)
+    /// <summary>The label's atlas and layout, its glyphs baked; false when it draws nothing. A scaled atlas has more texels than the label pixels.</summary>
+    private bool TryLayOut(in DrawCommand command, in Matrix3x2 toPixels, int frame, out GlyphAtlas atlas, out TextLayout layout, out float texelsPerUnit, out bool scaled)
     {
         atlas = null!;
         layout = null!;
         texelsPerUnit = 0f;
+        scaled = false;
         if (command.Text is not { Length: > 0 } text || command.Font is not { } font || command.FontSize <= 0f)
         {
             return false;
         }
         var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
-        var pixelSize = (int)MathF.Round(command.FontSize * pixelsPerUnit);
+        var pixelSize = AtlasSize((int)MathF.Round(command.FontSize * pixelsPerUnit), out scaled);
         if (pixelSize < 1 || pixelSize > LargestPixelSize || atlases.Get(font, pixelSize, frame) is not { } found)
         {
             return false;
