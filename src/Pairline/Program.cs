@@ -26,6 +26,10 @@ internal static class Program
             Console.WriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}");
             return 0;
         }
+        if (options.CheckContent is { } checkedContent)
+        {
+            return ContentCheck.Run(checkedContent, Console.Out);
+        }
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
