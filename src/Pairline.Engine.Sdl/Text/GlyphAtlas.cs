@@ -20,7 +20,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private const int MaximumSize = 4096;
 
     /// <summary>Rows of transparent white sent at a time to clear a new texture.</summary>
-    private const int ClearRows = 16;
+    private const int ClearRows = 64;
 
     private readonly SDL_Renderer* renderer;
     private readonly FontFace face;
