@@ -52,8 +52,6 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
         }
     }
 
-    public int Count => atlases.Count;
-
     public void Sweep(int frame)
     {
         foreach (var (key, entry) in atlases)

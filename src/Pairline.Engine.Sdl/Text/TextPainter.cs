@@ -41,10 +41,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         }
         var rect = command.Rect;
         var metrics = atlas.Metrics;
-        var horizontal = (int)command.Align % 3 / 2f;
-        var vertical = (int)command.Align / 3 / 2f;
-        var blockHeight = metrics.BlockHeight(layout.LineCount);
-        var top = ((rect.height * texelsPerUnit) - blockHeight) * vertical;
+        var (horizontal, top, _) = Placement(command, metrics, layout, texelsPerUnit);
         var snap = !scaled && toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
         var color = SdlColor.From(command.Color);
         var textureSize = new Vector2(atlas.TextureWidth, atlas.TextureHeight);
@@ -100,10 +97,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         }
         var rect = command.Rect;
         var metrics = atlas.Metrics;
-        var horizontal = (int)command.Align % 3 / 2f;
-        var vertical = (int)command.Align / 3 / 2f;
-        var blockHeight = metrics.BlockHeight(layout.LineCount);
-        var top = ((rect.height * texelsPerUnit) - blockHeight) * vertical;
+        var (horizontal, top, blockHeight) = Placement(command, metrics, layout, texelsPerUnit);
         var left = float.PositiveInfinity;
         var right = float.NegativeInfinity;
         foreach (var line in layout.Lines)
@@ -117,6 +111,14 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         var min = new Vector2(rect.x + ((left - reach) / texelsPerUnit), rect.yMax - ((top + blockHeight + reach) / texelsPerUnit));
         var max = new Vector2(rect.x + ((right + reach) / texelsPerUnit), rect.yMax - ((top - reach) / texelsPerUnit));
         return CommandBounds.OfCorners(min, max, toPixels);
+    }
+
+    /// <summary>Where the text block sits in its rectangle, in atlas texels: the share of the spare width on its left, its top, its height.</summary>
+    private static (float Horizontal, float Top, float BlockHeight) Placement(in DrawCommand command, FontMetrics metrics, TextLayout layout, float texelsPerUnit)
+    {
+        var blockHeight = metrics.BlockHeight(layout.LineCount);
+        var vertical = (int)command.Align / 3 / 2f;
+        return ((int)command.Align % 3 / 2f, ((command.Rect.height * texelsPerUnit) - blockHeight) * vertical, blockHeight);
     }
 
     /// <summary>The label's atlas and layout, its glyphs baked; false when it draws nothing. A scaled atlas has more texels than the label pixels.</summary>
