@@ -20,6 +20,7 @@ public sealed class World : IHostedWorld, IDisposable
     private readonly Queue<InputEvent> inputQueue = new();
     private readonly DrawList drawList = new();
     private readonly MainThreadDispatcher dispatcher;
+    private readonly ObjectPool pool;
     private readonly Dictionary<object, object> locals = [];
     private static readonly AsyncLocal<World?> ambient = new();
 
@@ -33,7 +34,7 @@ public sealed class World : IHostedWorld, IDisposable
         Invoker = new Invoker(this, Timers);
         Tweens = new TweenRunner(this);
         dispatcher = new MainThreadDispatcher();
-        Pool = new ObjectPool(this);
+        pool = new ObjectPool(this);
         Input = new InputState();
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
@@ -55,7 +56,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public IMainThreadDispatcher Dispatcher => dispatcher;
 
-    public IObjectPool Pool { get; }
+    public IObjectPool Pool => pool;
 
     public ILog Log => Services.Log;
 
@@ -81,6 +82,9 @@ public sealed class World : IHostedWorld, IDisposable
     internal TimerQueue Timers { get; }
 
     internal Invoker Invoker { get; }
+
+    /// <summary>The scene left has been destroyed: what was parked in it goes too.</summary>
+    internal void SceneLeft() => pool.ForgetDestroyed();
 
     internal static World Require() =>
         Current ?? throw new InvalidOperationException("No world is running");
