@@ -5,6 +5,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
+using Pairline.Replays;
 using Pairline.Startup;
 
 namespace Pairline;
@@ -26,6 +27,12 @@ internal static class Program
             Console.WriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}");
             return 0;
         }
+        if (options.Replay is { } replay && options.Headless)
+        {
+            // A replay plays in memory: the player's folder, log and settings stay as they are.
+            using var replayLog = new EngineLog(Console.Error);
+            return ReplayRun.Headless(replay, replayLog, Console.Out);
+        }
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
@@ -44,7 +51,7 @@ internal static class Program
         {
             if (options.Headless)
             {
-                return Run(options, log, settings, content, window: null);
+                return Run(options, log, settings, content, window: null, dataDir);
             }
             FirstSceneWarmUp.Start(options.StartScene);
             SdlWindowHost window;
@@ -60,13 +67,13 @@ internal static class Program
             StartupTimeline.Mark("window");
             using (window)
             {
-                return Run(options, log, settings, content, window);
+                return Run(options, log, settings, content, window, dataDir);
             }
         }
     }
 
     /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
-    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window)
+    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window, string dataDir)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -80,6 +87,8 @@ internal static class Program
             Content = content,
             RethrowErrors = false,
         });
+        // Levels are recorded wherever the game keeps its data on disk.
+        ReplayShelf.Use(settings is SettingsFile ? new ReplayShelf(Path.Combine(dataDir, "replays"), log) : null);
         if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
             log.Error(problem);

@@ -3,7 +3,9 @@ using EventManager;
 using Pairline.Audio;
 using Pairline.Board;
 using Pairline.Engine.SceneFiles;
+using Pairline.Engine.Services;
 using Pairline.Progress;
+using Pairline.Replays;
 using Pairline.Screens;
 using Pairline.Startup;
 
@@ -54,6 +56,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>True while the countdown runs and the board takes taps.</summary>
     public bool isPlay;
 
+    /// <summary>Seconds the countdown has run in this level, revivals included.</summary>
+    public float secondsPlayed;
+
     /// <summary>The failure a revival answers: true for time up, false for running out of reshuffles.</summary>
     public bool aaaa;
 
@@ -62,17 +67,18 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
 
     private GameController Board => gameController ??= GameController.Instance;
 
-    /// <summary>True in the classic run, mission 0.</summary>
-    public bool IsClassic() => MissionManager.Instance.MissionCurrentID == 0;
+    /// <summary>True in the classic run, mission 0; the daily board stands apart from it.</summary>
+    public bool IsClassic() => MissionManager.Instance.MissionCurrentID == 0 && DailyBoard.Playing is null;
 
     public void PlayGameFromLevel()
     {
         var startingScore = IsClassic() ? GameDataMgr.scoreTotalClassic : 0;
         revieveCount = 0;
+        secondsPlayed = 0f;
         scoreTotal = startingScore;
         resetCount = lifeCount;
         UIManager.Instance.ShowPage("GamePage");
-        currentLevel = MissionManager.Instance.GetCurrentLevelData();
+        currentLevel = DailyBoard.Playing?.Level ?? MissionManager.Instance.GetCurrentLevelData();
         if (currentLevel is null)
         {
             Platform.Log.Error("There is no level to play");
@@ -80,6 +86,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         }
         moveMode = currentLevel.moveMode;
         levelIndex = currentLevel.ID;
+        Board.random = new SeededRandom(Recording.Begin(currentLevel, startingScore));
         Board.InitMap(currentLevel, moveMode);
         timePlay = timeCurrent = currentLevel.height * currentLevel.width * (moveMode == MoveMode.Idle ? SecondsPerCellIdle : SecondsPerCellShifting);
         isPlay = true;
@@ -126,8 +133,28 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         GameDataMgr.scoreTotalClassic = scoreTotal;
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();
-        var progress = MissionManager.Instance;
         var coinsBefore = GameDataMgr.Coin;
+        var (coinsEarned, won) = DailyBoard.Playing is null ? StoreProgress() : (0, false);
+        finishedLevel = currentLevel;
+        if (won)
+        {
+            UIManager.Instance.ShowPage("WinPage");
+            AudioManager.Instance.Shot("completed");
+            this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
+            Recording.End(this, "WinPage");
+            return;
+        }
+        AudioManager.Instance.Shot("completed");
+        UIManager.Instance.ShowPage("LevelCompleted");
+        LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
+        LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
+        Recording.End(this, "LevelCompleted");
+    }
+
+    /// <summary>The finish in the missions' progress: first-clear coins, the grade, the next level opened and moved to; true when the game is won.</summary>
+    private (int CoinsEarned, bool Won) StoreProgress()
+    {
+        var progress = MissionManager.Instance;
         var coinsEarned = FirstClearCoins(progress);
         progress.FinishLevel();
         if (currentLevel is not null)
@@ -136,18 +163,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         }
         var won = progress.isWin();
         progress.NextLevel();
-        finishedLevel = currentLevel;
-        if (won)
-        {
-            UIManager.Instance.ShowPage("WinPage");
-            AudioManager.Instance.Shot("completed");
-            this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
-            return;
-        }
-        AudioManager.Instance.Shot("completed");
-        UIManager.Instance.ShowPage("LevelCompleted");
-        LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
-        LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
+        return (coinsEarned, won);
     }
 
     /// <summary>
@@ -194,7 +210,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             "Cancel",
             "Watch",
             () => aaaa = isTimesup,
-            () => ShowLevelFailed(isTimesup));
+            () =>
+            {
+                LevelTape.Note(ReplayActionKind.GiveUp);
+                ShowLevelFailed(isTimesup);
+            });
         DialogMessage.Instance.OfferVideo(RevivePlacement);
         revieveCount++;
     }
@@ -204,11 +224,13 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         AudioManager.Instance.Shot("failed");
         UIManager.Instance.ShowPage("LevelFailed");
         LevelFailedPanel.Instance.SetData(LevelNumber, scoreTotal, isTimesup);
+        Recording.End(this, "LevelFailed");
     }
 
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
     public void Revive(bool isTimesup)
     {
+        LevelTape.Note(ReplayActionKind.Revive, isTimesup ? 1 : 0);
         isPlay = true;
         if (isTimesup)
         {
@@ -222,6 +244,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Bindable]
     public void PauseGame()
     {
+        LevelTape.Note(ReplayActionKind.Pause);
         UIManager.Instance.ShowPage("PausePage");
         isPlay = false;
     }
@@ -229,6 +252,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Bindable]
     public void ResumeGame()
     {
+        LevelTape.Note(ReplayActionKind.Resume);
         UIManager.Instance.ShowPage("GamePage");
         isPlay = true;
     }
@@ -241,6 +265,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void ReplayGame()
     {
         var progress = MissionManager.Instance;
+        if (DailyBoard.Playing is not null)
+        {
+            StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+            return;
+        }
         if (PlayedMission != 0)
         {
             if (finishedLevel is not null)
@@ -268,6 +297,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Bindable]
     public void NextLevel()
     {
+        if (DailyBoard.Playing is not null)
+        {
+            OnPressHomeButton();
+            return;
+        }
         if (finishedLevel is null)
         {
             MissionManager.Instance.NextLevel();
@@ -279,7 +313,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void OnPressHomeButton()
     {
         var fader = SceneFader.Instance;
-        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, PlayedMission != 0 ? "Level" : "Mission"));
+        var daily = DailyBoard.Playing is not null;
+        DailyBoard.Leave();
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, daily ? "Home" : PlayedMission != 0 ? "Level" : "Mission"));
     }
 
     /// <summary>The mission of the level on screen, which the stored place has left behind after a finish.</summary>
@@ -295,11 +331,17 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
 
     protected override void Update()
     {
-        if (!isPlay)
+        if (isPlay)
         {
-            return;
+            CountDown();
         }
+        Recording.Counted();
+    }
+
+    private void CountDown()
+    {
         timeCurrent -= Time.deltaTime;
+        secondsPlayed += Time.deltaTime;
         this.PostEvent(EventID.UpdateTime, timeCurrent / timePlay);
         if (timeCurrent <= 0f)
         {
