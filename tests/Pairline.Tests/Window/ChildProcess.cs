@@ -69,6 +69,18 @@ internal sealed class ChildProcess : IDisposable
         }
     }
 
+    /// <summary>What the program wrote to standard output so far.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
     public bool HasExited => process.HasExited;
 
     /// <summary>Waits for the program's end and returns its exit code.</summary>
