@@ -1,6 +1,7 @@
 using Pairline.Board;
 using Pairline.Engine.Input;
 using Pairline.Play;
+using Pairline.Progress;
 using Pairline.Replays;
 using Pairline.Tests.Ads;
 
@@ -11,9 +12,14 @@ public sealed class ReplayRecordingTests : GameSceneTest
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-replays-").FullName;
 
+    private readonly ReplayShelf shelf;
+
     public ReplayRecordingTests()
-        : base(seed: 21, advertising: new ScriptedAdvertising(VideoOutcome.Watched)) =>
-        ReplayShelf.Use(new ReplayShelf(folder, Host.Log));
+        : base(seed: 21, advertising: new ScriptedAdvertising(VideoOutcome.Watched))
+    {
+        shelf = new ReplayShelf(folder, Host.Log);
+        ReplayShelf.Use(shelf);
+    }
 
     private string[] Recent => Directory.Exists(Path.Combine(folder, "recent")) ? [.. Directory.GetFiles(Path.Combine(folder, "recent")).Order(StringComparer.Ordinal)] : [];
 
@@ -44,6 +50,23 @@ public sealed class ReplayRecordingTests : GameSceneTest
         {
             Assert.Equal(lines[i], ReplayPlayer.Play(Recent[i]).Result);
         }
+    }
+
+    [Fact]
+    public void The_daily_board_replays_as_the_daily_board_and_its_scored_attempt_is_kept()
+    {
+        var today = DailyBoard.ForToday();
+        DailyBoard.Play(today);
+        Host.LoadScene("Game");
+        Host.RunFor(1f);
+        var output = new StringWriter();
+        Autoplayer.Start(output, humanPace: false);
+        Host.RunFor(300f);
+
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var (replay, result) = ReplayPlayer.Play(Assert.Single(Recent));
+        Assert.Equal((today.Date, today.Seed, line), (replay.DailyDate, replay.Seed, result));
+        Assert.Equal(File.ReadAllBytes(Recent[0]), File.ReadAllBytes(shelf.DailyOf(today.Date)));
     }
 
     [Theory]
