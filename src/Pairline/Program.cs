@@ -33,6 +33,11 @@ internal static class Program
             using var replayLog = new EngineLog(Console.Error);
             return ReplayRun.Headless(replay, replayLog, Console.Out);
         }
+        if (options.Replay is { } shown && ReplayRun.Load(shown).Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"pairline: replay {shown} refused: {refusal}");
+            return 1;
+        }
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
@@ -107,11 +112,15 @@ internal static class Program
         if (window is null)
         {
             host.Run(options.QuitAfter);
+            return otherScenes.Wait() is null ? 0 : 1;
         }
-        else
+        // A replay asked for on the command line plays first and prints its result line; leaving it goes on into the game.
+        using var theatre = new ReplayTheatre(host.World, log, options.Replay is null ? null : Console.Out);
+        if (options.Replay is { } replay)
         {
-            window.Run(host.World);
+            theatre.Watch(replay);
         }
-        return otherScenes.Wait() is null ? 0 : 1;
+        window.Run(theatre);
+        return otherScenes.Wait() is null && !theatre.Differed ? 0 : 1;
     }
 }

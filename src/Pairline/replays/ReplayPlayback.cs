@@ -29,6 +29,18 @@ public sealed class ReplayPlayback
     /// <summary>The result line the level came to on playback; null until it shows.</summary>
     public string? Result { get; private set; }
 
+    /// <summary>Recorded frames run in one frame of the window: 1, 2 or 4.</summary>
+    public int Speed
+    {
+        get;
+        set => field = value is 1 or 2 or 4 ? value : field;
+    } = 1;
+
+    /// <summary>The player asked to leave the replay.</summary>
+    public bool Leaving { get; private set; }
+
+    public void Leave() => Leaving = true;
+
     /// <summary>The level has shown its result, or every recorded frame has run.</summary>
     public bool Ended => Result is not null || FramesRun >= Replay.FrameTimes.Length;
 

@@ -1,5 +1,7 @@
+using System.Text;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
+using Pairline.Engine.SceneFiles;
 using Pairline.Engine.Services;
 using Pairline.Play;
 using Pairline.Progress;
@@ -28,8 +30,11 @@ internal static class ReplayRun
         return ReplayFile.Read(bytes, CommandLine.Version, ContentFingerprint.Current, BoardSize);
     }
 
-    /// <summary>A world ready to play the replay from its first frame; null with the content's fault when the game scene cannot be made.</summary>
-    public static (HeadlessHost? Host, ReplayPlayback? Playback, string? Fault) Open(Replay replay, EngineLog log)
+    /// <summary>
+    /// A world ready to play the replay from its first frame, with the window's controls over the
+    /// game scene when asked; null with the content's fault when the scene cannot be made.
+    /// </summary>
+    public static (HeadlessHost? Host, ReplayPlayback? Playback, string? Fault) Open(Replay replay, EngineLog log, bool withControls = false)
     {
         var settings = new SettingsValues();
         settings.SetInt(MissionManager.MissionCurrentKey, replay.Mission);
@@ -45,7 +50,7 @@ internal static class ReplayRun
         GameDataMgr.scoreTotalClassic = replay.StartScore;
         GameDataMgr.Hint = replay.StartHints;
         GameDataMgr.Swap = replay.StartShuffles;
-        if (GameSetup.Prepare(host.World, "Game") is { } fault)
+        if ((GameSetup.Prepare(host.World, "Game") ?? (withControls ? AddControls(host.World) : null)) is { } fault)
         {
             host.Dispose();
             return (null, null, fault);
@@ -91,6 +96,30 @@ internal static class ReplayRun
         log.Error($"Replay {path} came to another result than the recorded {replay.Result}");
         return 1;
     }
+
+    /// <summary>Has the game scene built with the replay's controls laid over it.</summary>
+    private static string? AddControls(World world)
+    {
+        try
+        {
+            var loader = new SceneFileLoader(GameContent.Registry(), world.Services.Assets);
+            var controls = loader.Describe(ControlsFile, Encoding.UTF8.GetString(world.Services.Assets.Source.ReadAllBytes(ControlsFile)));
+            var game = world.Scenes.SceneList.First(scene => scene.Name == "Game");
+            world.Scenes.Replace(new CodeSceneDefinition("Game", scene =>
+            {
+                game.Build(scene);
+                controls.BuildInto(scene);
+            }));
+            world.Scenes.LoadScene("Game");
+            return null;
+        }
+        catch (Exception error) when (GameSetup.IsContentFault(error))
+        {
+            return error.Message;
+        }
+    }
+
+    private const string ControlsFile = "scenes/ReplayControls.json";
 
     /// <summary>A level's tiles across and down in the built-in missions, null when they have no such level.</summary>
     private static (int Width, int Height)? BoardSize(int mission, int level) =>

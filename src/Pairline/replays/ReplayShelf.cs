@@ -31,15 +31,36 @@ public sealed class ReplayShelf(string folder, ILog log)
 
     public string DailyOf(int date) => Path.Combine(folder, "daily", date.ToString(CultureInfo.InvariantCulture) + Extension);
 
+    /// <summary>The fastest clear written last, with its level; null when none is kept.</summary>
+    public (string File, int Mission, int Level)? NewestBest()
+    {
+        var best = new DirectoryInfo(Path.Combine(folder, "best"));
+        if (!best.Exists)
+        {
+            return null;
+        }
+        foreach (var file in best.GetFiles("m*-l*" + Extension).OrderByDescending(file => file.LastWriteTimeUtc))
+        {
+            var parts = Path.GetFileNameWithoutExtension(file.Name).Split('-');
+            if (parts is [['m', .. var mission], ['l', .. var level]]
+                && int.TryParse(mission, NumberStyles.None, CultureInfo.InvariantCulture, out var m)
+                && int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var l))
+            {
+                return (file.FullName, m, l);
+            }
+        }
+        return null;
+    }
+
     /// <summary>Keeps a level's replay among the recent ones, as its fastest clear and as the day's scored attempt when it is.</summary>
     public void Keep(Replay replay, bool fastest, bool dailyScored)
     {
         var bytes = ReplayFile.Write(replay);
         var stamp = Platform.WallClock.GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var recent = Path.Combine(folder, "recent", $"{stamp}-{written++:D3}-m{replay.Mission}-l{replay.Level}{Extension}");
-        if (Save(recent, bytes))
+        Last = Save(recent, bytes) ? recent : null;
+        if (Last is not null)
         {
-            Last = recent;
             TrimRecent();
         }
         if (fastest)

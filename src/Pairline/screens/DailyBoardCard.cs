@@ -1,0 +1,49 @@
+using System.Globalization;
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+using Pairline.Progress;
+using Pairline.Replays;
+using Pairline.Startup;
+
+namespace Pairline.Screens;
+
+/// <summary>The daily board on Home: today's state, its board to play (practice once scored) and the scored attempt's replay.</summary>
+public sealed class DailyBoardCard : Component
+{
+    public Text? state;
+
+    public Text? playLabel;
+
+    public Button? watch;
+
+    [Bindable]
+    public void Play()
+    {
+        DailyBoard.Play(DailyBoard.ForToday());
+        var fader = SceneFader.Instance;
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+    }
+
+    [Bindable]
+    public void Watch()
+    {
+        if (TodaysReplay() is { } file)
+        {
+            ReplayTheatre.Current?.Watch(file);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var today = DailyBoard.DateNumber(DailyBoard.Today);
+        var result = DailyBoard.Result(today);
+        state?.text = result is var (score, stars)
+            ? string.Create(CultureInfo.InvariantCulture, $"Today: {score} points, {stars} {(stars == 1 ? "star" : "stars")}")
+            : "Today's board is waiting";
+        playLabel?.text = result is null ? "Play" : "Practice";
+        watch?.interactable = ReplayTheatre.Current is not null && TodaysReplay() is not null;
+    }
+
+    private static string? TodaysReplay() =>
+        ReplayShelf.Current?.DailyOf(DailyBoard.DateNumber(DailyBoard.Today)) is { } file && File.Exists(file) ? file : null;
+}
