@@ -136,19 +136,19 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         var coinsBefore = GameDataMgr.Coin;
         var (coinsEarned, won) = DailyBoard.Playing is null ? StoreProgress() : (0, false);
         finishedLevel = currentLevel;
+        // Kept before the result page shows, so the page finds the replay.
+        Recording.End(this, won ? "WinPage" : "LevelCompleted");
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
             AudioManager.Instance.Shot("completed");
             this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
-            Recording.End(this, "WinPage");
             return;
         }
         AudioManager.Instance.Shot("completed");
         UIManager.Instance.ShowPage("LevelCompleted");
         LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
         LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
-        Recording.End(this, "LevelCompleted");
     }
 
     /// <summary>The finish in the missions' progress: first-clear coins, the grade, the next level opened and moved to; true when the game is won.</summary>
@@ -221,10 +221,10 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
 
     public void ShowLevelFailed(bool isTimesup)
     {
+        Recording.End(this, "LevelFailed");
         AudioManager.Instance.Shot("failed");
         UIManager.Instance.ShowPage("LevelFailed");
         LevelFailedPanel.Instance.SetData(LevelNumber, scoreTotal, isTimesup);
-        Recording.End(this, "LevelFailed");
     }
 
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
