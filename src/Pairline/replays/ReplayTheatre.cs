@@ -145,6 +145,7 @@ internal sealed class ReplayTheatre : IHostedWorld, IDisposable
 
     private void Report(ReplayPlayback ended)
     {
+        log.Info($"Replay came to {ended.Result ?? "no result"}");
         report?.WriteLine(ended.Result ?? "{}");
         report?.Flush();
         if (ended.Result != ended.Replay.Result)
