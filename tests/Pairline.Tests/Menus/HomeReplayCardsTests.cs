@@ -70,6 +70,7 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         AwaitScene("Game");
         Assert.Equal(DailyBoard.ForToday(), DailyBoard.Playing);
         Assert.Equal(DailyBoard.Playing!.Level, GameMgr.Instance.currentLevel);
+        Assert.Equal("DAILY", Label("/UI/HUD/Level"));
     }
 
     private static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.text;
