@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>A replay file to play instead of the game: headless it prints the result line it comes to.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>A content folder or bundle file to check instead of a run.</summary>
+    public string? CheckContent { get; init; }
+
     /// <summary>Opens the window fullscreen, whatever the stored choice.</summary>
     public bool Fullscreen { get; init; }
 

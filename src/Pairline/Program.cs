@@ -27,6 +27,10 @@ internal static class Program
             Console.WriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}");
             return 0;
         }
+        if (options.CheckContent is { } checkedContent)
+        {
+            return ContentCheck.Run(checkedContent, Console.Out);
+        }
         if (options.Replay is { } replay && options.Headless)
         {
             // A replay plays in memory: the player's folder, log and settings stay as they are.

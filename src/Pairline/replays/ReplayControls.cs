@@ -4,15 +4,18 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Replays;
 
-/// <summary>The bar over a replay in the window: how far it has played, its speed, and the way out.</summary>
+[Doc("The bar over a replay in the window: how far it has played, its speed, and the way out.")]
 public sealed class ReplayControls : Component
 {
+    [Doc("The bar filled by the share of the replay played.")]
     public Image? progress;
 
+    [Doc("The label that shows the speed.")]
     public Text? speedText;
 
     private int shownSpeed;
 
+    [Doc("Plays 1, 2 or 4 recorded frames a frame of the window.")]
     [Bindable]
     public void SetSpeed(int speed)
     {
@@ -22,6 +25,7 @@ public sealed class ReplayControls : Component
         }
     }
 
+    [Doc("Leaves the replay for the game.")]
     [Bindable]
     public void Exit() => ReplayPlayback.Current?.Leave();
 

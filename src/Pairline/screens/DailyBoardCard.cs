@@ -7,15 +7,19 @@ using Pairline.Startup;
 
 namespace Pairline.Screens;
 
-/// <summary>The daily board on Home: today's state, its board to play (practice once scored) and the scored attempt's replay.</summary>
+[Doc("The daily board on Home: today's state, its board to play (practice once scored) and the scored attempt's replay.")]
 public sealed class DailyBoardCard : Component
 {
+    [Doc("Today's state: waiting, or the scored result.")]
     public Text? state;
 
+    [Doc("The play button's label: Play, or Practice once today is scored.")]
     public Text? playLabel;
 
+    [Doc("The button that plays the day's scored attempt; it reacts only when there is one and a window.")]
     public Button? watch;
 
+    [Doc("Deals today's board in the game scene.")]
     [Bindable]
     public void Play()
     {
@@ -24,6 +28,7 @@ public sealed class DailyBoardCard : Component
         fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
     }
 
+    [Doc("Plays the day's scored attempt in the window.")]
     [Bindable]
     public void Watch()
     {

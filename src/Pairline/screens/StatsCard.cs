@@ -8,13 +8,16 @@ using Pairline.Replays;
 
 namespace Pairline.Screens;
 
-/// <summary>The statistics on Home, one line each, and the replay of the fastest clear last set.</summary>
+[Doc("The statistics on Home, one line each, and the replay of the fastest clear last set.")]
 public sealed class StatsCard : Component
 {
+    [Doc("The text that holds the statistics, a line each.")]
     public Text? lines;
 
+    [Doc("The button that plays the fastest clear last set; it reacts only when there is one and a window.")]
     public Button? watchFastest;
 
+    [Doc("Plays the fastest clear last set in the window.")]
     [Bindable]
     public void WatchFastest()
     {

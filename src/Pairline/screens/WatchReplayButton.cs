@@ -4,11 +4,12 @@ using Pairline.Replays;
 
 namespace Pairline.Screens;
 
-/// <summary>Plays the replay of the level last ended in the window; it takes presses only when there is a window and a replay.</summary>
+[Doc("Plays the replay of the level last ended in the window; it takes presses only when there is a window and a replay.")]
 public sealed class WatchReplayButton : Component
 {
     private Button? button;
 
+    [Doc("Plays the level last ended in the window.")]
     [Bindable]
     public void Watch()
     {
