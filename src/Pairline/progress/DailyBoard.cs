@@ -9,8 +9,8 @@ namespace Pairline.Progress;
 
 /// <summary>
 /// The board of a day in UTC: its seed and its level come from the date alone, so every player
-/// deals the same board that day. The day's first attempt to reach a result is its scored one;
-/// further attempts that day are practice.
+/// deals the same board that day. The day's first attempt is its scored one, whether it reaches a
+/// result or is left; further attempts that day are practice.
 /// </summary>
 public sealed record DailyBoard(int Date, int Seed, int Mission, int LevelId)
 {
@@ -19,8 +19,10 @@ public sealed record DailyBoard(int Date, int Seed, int Mission, int LevelId)
     public const string StreakKey = "StatsDailyStreak";
     public const string LongestStreakKey = "StatsDailyStreakLongest";
     private const string LastDayKey = "StatsDailyLastDay";
+    private const string AttemptKey = "DailyAttempt";
 
     private static readonly WorldLocal<StrongBox<DailyBoard?>> playing = new(() => new());
+    private static readonly WorldLocal<StrongBox<bool>> scoring = new(() => new());
 
     /// <summary>The daily board being played in this world, if it is.</summary>
     public static DailyBoard? Playing => playing.Value.Value;
@@ -56,6 +58,20 @@ public sealed record DailyBoard(int Date, int Seed, int Mission, int LevelId)
 
     public static void Leave() => playing.Value.Value = null;
 
+    /// <summary>An attempt at the board being played starts: the day's first is the one scored, and it is marked taken at once.</summary>
+    public static void Begin()
+    {
+        if (Playing is not { } board)
+        {
+            return;
+        }
+        scoring.Value.Value = !Platform.Settings.HasKey(AttemptKey + board.Date);
+        Platform.Settings.SetInt(AttemptKey + board.Date, 1);
+    }
+
+    /// <summary>The day's scored attempt was begun, whether or not it reached a result.</summary>
+    public static bool Attempted(int date) => Platform.Settings.HasKey(AttemptKey + date);
+
     /// <summary>The day's scored result: its score and stars, or null before its attempt.</summary>
     public static (int Score, int Stars)? Result(int date) =>
         Platform.Settings.HasKey(ScoreKey + date) ? (StoredValues.Int(ScoreKey + date, 0, 0), StoredValues.Int(StarsKey + date, 0, 0, 3)) : null;
@@ -75,10 +91,11 @@ public sealed record DailyBoard(int Date, int Seed, int Mission, int LevelId)
     /// <summary>An attempt at the board being played reached its result: true when it is the day's scored one.</summary>
     public static bool Ended(GameMgr game, string page)
     {
-        if (Playing is not { } board || Result(board.Date) is not null)
+        if (Playing is not { } board || !scoring.Value.Value)
         {
             return false;
         }
+        scoring.Value.Value = false;
         var settings = Platform.Settings;
         settings.SetInt(ScoreKey + board.Date, game.scoreTotal);
         settings.SetInt(StarsKey + board.Date, page == "LevelFailed" ? 0 : MissionManager.Stars(game.levelState));

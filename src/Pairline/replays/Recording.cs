@@ -17,6 +17,7 @@ public static class Recording
             return playback.Replay.Seed;
         }
         var daily = DailyBoard.Playing;
+        DailyBoard.Begin();
         var seed = daily?.Seed ?? Platform.Random.Range(0, int.MaxValue);
         LevelTape.Begin(seed, level, daily?.Date ?? 0, startScore);
         return seed;

@@ -101,6 +101,11 @@ public sealed class ReplayShelf(string folder, ILog log)
             {
                 File.Delete(old);
             }
+            // A write cut short by a kill leaves its temporary file, which no later write replaces.
+            foreach (var left in Directory.GetFiles(Path.Combine(folder, "recent"), "*" + Extension + ".tmp"))
+            {
+                File.Delete(left);
+            }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -44,8 +44,8 @@ public sealed class DailyBoardCard : Component
         var result = DailyBoard.Result(today);
         state?.text = result is var (score, stars)
             ? string.Create(CultureInfo.InvariantCulture, $"Today: {score} points, {stars} {(stars == 1 ? "star" : "stars")}")
-            : "Today's board is waiting";
-        playLabel?.text = result is null ? "Play" : "Practice";
+            : DailyBoard.Attempted(today) ? "Today's attempt was left unfinished" : "Today's board is waiting";
+        playLabel?.text = DailyBoard.Attempted(today) ? "Practice" : "Play";
         watch?.interactable = ReplayTheatre.Current is not null && TodaysReplay() is not null;
     }
 

@@ -54,6 +54,7 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         Assert.False(GameObject.Find("/UI/Home/Daily/Watch")!.GetComponent<Button>()!.interactable);
 
         var today = DailyBoard.DateNumber(DailyBoard.Today);
+        Platform.Settings.SetInt("DailyAttempt" + today, 1);
         Platform.Settings.SetInt("DailyScore" + today, 1234);
         Platform.Settings.SetInt("DailyStars" + today, 2);
         Write(shelf.DailyOf(today));

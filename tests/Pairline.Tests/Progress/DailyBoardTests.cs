@@ -52,6 +52,21 @@ public class DailyBoardTests
             Assert.Equal((0, 2), (DailyBoard.CurrentStreak, DailyBoard.LongestStreak));
             Finish(host, score: 100);
             Assert.Equal((1, 2), (DailyBoard.CurrentStreak, DailyBoard.LongestStreak));
+
+            // A day's attempt left before its result is the day's one all the same.
+            clock.Advance(TimeSpan.FromDays(1));
+            DailyBoard.Play(DailyBoard.ForToday());
+            host.LoadScene("Game");
+            DailyBoard.Leave();
+            host.LoadScene("Home");
+            var left = DailyBoard.DateNumber(DailyBoard.Today);
+            Assert.True(DailyBoard.Attempted(left));
+            Finish(host, score: 500);
+            Assert.Null(DailyBoard.Result(left));
+            // Yesterday's result keeps the streak for today; a day without one ends it tomorrow.
+            Assert.Equal((1, 2), (DailyBoard.CurrentStreak, DailyBoard.LongestStreak));
+            clock.Advance(TimeSpan.FromDays(1));
+            Assert.Equal(0, DailyBoard.CurrentStreak);
         }
     }
 
