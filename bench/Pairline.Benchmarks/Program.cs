@@ -8,6 +8,11 @@ if (args is [GameRunBenchmark.Command, ..])
     GameRunBenchmark.Run();
     return;
 }
+if (args is [ReplayRunBenchmark.Command, ..])
+{
+    ReplayRunBenchmark.Run();
+    return;
+}
 if (args is [StartupBenchmark.Command, ..])
 {
     StartupBenchmark.Run();
