@@ -48,6 +48,9 @@ internal sealed class ReplayTheatre : IHostedWorld, IDisposable
 
     public double SecondsUntilDue => stage is null && requested is null ? game.SecondsUntilDue : 0;
 
+    /// <summary>Whether a window can play this file: there is one, and the file is a replay this build accepts.</summary>
+    public static bool CanWatch(string? file) => Current is not null && file is not null && File.Exists(file) && ReplayRun.Load(file).Replay is not null;
+
     /// <summary>Plays the replay file from the next frame on; the game's world waits until it is left.</summary>
     public void Watch(string file) => requested = file;
 

@@ -46,7 +46,7 @@ public sealed class DailyBoardCard : Component
             ? string.Create(CultureInfo.InvariantCulture, $"Today: {score} points, {stars} {(stars == 1 ? "star" : "stars")}")
             : DailyBoard.Attempted(today) ? "Today's attempt was left unfinished" : "Today's board is waiting";
         playLabel?.text = DailyBoard.Attempted(today) ? "Practice" : "Play";
-        watch?.interactable = ReplayTheatre.Current is not null && TodaysReplay() is not null;
+        watch?.interactable = ReplayTheatre.CanWatch(TodaysReplay());
     }
 
     private static string? TodaysReplay() =>

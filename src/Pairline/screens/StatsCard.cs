@@ -30,7 +30,7 @@ public sealed class StatsCard : Component
     protected override void OnEnable()
     {
         var best = ReplayShelf.Current?.NewestBest();
-        watchFastest?.interactable = best is not null && ReplayTheatre.Current is not null;
+        watchFastest?.interactable = ReplayTheatre.CanWatch(best?.File);
         var text = new StringBuilder();
         Line(text, "Levels cleared", PlayerStats.Read(PlayerStats.LevelsCleared));
         Line(text, "Stars", PlayerStats.Read(PlayerStats.StarsEarned));

@@ -21,5 +21,5 @@ public sealed class WatchReplayButton : Component
 
     protected override void Awake() => button = GetComponent<Button>();
 
-    protected override void OnEnable() => button?.interactable = ReplayTheatre.Current is not null && ReplayShelf.Current?.Last is not null;
+    protected override void OnEnable() => button?.interactable = ReplayTheatre.CanWatch(ReplayShelf.Current?.Last);
 }

@@ -60,6 +60,7 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         Write(shelf.DailyOf(today));
         Reload("Home");
         Assert.Equal("Today: 1234 points, 2 stars", Label("/UI/Home/Daily/State"));
+        Assert.True(GameObject.Find("/UI/Home/Daily/Watch")!.GetComponent<Button>()!.interactable);
         Assert.Equal("Practice", Label("/UI/Home/Daily/Play/Label"));
         Host.Click("/UI/Home/Daily/Watch");
         theatre.Step(1f / 60f);
@@ -74,15 +75,28 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         Assert.Equal("DAILY", Label("/UI/HUD/Level"));
     }
 
+    [Fact]
+    public void A_replay_another_build_made_takes_no_press()
+    {
+        var today = DailyBoard.DateNumber(DailyBoard.Today);
+        Platform.Settings.SetInt("DailyAttempt" + today, 1);
+        Write(shelf.DailyOf(today), version: "0.0.1");
+        Write(shelf.BestOf(0, 2), version: "0.0.1");
+        Reload("Home");
+
+        Assert.False(GameObject.Find("/UI/Home/Daily/Watch")!.GetComponent<Button>()!.interactable);
+        Assert.False(GameObject.Find("/UI/Home/Stats/WatchFastest")!.GetComponent<Button>()!.interactable);
+    }
+
     private static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.text;
 
     /// <summary>A replay of a few idle frames this build and content accept.</summary>
-    private static void Write(string path)
+    private static void Write(string path, string? version = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, ReplayFile.Write(new Replay
         {
-            GameVersion = CommandLine.Version,
+            GameVersion = version ?? CommandLine.Version,
             ContentHash = ContentFingerprint.Current,
             Seed = 1,
             Mission = 0,
