@@ -12,8 +12,11 @@ public sealed class LevelTape
 {
     private static readonly WorldLocal<StrongBox<LevelTape?>> current = new(() => new());
 
-    private readonly List<float> frameTimes = [];
-    private readonly List<ReplayAction> actions = [];
+    // Frame times are kept as runs of equal times, so steady frames of equal length add nothing;
+    // the capacities cover a long level, so play rarely grows them.
+    private readonly List<(float Time, int Frames)> frameRuns = new(1024);
+    private readonly List<ReplayAction> actions = new(256);
+    private int framesKept;
     private readonly int firstFrame;
     private readonly int seed;
     private readonly Level level;
@@ -85,7 +88,7 @@ public sealed class LevelTape
             StartHints = tape.startHints,
             StartShuffles = tape.startShuffles,
             Result = result,
-            FrameTimes = [.. tape.frameTimes],
+            FrameTimes = tape.FrameTimes(),
             Actions = [.. tape.actions],
         };
     }
@@ -94,9 +97,29 @@ public sealed class LevelTape
     private void Reach()
     {
         var frame = Time.frameCount - firstFrame;
-        while (frameTimes.Count <= frame)
+        for (; framesKept <= frame; framesKept++)
         {
-            frameTimes.Add(Time.unscaledDeltaTime);
+            var time = Time.unscaledDeltaTime;
+            if (frameRuns.Count > 0 && BitConverter.SingleToInt32Bits(frameRuns[^1].Time) == BitConverter.SingleToInt32Bits(time))
+            {
+                frameRuns[^1] = (time, frameRuns[^1].Frames + 1);
+            }
+            else
+            {
+                frameRuns.Add((time, 1));
+            }
         }
+    }
+
+    private float[] FrameTimes()
+    {
+        var times = new float[framesKept];
+        var at = 0;
+        foreach (var (time, frames) in frameRuns)
+        {
+            Array.Fill(times, time, at, frames);
+            at += frames;
+        }
+        return times;
     }
 }
