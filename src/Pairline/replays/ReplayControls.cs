@@ -15,7 +15,7 @@ public sealed class ReplayControls : Component
 
     private int shownSpeed;
 
-    [Doc("Plays 1, 2 or 4 recorded frames a frame of the window.")]
+    [Doc("Plays the replay at 1, 2 or 4 times its recorded pace.")]
     [Bindable]
     public void SetSpeed(int speed)
     {

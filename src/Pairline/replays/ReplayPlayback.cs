@@ -14,8 +14,14 @@ public sealed class ReplayPlayback
 {
     private static readonly WorldLocal<StrongBox<ReplayPlayback?>> current = new(() => new());
 
+    /// <summary>The most recorded frames one frame of the window runs, so a window that stalls catches up over a few frames.</summary>
+    private const int MostFramesAtOnce = 32;
+
     private readonly Queue<ReplayAction> late = new();
     private int nextAction;
+
+    /// <summary>Recorded seconds due to be played and not yet run.</summary>
+    private double due;
 
     private ReplayPlayback(Replay replay) => Replay = replay;
 
@@ -29,7 +35,7 @@ public sealed class ReplayPlayback
     /// <summary>The result line the level came to on playback; null until it shows.</summary>
     public string? Result { get; private set; }
 
-    /// <summary>Recorded frames run in one frame of the window: 1, 2 or 4.</summary>
+    /// <summary>Recorded seconds played a second of the window: 1, 2 or 4.</summary>
     public int Speed
     {
         get;
@@ -46,6 +52,24 @@ public sealed class ReplayPlayback
 
     /// <summary>Makes this world play the replay; the world's level starts on its next frame.</summary>
     public static ReplayPlayback Start(Replay replay) => current.Value.Value = new ReplayPlayback(replay);
+
+    /// <summary>
+    /// Runs the recorded frames that fit in this much real time at the playback's speed, so 1×
+    /// keeps the recorded pace whatever the window's rate.
+    /// </summary>
+    public void RunFor(World world, float realSeconds)
+    {
+        due += realSeconds * (double)Speed;
+        for (var frames = 0; frames < MostFramesAtOnce && !Ended && due >= Replay.FrameTimes[FramesRun]; frames++)
+        {
+            due -= Replay.FrameTimes[FramesRun];
+            StepFrame(world);
+        }
+        if (Ended)
+        {
+            due = 0;
+        }
+    }
 
     /// <summary>Runs the next recorded frame.</summary>
     public void StepFrame(World world)

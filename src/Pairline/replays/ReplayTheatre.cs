@@ -109,9 +109,9 @@ internal sealed class ReplayTheatre : IHostedWorld, IDisposable
             // The level's end plays on at the window's pace under the controls.
             stage.World.Step(realDeltaSeconds);
         }
-        for (var frame = 0; frame < playback.Speed && !playback.Ended; frame++)
+        else
         {
-            playback.StepFrame(stage.World);
+            playback.RunFor(stage.World, realDeltaSeconds);
         }
         if (playback.Ended && !reported)
         {
