@@ -1,7 +1,7 @@
 namespace Pairline.Replays;
 
 /// <summary>A played level: what it started from, each frame's time, what the player did and the result it came to.</summary>
-public sealed class Replay
+public sealed record Replay
 {
     /// <summary>The version of the file layout this game writes and reads.</summary>
     public const int FormatVersion = 1;

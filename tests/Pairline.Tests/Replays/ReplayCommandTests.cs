@@ -25,20 +25,7 @@ public sealed class ReplayCommandTests : IDisposable
 
         var changed = Path.Combine(folder, "changed.plr");
         var (recorded, _) = ReplayRun.Load(file);
-        File.WriteAllBytes(changed, ReplayFile.Write(new Replay
-        {
-            GameVersion = recorded!.GameVersion,
-            ContentHash = recorded.ContentHash,
-            Seed = recorded.Seed,
-            Mission = recorded.Mission,
-            Level = recorded.Level,
-            StartScore = recorded.StartScore,
-            StartHints = recorded.StartHints,
-            StartShuffles = recorded.StartShuffles,
-            Result = firstLine.Replace("\"score\":", "\"score\":1", StringComparison.Ordinal),
-            FrameTimes = recorded.FrameTimes,
-            Actions = recorded.Actions,
-        }));
+        File.WriteAllBytes(changed, ReplayFile.Write(recorded! with { Result = firstLine.Replace("\"score\":", "\"score\":1", StringComparison.Ordinal) }));
         (code, output, errors) = Replay(changed);
         Assert.Equal((1, firstLine), (code, output.Trim()));
         Assert.Contains("another result than the recorded", errors, StringComparison.Ordinal);

@@ -82,20 +82,8 @@ public class ReplayFileTests
         Assert.True(refusal?.Contains(reason, StringComparison.Ordinal), $"{broken}: {refusal}");
     }
 
-    private static Replay With(string version = Version, string content = Content, int level = 0, IReadOnlyList<ReplayAction>? actions = null) => new()
-    {
-        GameVersion = version,
-        ContentHash = content,
-        Seed = Sample.Seed,
-        Mission = Sample.Mission,
-        Level = level,
-        StartScore = Sample.StartScore,
-        StartHints = Sample.StartHints,
-        StartShuffles = Sample.StartShuffles,
-        Result = Sample.Result,
-        FrameTimes = Sample.FrameTimes,
-        Actions = actions ?? Sample.Actions,
-    };
+    private static Replay With(string version = Version, string content = Content, int level = 0, IReadOnlyList<ReplayAction>? actions = null) =>
+        Sample with { GameVersion = version, ContentHash = content, Level = level, Actions = actions ?? Sample.Actions };
 
     private static byte[] WithByte(byte[] bytes, int index, byte value)
     {
