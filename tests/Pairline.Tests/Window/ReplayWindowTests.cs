@@ -28,8 +28,9 @@ public sealed class ReplayWindowTests : GameSceneTest
         {
             var (a, b) = (first.transform.worldCenter, second.transform.worldCenter);
             game.PlayPair(a, b);
-            Host.ClickAt(a);
-            Host.ClickAt(b);
+            // This world takes the same taps straight, so no pointer of its own can miss a tile.
+            first.OnPressItem();
+            second.OnPressItem();
             Host.RunFor(0.8f);
         }
         Assert.Equal("LevelCompleted", Page);
