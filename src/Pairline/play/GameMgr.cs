@@ -139,6 +139,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();
         var coinsBefore = GameDataMgr.Coin;
+        var bestBefore = ClassicRun.Best;
         var (coinsEarned, won) = DailyBoard.Playing is null ? StoreProgress() : (0, false);
         finishedLevel = currentLevel;
         // Kept before the result page shows, so the page finds the replay.
@@ -146,6 +147,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
+            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(levelState, coinsBefore, coinsEarned, ClassicRun.Best > bestBefore);
             AudioManager.Instance.Shot("completed");
             this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
             return;
@@ -167,6 +169,10 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
         }
         var won = progress.isWin();
+        if (currentLevel is { MissionID: 0 })
+        {
+            ClassicRun.Cleared(currentLevel.ID + 1, scoreTotal, won);
+        }
         progress.NextLevel();
         return (coinsEarned, won);
     }
@@ -210,7 +216,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             return;
         }
         DialogMessage.Instance.OpenDialog(
-            isTimesup ? "Time's up!" : "Out of swap",
+            isTimesup ? "Time's up!" : "Out of swaps",
             isTimesup ? "Watch a video to revive & get 60s plus" : "Watch a video to get 2 lives",
             "Cancel",
             "Watch",
@@ -236,6 +242,8 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void Revive(bool isTimesup)
     {
         LevelTape.Note(ReplayActionKind.Revive, isTimesup ? 1 : 0);
+        // Back on the board: no card opened meanwhile may stay over it.
+        UIManager.Instance.ShowPage("GamePage");
         isPlay = true;
         if (isTimesup)
         {
@@ -291,6 +299,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             // Closed first, so a second press cannot start a second scene change.
             dialog.dialogPanel?.SetActive(false);
             GameDataMgr.scoreTotalClassic = 0;
+            ClassicRun.Forget();
             progress.MissionCurrentID = 0;
             progress.LevelCurrentID = 0;
             StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
@@ -318,10 +327,13 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void OnPressHomeButton()
     {
         var fader = SceneFader.Instance;
-        var daily = DailyBoard.Playing is not null;
+        var wayBack = WayBackScene;
         DailyBoard.Leave();
-        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, daily ? "Home" : PlayedMission != 0 ? "Level" : "Mission"));
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, wayBack));
     }
+
+    /// <summary>Where the cards' way-back button leads: Home from the daily board, the mission's levels, or the missions from the classic run.</summary>
+    public string WayBackScene => DailyBoard.Playing is not null ? "Home" : PlayedMission != 0 ? "Level" : "Mission";
 
     /// <summary>The mission of the level on screen, which the stored place has left behind after a finish.</summary>
     private int PlayedMission => finishedLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID;
