@@ -15,7 +15,6 @@ public static class PlayerStats
     public const string PairsMade = "StatsPairs";
     public const string HintsUsed = "StatsHints";
     public const string ShufflesUsed = "StatsShuffles";
-    public const string BestClassicTotal = "StatsBestClassicTotal";
     public const string SecondsPlayed = "StatsSecondsPlayed";
 
     /// <summary>A level's fastest clear in seconds of its countdown; the key of mission <paramref name="mission"/>, level <paramref name="level"/>.</summary>
@@ -44,10 +43,6 @@ public static class PlayerStats
         }
         settings.SetInt(LevelsCleared, StoredValues.AddClamped(Read(LevelsCleared), 1));
         settings.SetInt(StarsEarned, StoredValues.AddClamped(Read(StarsEarned), MissionManager.Stars(game.levelState)));
-        if (game.IsClassic() && game.scoreTotal > Read(BestClassicTotal))
-        {
-            settings.SetInt(BestClassicTotal, game.scoreTotal);
-        }
         if (Fastest(level.MissionID, level.ID) is { } fastest && fastest <= game.secondsPlayed)
         {
             return false;

@@ -38,7 +38,7 @@ public sealed class StatsCard : Component
         Line(text, "Hints used", PlayerStats.Read(PlayerStats.HintsUsed));
         Line(text, "Shuffles used", PlayerStats.Read(PlayerStats.ShufflesUsed));
         text.AppendLine(CultureInfo.InvariantCulture, $"Time played: {Duration(PlayerStats.Seconds)}");
-        Line(text, "Best classic total", PlayerStats.Read(PlayerStats.BestClassicTotal));
+        Line(text, "Best classic total", ClassicRun.Best);
         text.AppendLine(CultureInfo.InvariantCulture, $"Daily streak: {DailyBoard.CurrentStreak} (longest {DailyBoard.LongestStreak})");
         text.Append(best is { } fastest && PlayerStats.Fastest(fastest.Mission, fastest.Level) is { } seconds
             ? string.Create(CultureInfo.InvariantCulture, $"Fastest clear: {LevelName(fastest.Mission, fastest.Level)} in {seconds:0.0} s")

@@ -7,7 +7,7 @@ namespace Pairline.Tests.Play;
 public class PlayerStatsTests : GameSceneTest
 {
     [Fact]
-    public void Two_classic_levels_played_count_their_pairs_stars_aids_time_and_total()
+    public void Two_classic_levels_played_count_their_pairs_stars_aids_and_time()
     {
         Host.Click("/UI/HUD/Hint");
         Host.RunFor(0.5f);
@@ -26,7 +26,7 @@ public class PlayerStatsTests : GameSceneTest
         Assert.Equal(
             (2, lines.Sum(line => line.GetProperty("stars").GetInt32()), (6 * 4 / 2) + (8 * 4 / 2), 1, 1, lines[1].GetProperty("score").GetInt32()),
             (PlayerStats.Read(PlayerStats.LevelsCleared), PlayerStats.Read(PlayerStats.StarsEarned), PlayerStats.Read(PlayerStats.PairsMade),
-                PlayerStats.Read(PlayerStats.HintsUsed), PlayerStats.Read(PlayerStats.ShufflesUsed), PlayerStats.Read(PlayerStats.BestClassicTotal)));
+                PlayerStats.Read(PlayerStats.HintsUsed), PlayerStats.Read(PlayerStats.ShufflesUsed), ClassicRun.Best));
         Assert.InRange(PlayerStats.Seconds, 5f, 600f);
         Assert.NotNull(PlayerStats.Fastest(0, 0));
         Assert.NotNull(PlayerStats.Fastest(0, 1));
