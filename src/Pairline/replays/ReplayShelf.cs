@@ -31,25 +31,27 @@ public sealed class ReplayShelf(string folder, ILog log)
 
     public string DailyOf(int date) => Path.Combine(folder, "daily", date.ToString(CultureInfo.InvariantCulture) + Extension);
 
-    /// <summary>The fastest clear written last, with its level; null when none is kept.</summary>
-    public (string File, int Mission, int Level)? NewestBest()
+    /// <summary>The fastest clears kept, in level order, each with its level and when it was set.</summary>
+    public IReadOnlyList<(string File, int Mission, int Level, DateTime Set)> Bests()
     {
         var best = new DirectoryInfo(Path.Combine(folder, "best"));
         if (!best.Exists)
         {
-            return null;
+            return [];
         }
-        foreach (var file in best.GetFiles("m*-l*" + Extension).OrderByDescending(file => file.LastWriteTimeUtc))
+        var found = new List<(string File, int Mission, int Level, DateTime Set)>();
+        foreach (var file in best.GetFiles("m*-l*" + Extension))
         {
             var parts = Path.GetFileNameWithoutExtension(file.Name).Split('-');
             if (parts is [['m', .. var mission], ['l', .. var level]]
                 && int.TryParse(mission, NumberStyles.None, CultureInfo.InvariantCulture, out var m)
                 && int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var l))
             {
-                return (file.FullName, m, l);
+                found.Add((file.FullName, m, l, file.LastWriteTimeUtc));
             }
         }
-        return null;
+        found.Sort((a, b) => (a.Mission, a.Level).CompareTo((b.Mission, b.Level)));
+        return found;
     }
 
     /// <summary>Keeps a level's replay among the recent ones, as its fastest clear and as the day's scored attempt when it is.</summary>

@@ -23,7 +23,7 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
     }
 
     [Fact]
-    public void The_statistics_card_reads_the_stored_counts_and_watches_the_fastest_clear()
+    public void The_statistics_card_reads_the_stored_counts_and_browses_and_watches_each_levels_fastest_clear()
     {
         var settings = Platform.Settings;
         settings.SetInt(PlayerStats.LevelsCleared, 14);
@@ -31,19 +31,27 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         settings.SetInt(PlayerStats.PairsMade, 512);
         settings.SetFloat(PlayerStats.SecondsPlayed, 3725f);
         settings.SetFloat(PlayerStats.FastestKey(0, 2), 41.25f);
+        settings.SetFloat(PlayerStats.FastestKey(1, 0), 12f);
+        Write(shelf.BestOf(1, 0));
         Write(shelf.BestOf(0, 2));
+        File.SetLastWriteTimeUtc(shelf.BestOf(1, 0), DateTime.UtcNow.AddHours(-1));
         Reload("Home");
 
-        var lines = GameObject.Find("/UI/Home/Stats/Lines")!.GetComponent<Text>()!.text;
+        var lines = Label("/UI/Home/Stats/Lines");
         Assert.Contains("Levels cleared: 14\n", lines, StringComparison.Ordinal);
         Assert.Contains("Stars: 37\n", lines, StringComparison.Ordinal);
         Assert.Contains("Pairs made: 512\n", lines, StringComparison.Ordinal);
         Assert.Contains("Time played: 1 h 02 min\n", lines, StringComparison.Ordinal);
-        Assert.EndsWith("Fastest clear: classic level 3 in 41.3 s", lines, StringComparison.Ordinal);
+        // The one set last shows first; the arrows go round the levels in order.
+        Assert.Equal("Fastest, classic level 3: 41.3 s (1 of 2)", Label("/UI/Home/Stats/Fastest"));
+        Host.Click("/UI/Home/Stats/Next");
+        Assert.Equal("Fastest, mission 1 level 1: 12.0 s (2 of 2)", Label("/UI/Home/Stats/Fastest"));
+        Host.Click("/UI/Home/Stats/Next");
+        Host.Click("/UI/Home/Stats/Previous");
 
         Host.Click("/UI/Home/Stats/WatchFastest");
         theatre.Step(1f / 60f);
-        Assert.Equal(2, ReplayPlayback.Current?.Replay.Level);
+        Assert.Equal((1, 0), (ReplayPlayback.Current?.Replay.Mission, ReplayPlayback.Current?.Replay.Level));
     }
 
     [Fact]
@@ -99,7 +107,7 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
             GameVersion = version ?? CommandLine.Version,
             ContentHash = ContentFingerprint.Current,
             Seed = 1,
-            Mission = 0,
+            Mission = Path.GetFileName(path).StartsWith("m1", StringComparison.Ordinal) ? 1 : 0,
             Level = Path.GetFileName(path).StartsWith("m0-l2", StringComparison.Ordinal) ? 2 : 0,
             StartScore = 0,
             StartHints = 1,
