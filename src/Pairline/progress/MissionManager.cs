@@ -9,8 +9,8 @@ namespace Pairline.Progress;
 public class MissionManager : SceneSingleton<MissionManager>
 {
     private const string missionKey = "mission";
-    private const string MissionCurrentKey = "MissionCurrentID";
-    private const string LevelCurrentKey = "LevelCurrentID";
+    public const string MissionCurrentKey = "MissionCurrentID";
+    public const string LevelCurrentKey = "LevelCurrentID";
 
     /// <summary>Put before a level's key, the key of its stars in relaxed play.</summary>
     private const string RelaxedKey = "relaxed";
