@@ -44,7 +44,7 @@ public sealed class DailyBoardCard : Component
         var result = DailyBoard.Result(today);
         var strings = Platform.Strings;
         state?.text = result is var (score, stars)
-            ? strings.Plural("daily.today", stars).Replace("{1}", strings.Number(score), StringComparison.Ordinal)
+            ? strings.Plural("daily.today", stars).Replace("{1}", score.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             : strings.Get(DailyBoard.Attempted(today) ? "daily.unfinished" : "daily.waiting");
         playLabel?.text = strings.Get(DailyBoard.Attempted(today) ? "daily.practice" : "home.play");
         watch?.interactable = ReplayTheatre.CanWatch(TodaysReplay());
