@@ -22,6 +22,23 @@ public static class PlayerStats
 
     public static int Read(string counter) => StoredValues.Int(counter, 0, 0);
 
+    /// <summary>Forgets every count and every level's fastest clear.</summary>
+    public static void Reset(IEnumerable<Mission> missions)
+    {
+        var settings = Platform.Settings;
+        foreach (var key in (string[])[LevelsCleared, StarsEarned, PairsMade, HintsUsed, ShufflesUsed, SecondsPlayed])
+        {
+            settings.DeleteKey(key);
+        }
+        foreach (var mission in missions)
+        {
+            foreach (var level in mission.levels)
+            {
+                settings.DeleteKey(FastestKey(mission.ID, level.ID));
+            }
+        }
+    }
+
     public static float Seconds => StoredValues.Float(SecondsPlayed, 0f, 0f, float.MaxValue);
 
     /// <summary>A level's fastest clear, or null when it was never cleared.</summary>

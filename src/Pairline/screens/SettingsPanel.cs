@@ -97,6 +97,7 @@ public class SettingsPanel : Component
             MissionManager.Instance.ResetProgress();
             GameDataMgr.ResetCounters();
             ClassicRun.Reset();
+            PlayerStats.Reset(MissionManager.Instance.Missions);
             this.PostEvent(EventID.UpdateCoin);
             Scenes.FindObjectOfType<HomePanel>()?.ShowBestScore();
         });

@@ -133,6 +133,8 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         settings.SetInt("00", 3);
         settings.SetInt("01", 2);
         settings.SetInt(PlayerSettings.TextSizeKey, 150);
+        settings.SetInt(PlayerStats.PairsMade, 40);
+        settings.SetFloat(PlayerStats.FastestKey(1, 0), 12.5f);
         Open();
 
         Host.Click(Card + "/Reset");
@@ -145,6 +147,8 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Assert.Equal(confirm ? 10 : 77, GameDataMgr.Coin);
         Assert.Equal(!confirm, settings.HasKey("01"));
         Assert.Equal(150, settings.GetInt(PlayerSettings.TextSizeKey));
+        Assert.Equal(confirm ? 0 : 40, PlayerStats.Read(PlayerStats.PairsMade));
+        Assert.Equal(!confirm, PlayerStats.Fastest(1, 0) is not null);
         if (confirm)
         {
             Assert.Equal("0", Label("/UI/Home/Best/Value"));
