@@ -87,7 +87,7 @@ public class SettingsPanel : Component
         PlayerSettings.TextSize = sizes[(sizes.ToList().IndexOf(PlayerSettings.TextSize) + 1) % sizes.Count];
     }
 
-    [Doc("Asks first; a yes forgets every mission, level, star, score and coin, and keeps the settings.")]
+    [Doc("Asks first; a yes forgets every mission, level, star, score, coin and statistic, and keeps the settings.")]
     [Bindable]
     public void AskResetProgress()
     {
