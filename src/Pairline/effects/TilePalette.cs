@@ -41,7 +41,8 @@ public static class TilePalette
         {
             image = ImageResult.FromMemory(picture.ReadBytes(), ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception error) when (error is InvalidOperationException or IOException or ArgumentException)
+        // The decoder throws plain exceptions for a damaged picture; a burst in gold is better than none.
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
             return Plain;
         }
