@@ -28,6 +28,8 @@ internal static class GameContent
         .Register<LineConnect>()
         .Register<PairBurst>()
         .Register<Drift>()
+        .Register<SparkThrower>()
+        .Register<CoinFlight>()
         .Register<GameMgr>()
         .Register<GamePanel>()
         .Register<SlideModeShow>()

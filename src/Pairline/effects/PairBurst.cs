@@ -9,17 +9,13 @@ namespace Pairline.Effects;
 [Doc("The show a pair puts on, in the board's space: both tiles pop, sparks in the tile's colours fly off, the points rise from the middle of the line, and pairs in quick succession count a combo (shown only; the score is not touched).")]
 public sealed class PairBurst : Component
 {
-    private const float SparkSpeed = 260f;
     private const float ComboRise = 70f;
 
-    [Doc("The template of one spark: an image with a Drift.")]
-    public ObjectTemplate? spark;
+    [Doc("Throws each tile's sparks.")]
+    public SparkThrower? sparks;
 
     [Doc("The template of a rising label: a text with a Drift.")]
     public ObjectTemplate? label;
-
-    [Doc("Sparks thrown off each tile.")]
-    public int sparksPerTile = 8;
 
     [Doc("Seconds after a pair within which the next one adds to the combo.")]
     public float comboSeconds = 3f;
@@ -80,37 +76,21 @@ public sealed class PairBurst : Component
     private void Burst(CellItem tile)
     {
         tile.Pop();
-        if (spark is null)
-        {
-            return;
-        }
-        var colours = TilePalette.Of(tile.itemImage?.sprite);
         var centre = new Vector2(tile.transform.localPosition.X, tile.transform.localPosition.Y);
-        for (var i = 0; i < sparksPerTile; i++)
-        {
-            // An even fan, every other spark slower, turned by the tile's cell so neighbours differ.
-            var angle = ((i + 0.5f) / sparksPerTile * MathF.Tau) + (tile.posX * 0.7f) + (tile.posY * 0.3f);
-            var speed = SparkSpeed * (i % 2 == 0 ? 1f : 0.6f);
-            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            Spawn(spark)?.Launch(centre + (direction * 30f), direction * speed, colours[i % colours.Length]);
-        }
+        // Turned by the tile's cell, so the two rings of a pair do not look alike.
+        sparks?.Throw(centre, TilePalette.Of(tile.itemImage?.sprite), (tile.posX * 0.7f) + (tile.posY * 0.3f));
     }
 
     private void Rise(Vector2 start, string text, Color colour)
     {
-        if (label is null || Spawn(label) is not { } drift)
+        if (label is null)
         {
             return;
         }
-        drift.GetComponent<Text>()?.text = text;
-        drift.Launch(start, new Vector2(0f, riseSpeed), colour);
-    }
-
-    private Drift? Spawn(ObjectTemplate template)
-    {
-        var copy = Platform.Pool.Spawn(template);
+        var copy = Platform.Pool.Spawn(label);
         copy.transform.SetParent(transform, false);
         copy.transform.SetAsLastSibling();
-        return copy.GetComponent<Drift>();
+        copy.GetComponent<Text>()?.text = text;
+        copy.GetComponent<Drift>()?.Launch(start, new Vector2(0f, riseSpeed), colour);
     }
 }

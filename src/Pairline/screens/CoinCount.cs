@@ -1,12 +1,13 @@
 using System.Globalization;
 using EventManager;
+using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-[Doc("A label showing one of the player's counters, or \"+\" when it is used up. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
+[Doc("A label showing one of the player's counters, or \"+\" when it is used up; coins count up when they rise. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
 public class CoinCount : Component
 {
     private static readonly EventID[] CounterEvents = [EventID.UpdateCoin, EventID.UpdateHint, EventID.UpdateSwap];
@@ -15,6 +16,12 @@ public class CoinCount : Component
 
     [Doc("The counter shown: coins, shuffles or hints.")]
     public CountType countType;
+
+    [Doc("Seconds a rise in coins counts up on screen, in real time so a paused game counts too; 0 shows it at once. Other counters and falls show at once.")]
+    public float countUpSeconds = 0.8f;
+
+    /// <summary>The number on screen, which trails the counter while it counts up.</summary>
+    private int? shown;
 
     public void UpdateText()
     {
@@ -25,16 +32,30 @@ public class CoinCount : Component
             CountType.Hint => GameDataMgr.Hint,
             _ => null,
         };
-        if (count is { } value)
+        if (count is not { } value)
         {
-            coinText?.text = value >= 1 ? value.ToString(CultureInfo.InvariantCulture) : "+";
+            return;
         }
+        Tweens.Kill(this);
+        if (countType == CountType.Coin && shown is { } before && value > before && countUpSeconds > 0f)
+        {
+            Tweens.To(() => shown ?? value, Show, value, countUpSeconds).SetTarget(this).SetUpdate(true);
+            return;
+        }
+        Show(value);
+    }
+
+    private void Show(int value)
+    {
+        shown = value;
+        coinText?.text = value >= 1 ? value.ToString(CultureInfo.InvariantCulture) : "+";
     }
 
     protected override void Awake() => coinText = GetComponent<Text>();
 
     protected override void OnEnable()
     {
+        shown = null;
         UpdateText();
         foreach (var eventID in CounterEvents)
         {
@@ -44,6 +65,7 @@ public class CoinCount : Component
 
     protected override void OnDisable()
     {
+        Tweens.Kill(this);
         foreach (var eventID in CounterEvents)
         {
             this.RemoveListener(eventID, OnCounterChanged);

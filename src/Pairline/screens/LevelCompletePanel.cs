@@ -1,4 +1,6 @@
 using System.Globalization;
+using Pairline.Effects;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Progress;
@@ -38,6 +40,15 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     [Doc("Shows what a first finish paid, as \"+3\"; hidden when it paid nothing.")]
     public Text? coinGainText;
 
+    [Doc("The coins that fly from the stars into the coin badge as it counts the coins in.")]
+    public CoinFlight? coinFlight;
+
+    [Doc("Throws a ring of sparks from each star as it stamps.")]
+    public SparkThrower? sparks;
+
+    [Doc("The colours of a star's sparks.")]
+    public List<Color> sparkColours = [new(1f, 0.8f, 0.2f), new(1f, 0.6f, 0.1f), Color.White];
+
     /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>
     public void SetData(string level, int score, LevelState levelState)
     {
@@ -66,8 +77,8 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
             case LevelState.IsThreeStar:
                 // Each star's shrink is timed from now; the one before it only says when it comes on screen.
                 star1?.SetActive(true);
-                Shrink(star1, 0f)?.OnComplete(() => star2?.SetActive(true));
-                Shrink(star2, StampSeconds)?.OnComplete(() => star3?.SetActive(true));
+                Shrink(star1, 0f, () => star2?.SetActive(true));
+                Shrink(star2, StampSeconds, () => star3?.SetActive(true));
                 Shrink(star3, 2f * StampSeconds);
                 break;
         }
@@ -82,11 +93,20 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
         if (earned > 0)
         {
             Tweens.To(() => before, value => coinText?.text = Whole(value), before + earned, CountSeconds).SetDelay(CountSeconds);
+            if (star1 is not null)
+            {
+                coinFlight?.Fly(star1.transform.worldCenter, earned, CountSeconds);
+            }
         }
     }
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static Tween? Shrink(GameObject? star, float delay) =>
-        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay);
+    /// <summary>A star shrinks into its slot and bursts when it lands; <paramref name="then"/> runs as it lands.</summary>
+    private void Shrink(GameObject? star, float delay, Action? then = null) =>
+        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay).OnComplete(() =>
+        {
+            sparks?.ThrowAt(star.transform, sparkColours);
+            then?.Invoke();
+        });
 }

@@ -29,7 +29,7 @@ public class PairBurstTests : BoardSceneTest
             Assert.InRange(tile.fade!.alpha, 0.05f, 0.95f);
         });
         Assert.Equal(["+10"], RisingTexts);
-        Assert.Equal((2 * Burst.sparksPerTile) + 1, Flying.Count);
+        Assert.Equal((2 * Burst.sparks!.count) + 1, Flying.Count);
 
         Host.RunFor(1f, 0.05f);
         Assert.Empty(Flying);
