@@ -30,6 +30,7 @@ internal static class GameContent
         .Register<Drift>()
         .Register<SparkThrower>()
         .Register<CoinFlight>()
+        .Register<Snowfall>()
         .Register<GameMgr>()
         .Register<GamePanel>()
         .Register<SlideModeShow>()

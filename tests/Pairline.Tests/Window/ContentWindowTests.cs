@@ -70,13 +70,12 @@ public sealed class ContentWindowTests : IAsyncLifetime
 
     private static void AssertShowsSnow(Screenshot shot, Screenshot snow, Screenshot builtIn)
     {
-        foreach (var point in BackgroundPoints)
-        {
-            var pixel = shot.At(point);
-            var fromSnow = Distance(pixel, snow.At(point));
-            Assert.True(fromSnow < 24 && Distance(pixel, builtIn.At(point)) > fromSnow + 30,
-                $"at {point} the window shows {pixel}, the snow is {snow.At(point)}, the built-in background {builtIn.At(point)}");
-        }
+        // Snow falls over the picture, so a flake may cover one of the points at the moment of the shot.
+        var misses = BackgroundPoints
+            .Where(point => Distance(shot.At(point), snow.At(point)) is var fromSnow && !(fromSnow < 24 && Distance(shot.At(point), builtIn.At(point)) > fromSnow + 30))
+            .Select(point => $"at {point} the window shows {shot.At(point)}, the snow is {snow.At(point)}, the built-in background {builtIn.At(point)}")
+            .ToList();
+        Assert.True(misses.Count <= 1, string.Join("; ", misses));
     }
 
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
