@@ -65,6 +65,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>The level this controller finished; the stored place already points past it.</summary>
     private Level? finishedLevel;
 
+    /// <summary>The high score when the level started, so its card can tell a new best.</summary>
+    private int bestBefore;
+
     private GameController Board => gameController ??= GameController.Instance;
 
     /// <summary>True in the classic run, mission 0.</summary>
@@ -74,6 +77,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     {
         var startingScore = IsClassic() ? GameDataMgr.scoreTotalClassic : 0;
         revieveCount = 0;
+        bestBefore = GameDataMgr.HighScore;
         scoreTotal = startingScore;
         resetCount = lifeCount;
         UIManager.Instance.ShowPage("GamePage");
@@ -153,6 +157,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         UIManager.Instance.ShowPage("LevelCompleted");
         LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
         LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
+        LevelCompletePanel.Instance.SetBest(scoreTotal > bestBefore);
     }
 
     /// <summary>

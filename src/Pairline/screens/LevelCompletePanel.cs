@@ -43,6 +43,9 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     [Doc("The coins that fly from the stars into the coin badge as it counts the coins in.")]
     public CoinFlight? coinFlight;
 
+    [Doc("The note that the score is a new best, popped in after the stars; hidden otherwise.")]
+    public GameObject? newBest;
+
     [Doc("Throws a ring of sparks from each star as it stamps.")]
     public SparkThrower? sparks;
 
@@ -97,6 +100,22 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
             {
                 coinFlight?.Fly(star1.transform.worldCenter, earned, CountSeconds);
             }
+        }
+    }
+
+    /// <summary>Announces a new best once the stars have stamped, or hides the note.</summary>
+    public void SetBest(bool isNew)
+    {
+        if (newBest is null)
+        {
+            return;
+        }
+        newBest.SetActive(isNew);
+        if (isNew)
+        {
+            Tweens.Kill(newBest.transform);
+            newBest.transform.localScale = new Vector3(0f, 0f, 1f);
+            newBest.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(3f * StampSeconds).SetEase(Ease.OutBack);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pairline.Board;
 using Pairline.Effects;
 using Pairline.Engine.UI;
+using Pairline.Play;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Effects;
@@ -68,5 +69,26 @@ public class CoinFlightTests : GameSceneTest
         Assert.Contains(card.coinFlight!.coins, coin => coin.gameObject.activeSelf);
         Host.RunFor(2f, 0.05f);
         Assert.False(card.coinFlight.isFlying);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(100000, false)]
+    public void The_card_announces_a_new_best_after_its_stars_only_when_the_score_beats_the_best_before_the_level(int best, bool announced)
+    {
+        GameDataMgr.HighScore = best;
+        PlayOnly((2, 2, MoveMode.Idle), (2, 2, MoveMode.Idle));
+        Game.UpdateScore(20);
+        Game.LeveFinish();
+        var note = LevelCompletePanel.Instance.newBest!;
+
+        Assert.Equal(announced, note.activeSelf);
+        if (announced)
+        {
+            Host.RunFor(1f, 0.05f);
+            Assert.Equal(0f, note.transform.localScale.X);
+            Host.RunFor(1.2f, 0.05f);
+            Assert.Equal(1f, note.transform.localScale.X, 0.01f);
+        }
     }
 }
