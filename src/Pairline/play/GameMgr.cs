@@ -66,7 +66,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     private Level? finishedLevel;
 
     /// <summary>The high score when the level started, so its card can tell a new best.</summary>
-    private int bestBefore;
+    private int highScoreBefore;
 
     private GameController Board => gameController ??= GameController.Instance;
 
@@ -77,7 +77,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     {
         var startingScore = IsClassic() ? GameDataMgr.scoreTotalClassic : 0;
         revieveCount = 0;
-        bestBefore = GameDataMgr.HighScore;
+        highScoreBefore = GameDataMgr.HighScore;
         scoreTotal = startingScore;
         resetCount = lifeCount;
         UIManager.Instance.ShowPage("GamePage");
@@ -144,11 +144,17 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
         }
         var won = progress.isWin();
+        var bestBefore = ClassicRun.Best;
+        if (currentLevel is { MissionID: 0 })
+        {
+            ClassicRun.Cleared(currentLevel.ID + 1, scoreTotal, won);
+        }
         progress.NextLevel();
         finishedLevel = currentLevel;
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
+            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(levelState, coinsBefore, coinsEarned, ClassicRun.Best > bestBefore);
             AudioManager.Instance.Shot("completed");
             this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
             return;
@@ -157,7 +163,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         UIManager.Instance.ShowPage("LevelCompleted");
         LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
         LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
-        LevelCompletePanel.Instance.SetBest(scoreTotal > bestBefore);
+        LevelCompletePanel.Instance.SetBest(scoreTotal > highScoreBefore);
     }
 
     /// <summary>
@@ -199,7 +205,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             return;
         }
         DialogMessage.Instance.OpenDialog(
-            isTimesup ? "Time's up!" : "Out of swap",
+            isTimesup ? "Time's up!" : "Out of swaps",
             isTimesup ? "Watch a video to revive & get 60s plus" : "Watch a video to get 2 lives",
             "Cancel",
             "Watch",
@@ -219,6 +225,8 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
     public void Revive(bool isTimesup)
     {
+        // Back on the board: no card opened meanwhile may stay over it.
+        UIManager.Instance.ShowPage("GamePage");
         isPlay = true;
         if (isTimesup)
         {
@@ -267,6 +275,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             // Closed first, so a second press cannot start a second scene change.
             dialog.dialogPanel?.SetActive(false);
             GameDataMgr.scoreTotalClassic = 0;
+            ClassicRun.Forget();
             progress.MissionCurrentID = 0;
             progress.LevelCurrentID = 0;
             StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
@@ -289,8 +298,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void OnPressHomeButton()
     {
         var fader = SceneFader.Instance;
-        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, PlayedMission != 0 ? "Level" : "Mission"));
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, WayBackScene));
     }
+
+    /// <summary>Where the cards' way-back button leads: the mission's levels, or the missions from the classic run.</summary>
+    public string WayBackScene => PlayedMission != 0 ? "Level" : "Mission";
 
     /// <summary>The mission of the level on screen, which the stored place has left behind after a finish.</summary>
     private int PlayedMission => finishedLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID;

@@ -7,7 +7,7 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-[Doc("A label showing one of the player's counters, or \"+\" when it is used up; coins count up when they rise. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
+[Doc("A label showing one of the player's counters, or \"+\" when hints or shuffles are used up; coins count up when they rise. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
 public class CoinCount : Component
 {
     private static readonly EventID[] CounterEvents = [EventID.UpdateCoin, EventID.UpdateHint, EventID.UpdateSwap];
@@ -16,6 +16,9 @@ public class CoinCount : Component
 
     [Doc("The counter shown: coins, shuffles or hints.")]
     public CountType countType;
+
+    [Doc("When set, the label shows the count in this form (\"You have {0}\"), 0 included.")]
+    public string format = "";
 
     [Doc("Seconds a rise in coins counts up on screen, in real time so a paused game counts too; 0 shows it at once. Other counters and falls show at once.")]
     public float countUpSeconds = 0.8f;
@@ -48,7 +51,10 @@ public class CoinCount : Component
     private void Show(int value)
     {
         shown = value;
-        coinText?.text = value >= 1 ? value.ToString(CultureInfo.InvariantCulture) : "+";
+        // A spent hint or shuffle counter offers more; a balance of coins is a plain number.
+        coinText?.text = format.Length > 0 ? string.Format(CultureInfo.InvariantCulture, format, value)
+            : value >= 1 || countType == CountType.Coin ? value.ToString(CultureInfo.InvariantCulture)
+            : "+";
     }
 
     protected override void Awake() => coinText = GetComponent<Text>();

@@ -12,10 +12,6 @@ namespace Pairline.Screens;
 [Doc("The panel of a won level: its number, a counting score, and stars that stamp in one after the other.")]
 public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 {
-    private const float CountSeconds = 1f;
-    private const float StampSeconds = 0.5f;
-    private const float StampScale = 4f;
-
     [Doc("The finished level's number.")]
     public Text? levelText;
 
@@ -56,50 +52,17 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     public void SetData(string level, int score, LevelState levelState)
     {
         levelText?.text = string.Format(CultureInfo.InvariantCulture, levelFormat, level);
-        Tweens.To(() => 0, value => scoreText?.text = Whole(value), score, CountSeconds);
-        foreach (var star in (GameObject?[])[star3, star2, star1])
-        {
-            if (star is not null)
-            {
-                star.SetActive(false);
-                star.transform.localScale = new Vector3(StampScale);
-            }
-        }
-        switch (levelState)
-        {
-            case LevelState.IsOneStar:
-                star1?.SetActive(true);
-                Shrink(star1, 0f);
-                break;
-            case LevelState.IsTwoStar:
-                star2?.SetActive(true);
-                star1?.SetActive(true);
-                Shrink(star1, 0f);
-                Shrink(star2, StampSeconds);
-                break;
-            case LevelState.IsThreeStar:
-                // Each star's shrink is timed from now; the one before it only says when it comes on screen.
-                star1?.SetActive(true);
-                Shrink(star1, 0f, () => star2?.SetActive(true));
-                Shrink(star2, StampSeconds, () => star3?.SetActive(true));
-                Shrink(star3, 2f * StampSeconds);
-                break;
-        }
+        ResultAwards.CountUp(scoreText, score);
+        ResultAwards.Stamp(star1, star2, star3, levelState, star => sparks?.ThrowAt(star.transform, sparkColours));
     }
 
     /// <summary>Shows the balance before the finish and, once the score has counted, counts the coins earned into it.</summary>
     public void SetCoins(int before, int earned)
     {
-        coinText?.text = Whole(before);
-        coinGainText?.gameObject.SetActive(earned > 0);
-        coinGainText?.text = "+" + Whole(earned);
-        if (earned > 0)
+        ResultAwards.CountCoins(coinText, coinGainText, before, earned);
+        if (earned > 0 && star1 is not null)
         {
-            Tweens.To(() => before, value => coinText?.text = Whole(value), before + earned, CountSeconds).SetDelay(CountSeconds);
-            if (star1 is not null)
-            {
-                coinFlight?.Fly(star1.transform.worldCenter, earned, CountSeconds);
-            }
+            coinFlight?.Fly(star1.transform.worldCenter, earned, ResultAwards.CountSeconds);
         }
     }
 
@@ -115,17 +78,7 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
         {
             Tweens.Kill(newBest.transform);
             newBest.transform.localScale = new Vector3(0f, 0f, 1f);
-            newBest.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(3f * StampSeconds).SetEase(Ease.OutBack);
+            newBest.transform.ScaleTo(Vector3.One, ResultAwards.StampSeconds).SetDelay(3f * ResultAwards.StampSeconds).SetEase(Ease.OutBack);
         }
     }
-
-    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A star shrinks into its slot and bursts when it lands; <paramref name="then"/> runs as it lands.</summary>
-    private void Shrink(GameObject? star, float delay, Action? then = null) =>
-        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay).OnComplete(() =>
-        {
-            sparks?.ThrowAt(star.transform, sparkColours);
-            then?.Invoke();
-        });
 }

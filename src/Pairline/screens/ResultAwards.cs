@@ -1,0 +1,74 @@
+using System.Globalization;
+using Pairline.Engine.Tweening;
+using Pairline.Engine.UI;
+using Pairline.Progress;
+
+namespace Pairline.Screens;
+
+/// <summary>What a finished level awards, as the result cards show it: stars that stamp in one after the other, and coins counted in.</summary>
+public static class ResultAwards
+{
+    /// <summary>Seconds a count takes; the coins count in after the score's count.</summary>
+    public const float CountSeconds = 1f;
+
+    /// <summary>Seconds between one star's stamp and the next.</summary>
+    public const float StampSeconds = 0.5f;
+    private const float StampScale = 4f;
+
+    /// <summary>Every star won comes on large and shrinks into place, at 0 s, 0.5 s and 1 s; <paramref name="landed"/> hears each one land.</summary>
+    public static void Stamp(GameObject? star1, GameObject? star2, GameObject? star3, LevelState levelState, Action<GameObject>? landed = null)
+    {
+        foreach (var star in (GameObject?[])[star3, star2, star1])
+        {
+            if (star is not null)
+            {
+                star.SetActive(false);
+                star.transform.localScale = new Vector3(StampScale);
+            }
+        }
+        switch (levelState)
+        {
+            case LevelState.IsOneStar:
+                star1?.SetActive(true);
+                Shrink(star1, 0f, landed);
+                break;
+            case LevelState.IsTwoStar:
+                star2?.SetActive(true);
+                star1?.SetActive(true);
+                Shrink(star1, 0f, landed);
+                Shrink(star2, StampSeconds, landed);
+                break;
+            case LevelState.IsThreeStar:
+                // Each star's shrink is timed from now; the one before it only says when it comes on screen.
+                star1?.SetActive(true);
+                Shrink(star1, 0f, landed, () => star2?.SetActive(true));
+                Shrink(star2, StampSeconds, landed, () => star3?.SetActive(true));
+                Shrink(star3, 2f * StampSeconds, landed);
+                break;
+        }
+    }
+
+    /// <summary>Counts a number up from 0 over a second, as a card's score does.</summary>
+    public static void CountUp(Text? label, int value) => Tweens.To(() => 0, step => label?.text = Whole(step), value, CountSeconds);
+
+    /// <summary>Shows the balance before the finish and, once the score has counted, counts the coins earned into it.</summary>
+    public static void CountCoins(Text? coinText, Text? coinGainText, int before, int earned)
+    {
+        coinText?.text = Whole(before);
+        coinGainText?.gameObject.SetActive(earned > 0);
+        coinGainText?.text = "+" + Whole(earned);
+        if (earned > 0)
+        {
+            Tweens.To(() => before, value => coinText?.text = Whole(value), before + earned, CountSeconds).SetDelay(CountSeconds);
+        }
+    }
+
+    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void Shrink(GameObject? star, float delay, Action<GameObject>? landed, Action? then = null) =>
+        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay).OnComplete(() =>
+        {
+            landed?.Invoke(star);
+            then?.Invoke();
+        });
+}
