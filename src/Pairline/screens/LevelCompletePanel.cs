@@ -60,10 +60,7 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     public void SetCoins(int before, int earned)
     {
         ResultAwards.CountCoins(coinText, coinGainText, before, earned);
-        if (earned > 0 && star1 is not null)
-        {
-            coinFlight?.Fly(star1.transform.worldCenter, earned, ResultAwards.CountSeconds);
-        }
+        ResultAwards.FlyCoins(coinFlight, star1, earned);
     }
 
     /// <summary>Announces a new best once the stars have stamped, or hides the note.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pairline.Effects;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Progress;
@@ -60,6 +61,15 @@ public static class ResultAwards
         if (earned > 0)
         {
             Tweens.To(() => before, value => coinText?.text = Whole(value), before + earned, CountSeconds).SetDelay(CountSeconds);
+        }
+    }
+
+    /// <summary>The coins a finish paid fly from the first star into the badge while they are counted in.</summary>
+    public static void FlyCoins(CoinFlight? flight, GameObject? star1, int earned)
+    {
+        if (earned > 0 && star1 is not null)
+        {
+            flight?.Fly(star1.transform.worldCenter, earned, CountSeconds);
         }
     }
 

@@ -54,21 +54,24 @@ public class CoinFlightTests : GameSceneTest
         Assert.Empty(InFlight);
     }
 
-    [Fact]
-    public void A_first_finish_flies_coins_from_the_stars_into_the_card_s_badge_and_its_stars_throw_sparks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_finish_flies_coins_from_the_stars_into_the_card_s_badge_and_its_stars_throw_sparks(bool lastLevel)
     {
-        // A second level, so the first one's finish shows its card rather than the final page.
-        PlayOnly((2, 2, MoveMode.Idle), (2, 2, MoveMode.Idle));
+        // Without a second level the finish shows the final page instead of the level's card.
+        PlayOnly(lastLevel ? [(2, 2, MoveMode.Idle)] : [(2, 2, MoveMode.Idle), (2, 2, MoveMode.Idle)]);
         Game.LeveFinish();
-        var card = LevelCompletePanel.Instance;
+        var (sparks, flight) = lastLevel
+            ? (Scenes.FindObjectOfType<WinPanel>()!.sparks!, Scenes.FindObjectOfType<WinPanel>()!.coinFlight!)
+            : (LevelCompletePanel.Instance.sparks!, LevelCompletePanel.Instance.coinFlight!);
         Host.RunFor(0.6f, 0.05f);
-        var sparks = card.sparks!.GetComponentsInChildren<Drift>().Count(drift => drift.isFlying);
-        Assert.True(sparks > 0);
+        Assert.Contains(sparks.GetComponentsInChildren<Drift>(), drift => drift.isFlying);
 
         Host.RunFor(0.6f, 0.05f);
-        Assert.Contains(card.coinFlight!.coins, coin => coin.gameObject.activeSelf);
+        Assert.Contains(flight.coins, coin => coin.gameObject.activeSelf);
         Host.RunFor(2f, 0.05f);
-        Assert.False(card.coinFlight.isFlying);
+        Assert.False(flight.isFlying);
     }
 
     [Theory]
