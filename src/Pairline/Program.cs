@@ -5,6 +5,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
+using Pairline.Replays;
 using Pairline.Startup;
 
 namespace Pairline;
@@ -30,6 +31,17 @@ internal static class Program
         {
             return ContentCheck.Run(checkedContent, Console.Out);
         }
+        if (options.Replay is { } replay && options.Headless)
+        {
+            // A replay plays in memory: the player's folder, log and settings stay as they are.
+            using var replayLog = new EngineLog(Console.Error);
+            return ReplayRun.Headless(replay, replayLog, Console.Out);
+        }
+        if (options.Replay is { } shown && ReplayRun.Load(shown).Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"pairline: replay {shown} refused: {refusal}");
+            return 1;
+        }
         var dataDir = DataFolders.Data(options.DataDir);
         using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
@@ -48,7 +60,7 @@ internal static class Program
         {
             if (options.Headless)
             {
-                return Run(options, log, settings, content, window: null);
+                return Run(options, log, settings, content, window: null, dataDir);
             }
             FirstSceneWarmUp.Start(options.StartScene);
             SdlWindowHost window;
@@ -64,13 +76,13 @@ internal static class Program
             StartupTimeline.Mark("window");
             using (window)
             {
-                return Run(options, log, settings, content, window);
+                return Run(options, log, settings, content, window, dataDir);
             }
         }
     }
 
     /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
-    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window)
+    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window, string dataDir)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -84,6 +96,8 @@ internal static class Program
             Content = content,
             RethrowErrors = false,
         });
+        // Levels are recorded wherever the game keeps its data on disk.
+        ReplayShelf.Use(settings is SettingsFile ? new ReplayShelf(Path.Combine(dataDir, "replays"), log) : null);
         if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
             log.Error(problem);
@@ -102,11 +116,15 @@ internal static class Program
         if (window is null)
         {
             host.Run(options.QuitAfter);
+            return otherScenes.Wait() is null ? 0 : 1;
         }
-        else
+        // A replay asked for on the command line plays first and prints its result line; leaving it goes on into the game.
+        using var theatre = new ReplayTheatre(host.World, log, options.Replay is null ? null : Console.Out);
+        if (options.Replay is { } replay)
         {
-            window.Run(host.World);
+            theatre.Watch(replay);
         }
-        return otherScenes.Wait() is null ? 0 : 1;
+        window.Run(theatre);
+        return otherScenes.Wait() is null && !theatre.Differed ? 0 : 1;
     }
 }

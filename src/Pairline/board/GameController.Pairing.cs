@@ -3,6 +3,7 @@ using Pairline.Audio;
 using Pairline.Effects;
 using Pairline.Engine.Tweening;
 using Pairline.Play;
+using Pairline.Replays;
 using Pairline.Screens;
 
 namespace Pairline.Board;
@@ -50,6 +51,7 @@ public sealed partial class GameController
     public void OnPair(CellData cornerFirst, CellData cornerSecond, CellItem firstItem, CellItem secondItem)
     {
         pairsMade++;
+        PlayerStats.Count(PlayerStats.PairsMade);
         isCountTime = true;
         countTime = TimeDefault;
         if (isSugget)
