@@ -11,7 +11,8 @@ namespace Pairline.Tests.Window;
 public sealed class ContentWindowTests : IAsyncLifetime
 {
     // Points of the background that the home scene leaves uncovered (the banner strip takes the bottom).
-    private static readonly Vector2[] BackgroundPoints = [new(-930f, 0f), new(930f, -150f), new(-930f, -380f), new(930f, 200f)];
+    // Clear of Home's cards and buttons: beside the title's tiles and under the side cards.
+    private static readonly Vector2[] BackgroundPoints = [new(-700f, 380f), new(700f, 380f), new(-930f, -440f), new(930f, -440f)];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-content-window-").FullName;
     private ContentRig rig = null!;
