@@ -55,6 +55,19 @@ public class SlideModeShowTests : GameSceneTest
     }
 
     [Fact]
+    public void A_tap_on_a_tile_under_the_tip_picks_the_tile()
+    {
+        PlayOnly((4, 4, MoveMode.Left));
+        var tip = Tip.transform.worldCenter;
+        var under = Board.cellItems.MinBy(tile => Vector2.Distance(tile.transform.worldCenter, tip))!;
+        Assert.True(Tip.activeSelf);
+
+        Host.ClickAt(under.transform.worldCenter);
+
+        Assert.True(under.isSelected);
+    }
+
+    [Fact]
     public void The_tip_waits_while_the_game_is_paused()
     {
         PlayOnly((4, 4, MoveMode.Up));
