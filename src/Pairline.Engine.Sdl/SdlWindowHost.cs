@@ -44,6 +44,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     private bool disposed;
     private long? focusLostAt;
     private bool fullscreenApplied;
+    private bool keptAwake;
     private long runStart;
     private long previousStep;
 
@@ -53,6 +54,10 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         this.options = options;
         this.log = log;
         SdlDesktopIdentity.Announce(Title, options.Version, options.ApplicationId);
+        // The game's own handlers turn SIGINT and SIGTERM into its quit; SDL's would race them.
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        // The screensaver is the desktop's until a board is played (see keepAwake).
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new InvalidOperationException($"SDL cannot start its video: {SDL_GetError()}");
@@ -96,6 +101,9 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     }
 
     public IAudioOutput Audio => audio;
+
+    /// <summary>The screenshot asked for could not be written; the reason is in the log.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     /// <summary>
     /// Runs frames until the window is closed, the world asks to quit or the quit-after time is
@@ -145,7 +153,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)
         {
-            ScreenshotWriter.Write(renderer, screenshot);
+            WriteScreenshot(screenshot);
         }
         SDL_RenderPresent(renderer);
         StartupTimeline.TellFirstFrame(log);
@@ -290,6 +298,29 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         if (world.Window is { } mode && mode.fullScreen != fullscreenApplied)
         {
             SetFullscreen(mode.fullScreen);
+        }
+        FollowScreensaver(world);
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            ScreenshotWriter.Write(renderer, path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            ScreenshotFailed = true;
+            log.Error($"the screenshot {path} could not be written ({error.Message})");
+        }
+    }
+
+    private void FollowScreensaver(IHostedWorld world)
+    {
+        var awake = world.Window is { keepAwake: true };
+        if (awake != keptAwake && (awake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver()))
+        {
+            keptAwake = awake;
         }
     }
 

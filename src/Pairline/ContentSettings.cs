@@ -25,7 +25,16 @@ internal static class ContentSettings
         {
             return (null, error.Message);
         }
+        string cache;
+        try
+        {
+            cache = DataFolders.Cache();
+        }
+        catch (NoHomeFolderException error)
+        {
+            return (null, error.Message);
+        }
         var handler = new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(15), AllowAutoRedirect = false };
-        return (new ContentDelivery(manifest, new ContentClient(handler, new BundleLimits()), new BundleCache(DataFolders.Cache()), TimeProvider.System), null);
+        return (new ContentDelivery(manifest, new ContentClient(handler, new BundleLimits()), new BundleCache(cache), TimeProvider.System), null);
     }
 }

@@ -28,6 +28,8 @@ internal static class GameContent
         .Register<GameMgr>()
         .Register<GamePanel>()
         .Register<SaveNotice>()
+        .Register<SaveStatusStrip>()
+        .Register<ScreenAwake>()
         .Register<MissionManager>()
         .Register<DontDestroy>()
         .Register<DontDestroyObject>()

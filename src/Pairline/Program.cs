@@ -23,17 +23,45 @@ internal static class Program
         }
         if (options.ShowHelp || options.ShowVersion)
         {
-            Console.WriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}");
-            return 0;
+            return StandardOutput.TryWriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}") ? 0 : 1;
         }
-        var dataDir = DataFolders.Data(options.DataDir);
-        using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
+        if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } unusable)
+        {
+            Console.Error.WriteLine($"pairline: --screenshot {screenshot}: {unusable}");
+            return 2;
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolders.Data(options.DataDir);
+        }
+        catch (NoHomeFolderException noHome)
+        {
+            Console.Error.WriteLine($"pairline: {noHome.Message}");
+            return 1;
+        }
+        using var log = EngineLog.ToConsoleAndFileLater(Console.Error);
+        using var signals = QuitSignals.Listen(log);
+        var fatal = FatalErrors.Install(log, showBox: !options.Headless);
+        try
+        {
+            return Play(options, dataDir, log, signals, fatal);
+        }
+        catch (Exception unexpected)
+        {
+            return fatal.Stop(unexpected);
+        }
+    }
+
+    private static int Play(GameOptions options, string dataDir, EngineLog log, QuitSignals signals, FatalErrors fatal)
+    {
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
         ISettingsStore settings = options.Autoplay && options.DataDir is null
             ? new SettingsValues()
             : new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
         // Releases the data folder for the next copy once the world has written what waited.
         using var settingsFolder = settings as IDisposable;
+        RunLog.Open(log, options, dataDir, settings);
         var (content, contentError) = ContentSettings.Create(options.Manifest, settings);
         if (contentError is not null)
         {
@@ -44,7 +72,7 @@ internal static class Program
         {
             if (options.Headless)
             {
-                return Run(options, log, settings, content, window: null);
+                return Run(options, log, signals, fatal, settings, content, window: null);
             }
             FirstSceneWarmUp.Start(options.StartScene);
             SdlWindowHost window;
@@ -60,13 +88,14 @@ internal static class Program
             StartupTimeline.Mark("window");
             using (window)
             {
-                return Run(options, log, settings, content, window);
+                var code = Run(options, log, signals, fatal, settings, content, window);
+                return window.ScreenshotFailed ? 1 : code;
             }
         }
     }
 
     /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
-    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window)
+    private static int Run(GameOptions options, EngineLog log, QuitSignals signals, FatalErrors fatal, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -80,21 +109,14 @@ internal static class Program
             Content = content,
             RethrowErrors = false,
         });
+        signals.Attach(host.World.RequestQuit);
         if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
-            log.Error(problem);
-            return 1;
+            return fatal.Stop(problem);
         }
         // The first frame does not wait for the other scenes' check; a fault it finds ends the game.
-        otherScenes.WhenFaulty(fault =>
-        {
-            log.Error(fault);
-            host.World.RequestQuit();
-        });
-        if (options.Autoplay)
-        {
-            Autoplayer.Start(Console.Out, humanPace: window is not null);
-        }
+        otherScenes.WhenFaulty(_ => host.World.RequestQuit());
+        var autoplayer = options.Autoplay ? Autoplayer.Start(Console.Out, humanPace: window is not null) : null;
         if (window is null)
         {
             host.Run(options.QuitAfter);
@@ -103,6 +125,10 @@ internal static class Program
         {
             window.Run(host.World);
         }
-        return otherScenes.Wait() is null ? 0 : 1;
+        if (otherScenes.Wait() is { } fault)
+        {
+            return fatal.Stop(fault);
+        }
+        return autoplayer is { OutputFailed: true } ? 1 : 0;
     }
 }

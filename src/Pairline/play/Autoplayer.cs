@@ -24,6 +24,9 @@ public sealed class Autoplayer : Component
     private GameMgr? reported;
     private GameMgr? game;
 
+    /// <summary>Standard output could not take a line (a full device, a closed pipe): the run ended there.</summary>
+    public bool OutputFailed { get; private set; }
+
     /// <summary>Real seconds between two taps; zero plays as fast as the frames come.</summary>
     public float tapGap;
 
@@ -104,9 +107,19 @@ public sealed class Autoplayer : Component
         }
         reported = game;
         var stars = page == "LevelFailed" ? 0 : StarsOf(game.levelState);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $$"""{"mission":{{game.currentLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID}},"level":{{game.levelIndex}},"page":"{{page}}","score":{{game.scoreTotal}},"stars":{{stars}}}"""));
-        output.Flush();
+        try
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $$"""{"mission":{{game.currentLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID}},"level":{{game.levelIndex}},"page":"{{page}}","score":{{game.scoreTotal}},"stars":{{stars}}}"""));
+            output.Flush();
+        }
+        catch (IOException error)
+        {
+            // Whoever reads the lines is gone or cannot take more; playing on would report to nobody.
+            OutputFailed = true;
+            Platform.Log.Error($"Autoplay: standard output cannot be written ({error.Message}); the run ends");
+            Application.Quit();
+        }
         waitLeft = settleTime;
     }
 
