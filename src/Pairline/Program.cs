@@ -116,7 +116,7 @@ internal static class Program
         }
         // The first frame does not wait for the other scenes' check; a fault it finds ends the game.
         otherScenes.WhenFaulty(_ => host.World.RequestQuit());
-        var autoplayer = options.Autoplay ? Autoplayer.Start(Console.Out, humanPace: window is not null) : null;
+        var autoplayer = options.Autoplay ? Autoplayer.Start(StandardOutput.Open(), humanPace: window is not null) : null;
         if (window is null)
         {
             host.Run(options.QuitAfter);
