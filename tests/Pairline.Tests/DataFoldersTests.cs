@@ -18,6 +18,36 @@ public class DataFoldersTests
         Assert.Equal((data, cache), DataFolders.Locate(conventions));
     }
 
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "", "/home/gone", "the home folder /home/gone does not exist; set HOME")]
+    [InlineData(DesktopSystem.Linux, "", "", "there is no home folder (HOME is not set)")]
+    [InlineData(DesktopSystem.Linux, "", "relative/home", "HOME is \"relative/home\", not a full path")]
+    [InlineData(DesktopSystem.Linux, "XDG_DATA_HOME=/srv/data", "/home/gone", "the home folder /home/gone does not exist")]
+    [InlineData(DesktopSystem.MacOS, "", "/Users/gone", "the home folder /Users/gone does not exist; set HOME")]
+    [InlineData(DesktopSystem.Windows, "APPDATA=/roaming", "/users/gone", "set USERPROFILE")]
+    public void A_home_folder_that_is_not_there_is_an_error_and_never_the_current_folder(DesktopSystem system, string variables, string home, string message)
+    {
+        var environment = variables.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
+        var conventions = new FolderConventions(system, environment.GetValueOrDefault, home, "/opt/pairline") { FolderExists = _ => false };
+
+        var error = Assert.Throws<NoHomeFolderException>(() => DataFolders.Locate(conventions));
+
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "XDG_DATA_HOME=/srv/data;XDG_CACHE_HOME=/srv/cache")]
+    [InlineData(DesktopSystem.Windows, "APPDATA=/roaming;LOCALAPPDATA=/local")]
+    public void Folders_named_by_the_environment_need_no_home_folder(DesktopSystem system, string variables)
+    {
+        var environment = variables.Split(';').Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
+        var conventions = new FolderConventions(system, environment.GetValueOrDefault, "", "/opt/pairline") { FolderExists = _ => false };
+
+        var (data, cache) = DataFolders.Locate(conventions);
+
+        Assert.Equal((true, true), (Path.IsPathFullyQualified(data), Path.IsPathFullyQualified(cache)));
+    }
+
     [Fact]
     public void A_marker_beside_the_executable_keeps_data_and_cache_beside_it()
     {
