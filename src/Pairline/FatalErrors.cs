@@ -13,6 +13,9 @@ internal sealed class FatalErrors
 {
     public const int ExitCode = 1;
 
+    /// <summary>The box's title, apart from the game window's own.</summary>
+    public const string BoxTitle = "Pairline stopped";
+
     private readonly EngineLog log;
     private readonly bool showBox;
     private int stopping;
@@ -41,6 +44,10 @@ internal sealed class FatalErrors
     /// <summary>Stops on a fault the game found and explained (its content or a scene at fault); returns the exit code.</summary>
     public int Stop(string reason) => Stop(reason, details: null);
 
+    /// <summary>What the box says: why, and where the log is when there is a file.</summary>
+    public static string BoxMessage(string reason, string? logFile) =>
+        $"Pairline stopped: {reason.TrimEnd('.')}." + (logFile is null ? "" : $" The log is at {logFile}.");
+
     private int Stop(string reason, string? details)
     {
         // A second failure while the first is being told (from another thread, or from the box) adds nothing.
@@ -51,8 +58,7 @@ internal sealed class FatalErrors
         log.Error(details is null ? $"Pairline stopped: {reason}" : $"Pairline stopped: {reason}\n{details}");
         if (showBox)
         {
-            var where = log.FilePath is { } file ? $" The log is at {file}." : "";
-            if (!SdlMessageBox.ShowError("Pairline", $"Pairline stopped: {reason.TrimEnd('.')}.{where}"))
+            if (!SdlMessageBox.ShowError(BoxTitle, BoxMessage(reason, log.FilePath)))
             {
                 log.Warning("the error could not be shown in a window either");
             }

@@ -98,10 +98,15 @@ internal sealed class VirtualDisplay : IDisposable
         return XvfbFramebuffer.Read(Path.Combine(screenFolder, "Xvfb_screen0"), geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
     }
 
+    /// <summary>Every window of the display with its name, one a line (xwininfo's tree).</summary>
+    public string WindowTree() => Tool("xwininfo", "-root", "-tree");
+
     /// <summary>Runs xdotool on this display and returns its output.</summary>
-    public string Xdotool(params string[] arguments)
+    public string Xdotool(params string[] arguments) => Tool("xdotool", arguments);
+
+    private string Tool(string name, params string[] arguments)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = Name;
         foreach (var argument in arguments)
         {
@@ -113,11 +118,11 @@ internal sealed class VirtualDisplay : IDisposable
         if (!tool.WaitForExit(CommandTimeout))
         {
             tool.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not end.");
+            throw new TimeoutException($"{name} {string.Join(' ', arguments)} did not end.");
         }
         if (tool.ExitCode != 0)
         {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {errors.Result}");
+            throw new InvalidOperationException($"{name} {string.Join(' ', arguments)} failed: {errors.Result}");
         }
         return output.Result;
     }
