@@ -45,6 +45,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     private long? focusLostAt;
     private bool fullscreenApplied;
     private bool keptAwake;
+    private bool windowLost;
     private long runStart;
     private long previousStep;
 
@@ -68,6 +69,10 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         }
         try
         {
+            if (SDL_GetCurrentVideoDriver() == "x11" && !X11Errors.Install())
+            {
+                log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
+            }
             var (width, height) = WindowSize.Fit(options.Width, options.Height, MinimumWidth, MinimumHeight);
             var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
             window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
@@ -117,13 +122,23 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         var frames = HostLoop.Run(world, this, options.QuitAfterSeconds);
         var seconds = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
         log.Info($"Window: {frames} frames in {seconds:F1} s, {frames / Math.Max(seconds, 1e-6):F1} a second");
+        if (X11Errors.Count > 0 && !windowLost)
+        {
+            log.Warning($"Window: X errors in this run: {X11Errors.Describe()}");
+        }
     }
 
     bool IFrameDriver.DeliverInput(IHostedWorld world)
     {
         var closing = PumpEvents(world);
         ReleaseHeldFocusLoss(world);
-        return closing;
+        if (X11Errors.WindowLost && !windowLost)
+        {
+            // Drawing on goes nowhere; the game quits as if the window were closed, and saves.
+            windowLost = true;
+            log.Warning($"Window: the window is gone (X errors: {X11Errors.Describe()}); quitting");
+        }
+        return closing || windowLost;
     }
 
     /// <summary>Real time since the previous step.</summary>
@@ -138,6 +153,10 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     /// <summary>Draws and presents the frame, unless it shows exactly what the window shows already.</summary>
     void IFrameDriver.Present(IHostedWorld world, bool last)
     {
+        if (windowLost)
+        {
+            return;
+        }
         FollowWindowMode(world);
         audio.Update();
         StartupTimeline.Mark("stepped");
@@ -191,6 +210,12 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         disposed = true;
         gamepads.Dispose();
         audio?.Dispose();
+        if (windowLost)
+        {
+            // Its renderer and window died with the X window: tearing them down would touch freed
+            // drawables (a crash in the GL driver); the process ends and the server frees the rest.
+            return;
+        }
         drawing?.Dispose();
         if (renderer != null)
         {
