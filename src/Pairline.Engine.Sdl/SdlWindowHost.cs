@@ -43,6 +43,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     private bool idle;
     private bool disposed;
     private long? focusLostAt;
+    /// <summary>The window's fullscreen state as last asked of SDL or reported by it.</summary>
     private bool fullscreenApplied;
     private bool keptAwake;
     private bool windowLost;
@@ -244,6 +245,10 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
                     UpdatePointerMapping();
                     shown.Invalidate();
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN or SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    ReportFullscreen(world, sdlEvent.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN);
+                    shown.Invalidate();
+                    break;
                 case >= SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= SDL_EventType.SDL_EVENT_WINDOW_LAST:
                     // Shown, uncovered, restored or moved to another display: the old pixels may be gone.
                     shown.Invalidate();
@@ -314,7 +319,17 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
             mode.fullScreen = !mode.fullScreen;
             return;
         }
-        SetFullscreen((SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) == 0);
+        SetFullscreen(!fullscreenApplied);
+    }
+
+    /// <summary>
+    /// Takes a change of fullscreen the window has seen, the game's own or the desktop's (a window
+    /// manager's key or menu), as the state the game asks for, so it is remembered like any other.
+    /// </summary>
+    private void ReportFullscreen(IHostedWorld world, bool fullscreen)
+    {
+        fullscreenApplied = fullscreen;
+        world.Window?.fullScreen = fullscreen;
     }
 
     /// <summary>Applies the fullscreen state the game asks for, such as a remembered setting.</summary>

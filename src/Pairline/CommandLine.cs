@@ -42,6 +42,8 @@ internal static class CommandLine
             (options, value) => ParseSize(value) is { } size ? options with { WindowSize = size } : null),
         new("--manifest", "ADDRESS", "fetch content bundles from this manifest: an https address, or a file",
             (options, value) => IsManifestAddress(value) ? options with { Manifest = value } : null),
+        new("--check-content", "DIR", "check a content folder (or a bundle file) as the game would load it, print every fault with its file and path, and exit: 0 when sound, 1 otherwise",
+            (options, value) => value.Length == 0 ? null : options with { CheckContent = value }),
     ];
 
     private static readonly Dictionary<string, string> ShortNames = new() { ["-h"] = "--help" };
@@ -115,7 +117,7 @@ internal static class CommandLine
                 var label = option.Name == "--help" ? "-h, --help" : Form(option);
                 text.AppendLine(CultureInfo.InvariantCulture, $"  {label,-22} {option.Description}");
             }
-            return text.Append("Exit status: 0 when the run ends well, 1 when the game cannot run (its content or scene at fault, no display), 2 for a bad command line.").ToString();
+            return text.Append("Exit status: 0 when the run ends well, 1 when the game cannot run (its content or scene at fault, no display) or the checked content is faulty, 2 for a bad command line.").ToString();
         }
     }
 

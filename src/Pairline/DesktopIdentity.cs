@@ -26,6 +26,6 @@ internal static class DesktopIdentity
         ApplicationId = ApplicationId,
         Version = CommandLine.Version,
         IconPath = Icon(256),
-        Fullscreen = options.Fullscreen || settings.GetInt(Screens.DisplaySettings.FullscreenKey) == 1,
+        Fullscreen = Screens.DisplaySettings.Wanted(settings, options.Fullscreen),
     };
 }

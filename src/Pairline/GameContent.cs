@@ -42,6 +42,7 @@ internal static class GameContent
         .Register<WinPanel>()
         .Register<CoinCount>()
         .Register<StorePanel>()
+        .Register<StoreOfferItem>()
         .Register<ShopCustom>()
         .Register<IntegrationTimedRewards>()
         .Register<IntegrationDailyRewards>()

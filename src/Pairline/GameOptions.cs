@@ -35,6 +35,9 @@ public sealed record GameOptions
     /// <summary>A PNG of the last frame, written when the run ends.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>A content folder or bundle file to check instead of a run.</summary>
+    public string? CheckContent { get; init; }
+
     /// <summary>Opens the window fullscreen, whatever the stored choice.</summary>
     public bool Fullscreen { get; init; }
 

@@ -25,6 +25,10 @@ internal static class Program
         {
             return StandardOutput.TryWriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}") ? 0 : 1;
         }
+        if (options.CheckContent is { } checkedContent)
+        {
+            return ContentCheck.Run(checkedContent, Console.Out);
+        }
         if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } unusable)
         {
             Console.Error.WriteLine($"pairline: --screenshot {screenshot}: {unusable}");

@@ -60,7 +60,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_lists_every_option_with_its_form()
     {
-        foreach (var form in new[] { "-h, --help", "--version", "--headless", "--autoplay", "--fullscreen", "--seed N", "--data-dir DIR", "--quit-after SECONDS", "--scene NAME", "--screenshot FILE", "--size WxH", "--manifest ADDRESS" })
+        foreach (var form in new[] { "-h, --help", "--version", "--headless", "--autoplay", "--fullscreen", "--seed N", "--data-dir DIR", "--quit-after SECONDS", "--scene NAME", "--screenshot FILE", "--size WxH", "--manifest ADDRESS", "--check-content DIR" })
         {
             Assert.Contains($"  {form} ", CommandLine.Usage, StringComparison.Ordinal);
         }

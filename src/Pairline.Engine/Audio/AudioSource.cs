@@ -1,12 +1,10 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.Audio;
 
-/// <summary>
-/// A player of clips: one main clip (music, say) that may loop, and any number of overlapping
-/// one-shots. Its volume applies to both, also to what is already playing.
-/// </summary>
+[Doc("A player of clips: one main clip (music, say) that may loop, and any number of overlapping one-shots. Its volume applies to both, also to what is already playing.")]
 public sealed class AudioSource : Component
 {
     // Sized for the overlapping one-shots of play when the source is made, so a shot does not grow it.
@@ -14,13 +12,16 @@ public sealed class AudioSource : Component
     private IAudioVoice? main;
     private float volumeValue = 1f;
 
+    [Doc("The clip it plays.")]
     public AudioClip? clip { get; set; }
 
+    [Doc("Starts the clip over when it ends.")]
     public bool loop { get; set; }
 
-    /// <summary>Starts the main clip whenever the source is enabled.</summary>
+    [Doc("Starts the main clip whenever the source is enabled.")]
     public bool playOnAwake { get; set; }
 
+    [Doc("Loudness from 0 (silent) to 1.")]
     public float volume
     {
         get => volumeValue;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.Core;
 
@@ -20,6 +21,7 @@ public abstract class Component
 
     public string name => gameObject.name;
 
+    [Doc("Off: the component sleeps (no frames, not drawn, no clicks) while its object stays.")]
     public bool enabled
     {
         get => enabledValue;

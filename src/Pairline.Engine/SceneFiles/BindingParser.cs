@@ -64,13 +64,15 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
             : throw frame.Error(location, $"\"{text}\": \"{argument}\" is not true or false");
     }
 
+    /// <summary>The operations a binding may name on a type: public, marked bindable, with at most one parameter that has no default, of a type an argument can give.</summary>
+    public static IEnumerable<MethodInfo> Operations(Type type) =>
+        type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(method => method.IsDefined(typeof(BindableAttribute))
+            && method.GetParameters() is var parameters && parameters.Skip(1).All(parameter => parameter.IsOptional)
+            && parameters.Take(1).All(SceneValueReader.IsBindableParameter));
+
     private (MethodInfo Method, object? Value, bool Dynamic) Choose(Type type, string operation, string? argument, Type? controlValue, string text, ReadFrame frame, string location)
     {
-        var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .Where(method => method.Name == operation && method.IsDefined(typeof(BindableAttribute))
-                && method.GetParameters() is var parameters && parameters.Skip(1).All(parameter => parameter.IsOptional)
-                && parameters.Take(1).All(SceneValueReader.IsBindableParameter))
-            .ToList();
+        var candidates = Operations(type).Where(method => method.Name == operation).ToList();
         if (candidates.Count == 0)
         {
             throw frame.Error(location, $"unknown operation \"{operation}\" of {type.Name} in \"{text}\" (or it is not bindable)");

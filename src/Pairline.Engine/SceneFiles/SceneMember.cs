@@ -40,6 +40,29 @@ internal sealed class SceneMember
 
     public static SceneMember? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2));
 
+    /// <summary>Every member a scene may write on the type, by the same rule as <see cref="Find"/>, in declaration order from the type down to its bases.</summary>
+    public static IEnumerable<(string Name, SceneMember Member)> All(Type type)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var current = type; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
+        {
+            foreach (var member in current.GetMembers(Instance | BindingFlags.DeclaredOnly).Where(member => member is FieldInfo or PropertyInfo))
+            {
+                if (seen.Add(member.Name) && Find(type, member.Name) is { } found)
+                {
+                    yield return (member.Name, found);
+                }
+            }
+        }
+        if (typeof(Component).IsAssignableFrom(type) && seen.Add(nameof(Component.enabled)))
+        {
+            yield return (nameof(Component.enabled), Find(type, nameof(Component.enabled))!);
+        }
+    }
+
+    /// <summary>The field or property itself, for what the code says of it.</summary>
+    public MemberInfo Info => (MemberInfo?)fieldInfo ?? propertyInfo!;
+
     public static bool IsEventType(Type type) =>
         type == typeof(UiEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(UiEvent<>));
 

@@ -1,21 +1,23 @@
 using Pairline.Engine.Core;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>Fades a whole subtree and can take it out of the pointer's reach.</summary>
+[Doc("Fades a whole subtree and can take it out of the pointer's reach.")]
 public sealed class CanvasGroup : Component
 {
     private float alphaValue = 1f;
 
+    [Doc("Opacity of the object and everything below it, 0 to 1.")]
     public float alpha
     {
         get => alphaValue;
         set => alphaValue = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>When false, nothing in the subtree takes the pointer, so what lies behind it does.</summary>
+    [Doc("When false, nothing in the subtree takes the pointer, so what lies behind it does.")]
     public bool blocksRaycasts { get; set; } = true;
 
-    /// <summary>When false, the subtree's controls ignore the pointer but still hide what lies behind them.</summary>
+    [Doc("When false, the subtree's controls ignore the pointer but still hide what lies behind them.")]
     public bool interactable { get; set; } = true;
 }

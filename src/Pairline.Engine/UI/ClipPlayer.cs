@@ -4,11 +4,7 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>
-/// Plays named clips on its object. A clip started with <see cref="Play"/> runs by itself on
-/// game time while it stays enabled; code may instead drive a clip's position and call
-/// <see cref="Sample"/>.
-/// </summary>
+[Doc("Plays named clips on its object. A clip started with Play runs by itself on game time while it stays enabled; code may instead drive a clip's position and call Sample.")]
 public sealed class ClipPlayer : Component
 {
     private readonly Dictionary<string, ClipState> states = new(StringComparer.Ordinal);
@@ -16,12 +12,13 @@ public sealed class ClipPlayer : Component
     private Vector3 restScale = Vector3.One;
     private float restRotation;
 
+    [Doc("The named keyframe clips the player can play.")]
     public List<Clip> clips { get; set; } = [];
 
     /// <summary>The state of the clip of this name, or null.</summary>
     public ClipState? this[string clipName] => State(clipName);
 
-    /// <summary>Starts a clip from its beginning; the other clips stop.</summary>
+    [Doc("Starts a clip from its beginning; the other clips stop.")]
     [Bindable]
     public bool Play(string clipName)
     {

@@ -2,15 +2,17 @@ using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
 /// <summary>Something drawn in the user interface; with <see cref="raycastTarget"/> it also takes the pointer.</summary>
 public abstract class Graphic : Component
 {
+    [Doc("The tint, multiplied with the picture; alpha fades it.")]
     public Color color { get; set; } = Color.White;
 
-    /// <summary>Whether the pointer can hit it; a hit graphic hides everything drawn before it from the pointer.</summary>
+    [Doc("Whether the pointer can hit it; a hit graphic hides everything drawn before it from the pointer.")]
     public bool raycastTarget { get; set; } = true;
 
     /// <summary>Hover and press feedback of a control, multiplied into the colour when drawn.</summary>

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Pairline.Engine.Core;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>Places the active children in rows of <see cref="columns"/> cells, centred on this object, first row at the top.</summary>
+[Doc("Places the active children in rows of columns cells, centred on this object, first row at the top.")]
 public sealed class GridLayout : Component
 {
+    [Doc("Children per row.")]
     public int columns { get; set; } = 4;
 
+    [Doc("Each child's size.")]
     public Vector2 cellSize { get; set; } = new(100f, 100f);
 
+    [Doc("The room between neighbouring children.")]
     public Vector2 spacing { get; set; }
 
     protected override void Update() => Arrange();

@@ -2,36 +2,38 @@ using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>
-/// A picture, or a rounded rectangle of its colour when it has none. A fill method shows only a
-/// share of it, clamped to the range 0 to 1.
-/// </summary>
+[Doc("A picture, or a rounded rectangle of its colour when it has none. A fill method shows only a share of it, clamped to the range 0 to 1.")]
 public sealed class Image : Graphic
 {
     private float fill = 1f;
 
+    [Doc("The picture; without one, a rounded rectangle of the colour.")]
     public Sprite? sprite { get; set; }
 
-    /// <summary>Shown instead of <see cref="sprite"/> while set.</summary>
+    [Doc("Shown instead of sprite while set.")]
     public Sprite? overrideSprite { get; set; }
 
+    [Doc("How a partial fill is drawn.")]
     public FillMethod fillMethod { get; set; }
 
+    [Doc("Fills from the far end instead.")]
     public bool fillFromEnd { get; set; }
 
+    [Doc("How much of the image shows, 0 to 1.")]
     public float fillAmount
     {
         get => fill;
         set => fill = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Corner radius of the shape drawn when there is no picture.</summary>
+    [Doc("Corner radius of the shape drawn when there is no picture.")]
     public float cornerRadius { get; set; }
 
-    /// <summary>Fits the picture inside the rectangle without stretching it.</summary>
+    [Doc("Fits the picture inside the rectangle without stretching it.")]
     public bool preserveAspect { get; set; }
 
     public Sprite? activeSprite => overrideSprite ?? sprite;

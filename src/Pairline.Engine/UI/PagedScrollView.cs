@@ -2,15 +2,11 @@ using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Input;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>
-/// Pages side by side along one axis, one page the size of this view, swiped with the mouse,
-/// the wheel or the arrow keys, always coming to rest on a whole page. The pages are the
-/// children of <see cref="content"/>; a row of icons marks the current page. Pages, icons and the
-/// starting page are read once, when the view starts.
-/// </summary>
+[Doc("Pages side by side along one axis, one page the size of this view, swiped with the mouse, the wheel or the arrow keys, always coming to rest on a whole page. The pages are the children of content; a row of icons marks the current page. Pages, icons and the starting page are read once, when the view starts.")]
 public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>Share of a page a swipe must cover to turn the page.</summary>
@@ -21,17 +17,22 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     private float offset;
     private bool dragging;
 
+    [Doc("The object whose children are the pages.")]
     public Transform? content { get; set; }
 
+    [Doc("Pages run left to right; false, top to bottom.")]
     public bool horizontal { get; set; } = true;
 
+    [Doc("The object whose children are the page icons, one a page.")]
     public Transform? pageIcons { get; set; }
 
+    [Doc("The picture of the current page's icon.")]
     public Sprite? selectedIcon { get; set; }
 
+    [Doc("The picture of the other pages' icons.")]
     public Sprite? unselectedIcon { get; set; }
 
-    /// <summary>The page shown first, counted from 0.</summary>
+    [Doc("The page shown first, counted from 0.")]
     public int startingPage { get; set; }
 
     public int currentPage { get; private set; }
@@ -39,6 +40,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     public int pageCount => pages;
 
 
+    [Doc("Runs when the page changes, given the new page's number.")]
     public UiEvent<int> onPageChanged { get; } = new();
 
     public void GoToPage(int page)

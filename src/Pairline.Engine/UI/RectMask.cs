@@ -1,10 +1,11 @@
 using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>Clips its object's subtree to the object's rectangle, for drawing and for the pointer alike.</summary>
+[Doc("Clips its object's subtree to the object's rectangle, for drawing and for the pointer alike.")]
 public sealed class RectMask : Component
 {
     /// <summary>The bounds in canvas space of its object's rectangle, laid out by the walk down the tree.</summary>

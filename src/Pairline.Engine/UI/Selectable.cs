@@ -1,5 +1,6 @@
 using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
@@ -13,9 +14,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private bool hovered;
     private bool pressed;
 
-    /// <summary>The graphic that shows the feedback; the first graphic of the object when not set.</summary>
+    [Doc("The graphic that shows the feedback; the first graphic of the object when not set.")]
     public Graphic? targetGraphic { get; set; }
 
+    [Doc("Off: the control ignores clicks and keys and looks dimmed.")]
     public bool interactable
     {
         get => interactableValue;

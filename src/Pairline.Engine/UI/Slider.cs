@@ -1,27 +1,28 @@
 using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Input;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>
-/// A horizontal value from 0 to 1: clicked or dragged along its track, or stepped with left and
-/// right while it has the focus. <see cref="fill"/> fills up to the value and <see cref="handle"/>
-/// stands on it.
-/// </summary>
+[Doc("A horizontal value from 0 to 1: clicked or dragged along its track, or stepped with left and right while it has the focus. fill fills up to the value and handle stands on it.")]
 public sealed class Slider : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IFocusKeyHandler
 {
     private float current;
 
-    /// <summary>How far one key press moves the value.</summary>
+    [Doc("How far one key press moves the value.")]
     public float keyStep { get; set; } = 0.1f;
 
+    [Doc("The image whose fill shows the value.")]
     public Image? fill { get; set; }
 
+    [Doc("The knob, moved along with the value.")]
     public Transform? handle { get; set; }
 
+    [Doc("Runs when the player changes the value, given the new value.")]
     public UiEvent<float> onValueChanged { get; } = new();
 
+    [Doc("The value, 0 to 1.")]
     public float value
     {
         get => current;

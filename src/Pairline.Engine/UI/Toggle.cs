@@ -1,14 +1,18 @@
+using Pairline.Engine.SceneFiles;
 namespace Pairline.Engine.UI;
 
-/// <summary>An on/off control: a click flips it; <see cref="graphic"/>, with its children, shows while it is on.</summary>
+[Doc("An on/off control: a click flips it; graphic, with its children, shows while it is on.")]
 public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool on;
 
+    [Doc("The graphic shown while the toggle is on.")]
     public Graphic? graphic { get; set; }
 
+    [Doc("Runs when the player switches it, given the new state.")]
     public UiEvent<bool> onValueChanged { get; } = new();
 
+    [Doc("On or off.")]
     public bool isOn
     {
         get => on;

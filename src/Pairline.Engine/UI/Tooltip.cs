@@ -1,11 +1,9 @@
 using Pairline.Engine.Core;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-/// <summary>
-/// Says what a control does: its tip object comes on screen once the pointer has rested on the
-/// control for a moment, and goes when the pointer leaves.
-/// </summary>
+[Doc("Says what a control does: its tip object comes on screen once the pointer has rested on the control for a moment, and goes when the pointer leaves.")]
 public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>Seconds of real time the pointer rests on the control before the tip shows.</summary>
@@ -13,7 +11,7 @@ public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandl
 
     private float hoveredFor = -1f;
 
-    /// <summary>The tip, usually a child of the control, hidden in the scene.</summary>
+    [Doc("The tip, usually a child of the control, hidden in the scene.")]
     public GameObject? tip { get; set; }
 
     public void OnPointerEnter(PointerEventData eventData) => hoveredFor = 0f;

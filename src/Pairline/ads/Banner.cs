@@ -1,8 +1,9 @@
 using Pairline.Engine.Advertising;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Ads;
 
-/// <summary>A banner at the bottom of the screen, from whichever advertising network the game runs with.</summary>
+[Doc("A banner at the bottom of the screen, from whichever advertising network the game runs with.")]
 public class Banner : Component
 {
     public const string AdUnitIdKey = "AdUnitId";

@@ -4,29 +4,30 @@ using Pairline.Progress;
 
 namespace Pairline.Ads;
 
-/// <summary>
-/// Where the house network draws on a screen: a slim promotion strip at the bottom and the
-/// rewarded card, a full-screen card that counts five seconds down on a ring. Closing the card
-/// before the count ends forfeits the reward. The card counts in real time, since the game's
-/// clock is stopped while a dialog or the store is open.
-/// </summary>
+[Doc("Where the house network draws on a screen: a slim promotion strip at the bottom and the rewarded card, a full-screen card that counts five seconds down on a ring. Closing the card before the count ends forfeits the reward. The card counts in real time, since the game's clock is stopped while a dialog or the store is open.")]
 public sealed class HouseAdStage : Component
 {
     public const float VideoSeconds = 5f;
 
+    [Doc("The banner strip at the bottom of the screen.")]
     public GameObject? banner;
 
+    [Doc("The banner's promotion line.")]
     public Text? bannerText;
 
+    [Doc("The full-screen rewarded video card.")]
     public GameObject? card;
 
+    [Doc("The ring that counts the video down.")]
     public ProgressRing? ring;
 
+    [Doc("The seconds left of the video.")]
     public Text? countdownText;
 
-    /// <summary>Shown when there is a mission the player has not started; {0} is its name.</summary>
+    [Doc("Shown when there is a mission the player has not started; {0} is its name.")]
     public string missionPromotion = "New to play: the {0} mission";
 
+    [Doc("The banner's line when no mission waits to be opened.")]
     public string giftPromotion = "A free gift waits in the store every few hours";
 
     private Action<bool>? pendingVideo;
@@ -73,7 +74,7 @@ public sealed class HouseAdStage : Component
         ShowProgress();
     }
 
-    /// <summary>The card's close button: the reward is earned only once the count has run out.</summary>
+    [Doc("The card's close button: the reward is earned only once the count has run out.")]
     [Bindable]
     public void CloseVideo() => Finish(videoElapsed >= VideoSeconds);
 

@@ -1,17 +1,20 @@
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Ads;
 
-/// <summary>An arc that closes into a ring as progress goes from 0 to 1, drawn clockwise from the top.</summary>
+[Doc("An arc that closes into a ring as progress goes from 0 to 1, drawn clockwise from the top.")]
 public sealed class ProgressRing : Component
 {
     private const int Segments = 64;
 
+    [Doc("The line drawn as the ring.")]
     public LineGraphic? line;
 
+    [Doc("The ring's radius.")]
     public float radius = 60f;
 
-    /// <summary>What the ring shows before anything sets it; a full ring serves as the track under a moving one.</summary>
+    [Doc("What the ring shows before anything sets it; a full ring serves as the track under a moving one.")]
     public float startProgress;
 
     private Vector2[] shown = [];

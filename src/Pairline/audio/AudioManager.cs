@@ -6,11 +6,7 @@ using Pairline.Startup;
 
 namespace Pairline.Audio;
 
-/// <summary>
-/// Plays the scene's sound effects by name and owns the two stored volumes. The same effect sounds
-/// at most once per short window of real time, so a burst of requests does not stack one clip.
-/// The music player is the scene's "BGMusic" object; the manager only sets its volume.
-/// </summary>
+[Doc("Plays the scene's sound effects by name and owns the two stored volumes. The same effect sounds at most once per short window of real time, so a burst of requests does not stack one clip. The music player is the scene's \"BGMusic\" object; the manager only sets its volume.")]
 public class AudioManager : SceneSingleton<AudioManager>
 {
     /// <summary>Seconds of unscaled time between clearings of <see cref="mixBuffer"/>.</summary>
@@ -28,24 +24,26 @@ public class AudioManager : SceneSingleton<AudioManager>
     private AudioSource? music;
     private AudioSource? sfx;
 
+    [Doc("The music, by name.")]
     public List<MusicTrack> tracks = [];
 
+    [Doc("The sound effects, by name.")]
     public List<Sound> sounds = [];
 
-    /// <summary>The music player's volume at a stored music volume of 1.</summary>
+    [Doc("The music player's volume at a stored music volume of 1.")]
     public float music_volume_max = 1f;
 
     /// <summary>The last track asked for; the page manager compares its soundtracks with it.</summary>
     internal string currentTrack = "";
 
-    /// <summary>The stored music volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
+    [Doc("The stored music volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.")]
     public float musicVolume
     {
         get => StoredValues.Float(MusicVolumeKey, 0f, 0f, 1f);
         set => Platform.Settings.SetFloat(MusicVolumeKey, value);
     }
 
-    /// <summary>The stored effects volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.</summary>
+    [Doc("The stored effects volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.")]
     public float sfxVolume
     {
         get => StoredValues.Float(SfxVolumeKey, 0f, 0f, 1f);
@@ -56,6 +54,7 @@ public class AudioManager : SceneSingleton<AudioManager>
 
     private AudioSource Effects => sfx ?? throw new InvalidOperationException("The audio manager has not been created yet");
 
+    [Doc("Sets and stores the music volume, 0 to 1.")]
     [Bindable]
     public void ChangeMusicVolume(float v)
     {
@@ -63,6 +62,7 @@ public class AudioManager : SceneSingleton<AudioManager>
         Music.volume = musicVolume * music_volume_max;
     }
 
+    [Doc("Sets and stores the effects volume, 0 to 1.")]
     [Bindable]
     public void ChangeSFXVolume(float v)
     {
@@ -70,14 +70,15 @@ public class AudioManager : SceneSingleton<AudioManager>
         Effects.volume = sfxVolume;
     }
 
-    /// <summary>True silences the music; false brings it back at half volume.</summary>
+    [Doc("True silences the music; false brings it back at half volume.")]
     [Bindable]
     public void MusicOn(bool value) => ChangeMusicVolume(value ? 0f : 0.5f);
 
-    /// <summary>True silences the effects; false brings them back at full volume.</summary>
+    [Doc("True silences the effects; false brings them back at full volume.")]
     [Bindable]
     public void EffectOn(bool value) => ChangeSFXVolume(value ? 0f : 1f);
 
+    [Doc("Mutes (true) or unmutes music and effects.")]
     [Bindable]
     public void Mute(bool value)
     {
@@ -88,7 +89,7 @@ public class AudioManager : SceneSingleton<AudioManager>
 
     public bool IsMute() => musicVolume == 0f && sfxVolume == 0f;
 
-    /// <summary>Plays one clip of the named effect, unless it already sounded in this window; an unknown name is ignored.</summary>
+    [Doc("Plays one clip of the named effect, unless it already sounded in this window; an unknown name is ignored.")]
     [Bindable]
     public void Shot(string clip)
     {

@@ -1,20 +1,16 @@
+using Pairline.Engine.SceneFiles;
 namespace Pairline.Board;
 
-/// <summary>
-/// Scales and centres the board's layers so that the dealt grid, its empty ring included, fits
-/// this object's rectangle, whatever the level's size and the window's shape.
-/// </summary>
+[Doc("Scales and centres the board's layers so that the dealt grid, its empty ring included, fits this object's rectangle, whatever the level's size and the window's shape.")]
 public sealed class BoardFitter : Component
 {
     /// <summary>Small boards grow beyond their natural size, up to half as big again.</summary>
     private const float LargestScale = 1.5f;
 
-    /// <summary>How far neighbouring tiles overlap; the outermost tiles show it in full.</summary>
-    private const float Overlap = 13f;
-
+    [Doc("The board whose grid is fitted.")]
     public GameController? board;
 
-    /// <summary>The layers drawn in the board's space: the tiles and the line.</summary>
+    [Doc("The layers drawn in the board's space: the tiles and the line.")]
     public List<Transform> layers = [];
 
     protected override void Update()
@@ -23,12 +19,12 @@ public sealed class BoardFitter : Component
         {
             return;
         }
-        var pitch = board.cellWidth - Overlap;
+        var pitch = board.cellWidth - BoardMetrics.TileOverlap;
         // The ring counts: a path around the edge runs through it and must stay on screen.
         var (left, bottom) = board.GetPos(0, 0);
         var (right, top) = board.GetPos(board.width - 1, board.height - 1);
-        var contentWidth = right - left + pitch + Overlap;
-        var contentHeight = top - bottom + pitch + Overlap;
+        var contentWidth = right - left + pitch + BoardMetrics.TileOverlap;
+        var contentHeight = top - bottom + pitch + BoardMetrics.TileOverlap;
         var area = transform.rect;
         var scale = Math.Min(LargestScale, Math.Min(area.width / contentWidth, area.height / contentHeight));
         // The deal may raise the grid off its centre; the area's centre is where it belongs.

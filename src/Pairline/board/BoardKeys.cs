@@ -1,11 +1,13 @@
 using Pairline.Engine.Input;
 using Pairline.Play;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Board;
 
-/// <summary>The board's own keys: H asks for a hint and S for a shuffle while a level is being played.</summary>
+[Doc("The board's own keys: H asks for a hint and S for a shuffle while a level is being played.")]
 public sealed class BoardKeys : Component
 {
+    [Doc("The board the keys move over and pick from.")]
     public GameController? board;
 
     protected override void Update()

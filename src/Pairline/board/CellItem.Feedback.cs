@@ -1,5 +1,6 @@
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Board;
 
@@ -12,10 +13,10 @@ public sealed partial class CellItem
     private const float FlipSeconds = 0.3f;
     private static readonly Vector2 Lift = new(-3f, 6f);
 
-    /// <summary>The tile's face: lifted, shaken and flipped, while the tile itself stays on its cell.</summary>
+    [Doc("The tile's face: lifted, shaken and flipped, while the tile itself stays on its cell.")]
     public Transform? face;
 
-    /// <summary>A red cover over the face that flashes when a pair is refused.</summary>
+    [Doc("A red cover over the face that flashes when a pair is refused.")]
     public Image? flash;
 
     private Vector3 faceRest;
@@ -36,7 +37,6 @@ public sealed partial class CellItem
 
     protected override void Update()
     {
-        StepGlide();
         if (shakeLeft <= 0f)
         {
             return;

@@ -13,7 +13,7 @@ public sealed partial class CellItem
     /// <summary>Set once the tile has been paired: it stays on screen a moment but takes no more taps.</summary>
     public bool isRemoved { get; private set; }
 
-    /// <summary>The tile's tap: selects or deselects it and hands it to the board, while the level is being played.</summary>
+    [Doc("The tile's tap: selects or deselects it and hands it to the board, while the level is being played.")]
     [Bindable]
     public void OnPressItem()
     {

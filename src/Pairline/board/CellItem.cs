@@ -1,28 +1,35 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Board;
 
-/// <summary>One tile on the board: where it stands, its picture and its selection marker.</summary>
+[Doc("One tile on the board: where it stands, its picture and its selection marker.")]
 public sealed partial class CellItem : Component
 {
+    [Doc("Run-time: the tile's column, ring included.")]
     public int posX;
 
+    [Doc("Run-time: the tile's row from the bottom, ring included.")]
     public int posY;
 
+    [Doc("Run-time: the tile's picture code.")]
     public int cellType;
 
+    [Doc("Run-time: the board the tile lies on.")]
     public GameController? gameController;
 
+    [Doc("Run-time: true while the tile is picked.")]
     public bool isSelected;
 
-    /// <summary>The marker shown over a selected tile (and a hinted one, when it has no glow of its own).</summary>
+    [Doc("The marker shown over a selected tile (and a hinted one, when it has no glow of its own).")]
     public GameObject? selectObj;
 
-    /// <summary>The pulsing glow of a hinted tile, in another colour than the selection, so the two never look alike.</summary>
+    [Doc("The pulsing glow of a hinted tile, in another colour than the selection, so the two never look alike.")]
     public GameObject? hintObj;
 
+    [Doc("The image that shows the tile's picture.")]
     public Image? itemImage;
 
     /// <summary>Prepares a tile fresh from the pool: a reused one keeps whatever it had when parked.</summary>

@@ -1,16 +1,15 @@
 using Pairline.Startup;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Board;
 
-/// <summary>
-/// Hands out copies of named templates from the engine's object pool and takes them back. The
-/// board gets its tiles here, under the key "Cell".
-/// </summary>
+[Doc("Hands out copies of named templates from the engine's object pool and takes them back. The board gets its tiles here, under the key \"Cell\".")]
 public sealed class ContentMgr : SceneSingleton<ContentMgr>
 {
-    /// <summary>The last object handed out by a request with a position.</summary>
+    [Doc("The last object handed out by a request with a position.")]
     public GameObject? zObj;
 
+    [Doc("The templates copies are made from, each under its key.")]
     public List<ContentType> contents = [];
 
     /// <summary>A copy of the template registered under the key (the first such entry, exact case), or null.</summary>

@@ -7,7 +7,7 @@ namespace Pairline.Board;
 
 public sealed partial class GameController
 {
-    /// <summary>Marks the first joinable pair for one stored hint; with none left the store opens.</summary>
+    [Doc("Marks the first joinable pair for one stored hint; with none left the store opens.")]
     [Bindable]
     public void Hint()
     {
@@ -28,7 +28,7 @@ public sealed partial class GameController
         this.PostEvent(EventID.UpdateHint);
     }
 
-    /// <summary>Reshuffles the pictures for one stored shuffle; with none left the store opens.</summary>
+    [Doc("Reshuffles the pictures for one stored shuffle; with none left the store opens.")]
     [Bindable]
     public void Swap()
     {
@@ -44,7 +44,7 @@ public sealed partial class GameController
         OnSwap();
     }
 
-    /// <summary>Makes the first joinable pair as if it had been tapped.</summary>
+    [Doc("Makes the first joinable pair as if it had been tapped.")]
     [Bindable]
     public void Trick()
     {

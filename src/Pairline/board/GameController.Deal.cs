@@ -4,13 +4,8 @@ namespace Pairline.Board;
 
 public sealed partial class GameController
 {
-    /// <summary>Tiles overlap their neighbours by this much, so the board reads as a stack.</summary>
-    private const float Overlap = 13f;
-
-    private const float TileSize = 130f;
-
     /// <summary>The hint pulses, the suggestion and the notice's two tweens.</summary>
-    private const int TweensBesideFlips = 8;
+    private const int TweensBesideTiles = 8;
 
     /// <summary>Throws the previous board away and deals the level, reshuffled until it holds a move.</summary>
     public void InitMap(Progress.Level levelData, MoveMode _moveMode)
@@ -28,9 +23,9 @@ public sealed partial class GameController
     /// <summary>The centre of a cell in board space: neighbours stand 117 apart, the grid centred on the origin.</summary>
     public (float x, float y) GetPos(int posX, int posY)
     {
-        var x = (posX - ((width - 2) / 2f) - 0.5f) * (cellWidth - Overlap);
+        var x = (posX - ((width - 2) / 2f) - 0.5f) * (cellWidth - BoardMetrics.TileOverlap);
         var offset = height is 8 or 9 ? cellHeight / 2f : 0f;
-        var y = ((posY - ((height - 2) / 2f) - 0.5f) * (cellHeight - Overlap)) + offset;
+        var y = ((posY - ((height - 2) / 2f) - 0.5f) * (cellHeight - BoardMetrics.TileOverlap)) + offset;
         return (x, y);
     }
 
@@ -61,7 +56,7 @@ public sealed partial class GameController
             return;
         }
         cellDatas = new CellData[width, height];
-        cellWidth = cellHeight = TileSize;
+        cellWidth = cellHeight = BoardMetrics.TileSize;
         var codes = DrawPictures((width - 2) * (height - 2));
         for (var posX = 0; posX < width; posX++)
         {
@@ -86,10 +81,11 @@ public sealed partial class GameController
             }
         }
         // Room now, while the deal allocates anyway, for the largest shift, the steps that follow
-        // pairs and a flip of every tile with the pulses and the notice besides, so play does not allocate.
+        // pairs, and tweens for a flip of every tile, a glide of every tile for each of a pair's two
+        // gaps and the pulses and the notice besides, so play does not allocate.
         shifting.EnsureCapacity(cellItems.Count);
         ReserveSteps();
-        Tweens.Reserve(cellItems.Count + TweensBesideFlips);
+        Tweens.Reserve((3 * cellItems.Count) + TweensBesideTiles);
         if (!CheckAnswer())
         {
             OnSwap();

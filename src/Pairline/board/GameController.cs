@@ -1,51 +1,60 @@
 using Pairline.Engine.Assets;
 using Pairline.Startup;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Board;
 
-/// <summary>
-/// The playing field of the game scene: the grid of cells with its ring of empty cells, the
-/// tiles in drawing order, the connection rule and the reshuffle.
-/// </summary>
+[Doc("The playing field of the game scene: the grid of cells with its ring of empty cells, the tiles in drawing order, the connection rule and the reshuffle.")]
 public sealed partial class GameController : SceneSingleton<GameController>
 {
-    /// <summary>Every tile object is placed under this transform; its space is the board's.</summary>
+    [Doc("Every tile object is placed under this transform; its space is the board's.")]
     public Transform? gridParent;
 
-    /// <summary>The grid, ring included, indexed [posX, posY].</summary>
+    [Doc("The grid, ring included, indexed [posX, posY].")]
     public CellData[,] cellDatas = new CellData[0, 0];
 
-    /// <summary>The tiles on the board, top row first and left to right: the drawing and search order.</summary>
+    [Doc("The tiles on the board, top row first and left to right: the drawing and search order.")]
     public List<CellItem> cellItems = [];
 
+    [Doc("The line that shows the path of a pair.")]
     public LineConnect? line;
 
-    /// <summary>Grid size, ring included.</summary>
+    [Doc("Grid size, ring included.")]
     public int width;
 
+    [Doc("Grid height, ring included.")]
     public int height;
 
+    [Doc("Run-time: the tile picked first of a pair.")]
     public CellItem? firstSelected;
 
+    [Doc("Run-time: a cell's width in board space.")]
     public float cellWidth;
 
+    [Doc("Run-time: a cell's height in board space.")]
     public float cellHeight;
 
+    [Doc("How the other tiles shift after a pair.")]
     public MoveMode moveMode;
 
-    /// <summary>The picture set; a tile's picture code indexes it.</summary>
+    [Doc("The picture set; a tile's picture code indexes it.")]
     public Sprite[] sprites = [];
 
+    [Doc("The hint button, where the suggestion points.")]
     public Transform? hintButton;
 
+    [Doc("The shuffle button.")]
     public Transform? swapButton;
 
-    /// <summary>Seconds without a pair before the suggestion.</summary>
+    [Doc("Seconds without a pair before the suggestion.")]
     public float TimeDefault = 15f;
 
+    [Doc("Run-time: true while the suggestion shows.")]
     public bool isSugget;
 
+    [Doc("Run-time: true while the seconds to the suggestion count down.")]
     public bool isCountTime;
 
+    [Doc("Run-time: seconds left before the suggestion.")]
     public float countTime = 5f;
 }

@@ -1,15 +1,14 @@
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Board;
 
-/// <summary>
-/// The line drawn along a pair's path for a moment. It lies in the board's space, so cell
-/// centres are its points.
-/// </summary>
+[Doc("The line drawn along a pair's path for a moment. It lies in the board's space, so cell centres are its points.")]
 public sealed class LineConnect : Component
 {
     private const float Shown = 0.2f;
 
+    [Doc("The graphic the path is drawn with.")]
     public LineGraphic? line;
 
     // Every pair draws through the same four points, so a pair allocates nothing.

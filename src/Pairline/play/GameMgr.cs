@@ -9,11 +9,7 @@ using Pairline.Startup;
 
 namespace Pairline.Play;
 
-/// <summary>
-/// Runs one level of the game scene: deals it from the stored progress, counts its time down,
-/// keeps the running score and the automatic reshuffles left, and ends it in a finish with stars
-/// and stored progress, or in a failure with one revival offered per level.
-/// </summary>
+[Doc("Runs one level of the game scene: deals it from the stored progress, counts its time down, keeps the running score and the automatic reshuffles left, and ends it in a finish with stars and stored progress, or in a failure with one revival offered per level.")]
 public sealed class GameMgr : SceneSingleton<GameMgr>
 {
     private const int SecondsPerCellIdle = 3;
@@ -27,34 +23,43 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>The rewarded-video placement of the revival offer.</summary>
     public const string RevivePlacement = "revive";
 
+    [Doc("The board of the level.")]
     public GameController? gameController;
 
+    [Doc("Run-time: the level's number within its mission, from 0.")]
     public int levelIndex;
 
+    [Doc("Run-time: the seconds the level gives.")]
     public float timePlay;
 
-    /// <summary>Seconds left; it passes below 0 by at most one frame before the failure is seen.</summary>
+    [Doc("Seconds left; it passes below 0 by at most one frame before the failure is seen.")]
     public float timeCurrent;
 
+    [Doc("Run-time: the score so far.")]
     public int scoreTotal;
 
-    /// <summary>Automatic reshuffles the player may still receive; −1 the moment they run out.</summary>
+    [Doc("Automatic reshuffles the player may still receive; −1 the moment they run out.")]
     public int resetCount;
 
+    [Doc("Run-time: the level being played.")]
     public Level? currentLevel;
 
+    [Doc("Free reshuffles a level gives.")]
     public int lifeCount = 5;
 
+    [Doc("Run-time: the level's shift mode.")]
     public MoveMode moveMode;
 
+    [Doc("Run-time: how the level stands.")]
     public LevelState levelState;
 
+    [Doc("Run-time: revivals used this level.")]
     public int revieveCount;
 
-    /// <summary>True while the countdown runs and the board takes taps.</summary>
+    [Doc("True while the countdown runs and the board takes taps.")]
     public bool isPlay;
 
-    /// <summary>The failure a revival answers: true for time up, false for running out of reshuffles.</summary>
+    [Doc("The failure a revival answers: true for time up, false for running out of reshuffles.")]
     public bool aaaa;
 
     /// <summary>The level this controller finished; the stored place already points past it.</summary>
@@ -219,6 +224,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         this.PostEvent(EventID.UpdateResetCount, resetCount);
     }
 
+    [Doc("Pauses play and shows the pause card.")]
     [Bindable]
     public void PauseGame()
     {
@@ -226,6 +232,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         isPlay = false;
     }
 
+    [Doc("Closes the pause card and plays on.")]
     [Bindable]
     public void ResumeGame()
     {
@@ -233,10 +240,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         isPlay = true;
     }
 
-    /// <summary>
-    /// Plays the level again. In the classic run the run itself starts over, at its first level
-    /// with no score; as that throws the run away, the player is asked first.
-    /// </summary>
+    [Doc("Plays the level again. In the classic run the run itself starts over, at its first level with no score; as that throws the run away, the player is asked first.")]
     [Bindable]
     public void ReplayGame()
     {
@@ -264,7 +268,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         });
     }
 
-    /// <summary>The next level; after a finish the stored place is there already.</summary>
+    [Doc("The next level; after a finish the stored place is there already.")]
     [Bindable]
     public void NextLevel()
     {
@@ -275,6 +279,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
     }
 
+    [Doc("Leaves the level for Home.")]
     [Bindable]
     public void OnPressHomeButton()
     {

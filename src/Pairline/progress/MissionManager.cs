@@ -1,13 +1,11 @@
 using Pairline.Board;
 using Pairline.Play;
 using Pairline.Startup;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Progress;
 
-/// <summary>
-/// The authored missions and the player's place and results in them. Progress lives in the
-/// settings store only, so every copy of the manager (one per scene that needs it) agrees.
-/// </summary>
+[Doc("The authored missions and the player's place and results in them. Progress lives in the settings store only, so every copy of the manager (one per scene that needs it) agrees.")]
 public class MissionManager : SceneSingleton<MissionManager>
 {
     private const string missionKey = "mission";
@@ -17,18 +15,20 @@ public class MissionManager : SceneSingleton<MissionManager>
     // The star totals walk this many mission numbers; more would also make level keys ambiguous.
     private const int StarredMissions = 7;
 
-    /// <summary>The missions as authored: mission i has ID i, its level j has ID j and MissionID i.</summary>
+    [Doc("The missions as authored: mission i has ID i, its level j has ID j and MissionID i.")]
     public List<Mission> Missions = [];
 
-    /// <summary>Templates for <see cref="CreateMission"/>.</summary>
+    [Doc("Templates for CreateMission.")]
     public List<Mission> MissionsOrigin = [];
 
+    [Doc("The mission being played, as stored.")]
     public int MissionCurrentID
     {
         get => Platform.Settings.GetInt(MissionCurrentKey, 0);
         set => Platform.Settings.SetInt(MissionCurrentKey, value);
     }
 
+    [Doc("The level being played within its mission, as stored.")]
     public int LevelCurrentID
     {
         get => Platform.Settings.GetInt(LevelCurrentKey, 0);

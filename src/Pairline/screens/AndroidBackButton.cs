@@ -1,9 +1,10 @@
 using Pairline.Engine.Input;
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>Lets the back key (Escape on the desktop) click the button on this object, even one that ignores taps.</summary>
+[Doc("Lets the back key (Escape on the desktop) click the button on this object, even one that ignores taps.")]
 public class AndroidBackButton : Component
 {
     private Button? button;

@@ -4,15 +4,12 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// Gives the button on this object the click sound, and shows on the toggle on this object whether
-/// its channel is switched off: an on toggle means a silent channel.
-/// </summary>
+[Doc("Gives the button on this object the click sound, and shows on the toggle on this object whether its channel is switched off: an on toggle means a silent channel.")]
 public class ButtonSound : Component
 {
     private Toggle? toggle;
 
-    /// <summary>Set by the scene: the toggle stands for music; otherwise for the effects.</summary>
+    [Doc("Set by the scene: the toggle stands for music; otherwise for the effects.")]
     [SceneField]
     private bool isMusic = false;
 

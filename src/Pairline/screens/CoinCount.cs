@@ -2,19 +2,18 @@ using System.Globalization;
 using EventManager;
 using Pairline.Engine.UI;
 using Pairline.Play;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// A label showing one of the player's counters, or "+" when it is used up. Every counter event
-/// refreshes it, whichever counter it shows, since one purchase changes two of them.
-/// </summary>
+[Doc("A label showing one of the player's counters, or \"+\" when it is used up. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
 public class CoinCount : Component
 {
     private static readonly EventID[] CounterEvents = [EventID.UpdateCoin, EventID.UpdateHint, EventID.UpdateSwap];
 
     private Text? coinText;
 
+    [Doc("The counter shown: coins, shuffles or hints.")]
     public CountType countType;
 
     public void UpdateText()

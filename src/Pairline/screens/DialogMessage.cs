@@ -7,11 +7,7 @@ using Pairline.Startup;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The modal message box, in a one-button and a two-button form. It shows texts and keeps the
-/// actions it was handed; the scene binds its buttons to the handlers below, and a full-screen
-/// shade inside <see cref="dialogPanel"/> keeps clicks from reaching what lies behind it.
-/// </summary>
+[Doc("The modal message box, in a one-button and a two-button form. It shows texts and keeps the actions it was handed; the scene binds its buttons to the handlers below, and a full-screen shade inside dialogPanel keeps clicks from reaching what lies behind it.")]
 public class DialogMessage : SceneSingleton<DialogMessage>
 {
     private const float CloseDelay = 0.1f;
@@ -24,21 +20,28 @@ public class DialogMessage : SceneSingleton<DialogMessage>
 
     private float revealLeft;
 
+    [Doc("The dialog's title.")]
     public Text? tileText;
 
+    [Doc("The dialog's message.")]
     public Text? messageText;
 
+    [Doc("The cancel button's label.")]
     public Text? noText;
 
+    [Doc("The confirm button's label.")]
     public Text? yesText;
 
-    /// <summary>The whole dialog: the dialog is open while this is active.</summary>
+    [Doc("The whole dialog: the dialog is open while this is active.")]
     public GameObject? dialogPanel;
 
+    [Doc("The button of a dialog that only informs.")]
     public GameObject? okObj;
 
+    [Doc("The confirm button.")]
     public GameObject? yesObj;
 
+    [Doc("The cancel button.")]
     public GameObject? noObj;
 
     /// <summary>The confirm action of the open dialog.</summary>
@@ -47,7 +50,7 @@ public class DialogMessage : SceneSingleton<DialogMessage>
     /// <summary>The cancel action of the open dialog; the one-button form has none.</summary>
     public Action? cancelAction { get; private set; }
 
-    /// <summary>The level controller a completed rewarded video revives.</summary>
+    [Doc("The level controller a completed rewarded video revives.")]
     public GameMgr? gamemgr;
 
     /// <summary>The yes button's caption when the network has no video to show.</summary>
@@ -89,10 +92,7 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         }
     }
 
-    /// <summary>
-    /// Confirming runs the confirm action, which notes what a revival would answer, then plays the
-    /// offered video; the dialog stays open until the video's end decides.
-    /// </summary>
+    [Doc("Confirming runs the confirm action, which notes what a revival would answer, then plays the offered video; the dialog stays open until the video's end decides.")]
     [Bindable]
     public void OnPressOkButton()
     {
@@ -123,7 +123,7 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         StartCoroutine(WaitAndPrint());
     }
 
-    /// <summary>Closes the dialog, then runs its cancel action if it has one.</summary>
+    [Doc("Closes the dialog, then runs its cancel action if it has one.")]
     [Bindable]
     public void OnPressCancelButton()
     {
@@ -131,6 +131,7 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         cancelAction?.Invoke();
     }
 
+    [Doc("Closes the dialog as its cancel button does.")]
     [Bindable]
     public void OnPressCloseButton() => OnPressCancelButton();
 

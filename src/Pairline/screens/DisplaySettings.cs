@@ -15,7 +15,11 @@ public static class DisplaySettings
     /// </summary>
     public static void Remember(WindowMode window, ISettingsStore settings, bool fullscreenThisRun = false)
     {
-        window.fullScreen = fullscreenThisRun || settings.GetInt(FullscreenKey, 0) == 1;
+        window.fullScreen = Wanted(settings, fullscreenThisRun);
         window.FullScreenChanged += fullscreen => settings.SetInt(FullscreenKey, fullscreen ? 1 : 0);
     }
+
+    /// <summary>Whether the window is to open fullscreen: asked for this run, or the stored choice.</summary>
+    public static bool Wanted(ISettingsStore settings, bool fullscreenThisRun) =>
+        fullscreenThisRun || settings.GetInt(FullscreenKey, 0) == 1;
 }

@@ -4,31 +4,33 @@ using Pairline.Board;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The in-game display: level, score, time bar and automatic reshuffles left, all learnt from the
-/// event bus; an arrow turning while the level runs, and the notice that no pair is left.
-/// </summary>
+[Doc("The in-game display: level, score, time bar and automatic reshuffles left, all learnt from the event bus; an arrow turning while the level runs, and the notice that no pair is left.")]
 public sealed class GamePanel : Component
 {
     private const float ArrowStepDegrees = -5f;
     private const float NoticeHold = 1f;
     private const float NoticeFlight = 0.5f;
 
+    [Doc("The time bar.")]
     public Image? timeProgress;
 
+    [Doc("The score.")]
     public Text? scoreText;
 
-    /// <summary>The reshuffles left; the notice flies into it.</summary>
+    [Doc("The reshuffles left; the notice flies into it.")]
     public Text? resetCountText;
 
+    [Doc("The level's number.")]
     public Text? levelText;
 
+    [Doc("The arrow that points the suggestion at a button.")]
     public Transform? arrow;
 
-    /// <summary>The notice that the board holds no pair.</summary>
+    [Doc("The notice that the board holds no pair.")]
     public Transform? textMes;
 
     public void UpdateTime(float time)

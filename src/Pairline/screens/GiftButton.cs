@@ -5,24 +5,23 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// Claims the timed reward, or the daily one, from a button: the button reacts only while a prize
-/// is claimable, and its label counts down to the next one.
-/// </summary>
+[Doc("Claims the timed reward, or the daily one, from a button: the button reacts only while a prize is claimable, and its label counts down to the next one.")]
 public class GiftButton : Component
 {
     private Button? button;
 
-    /// <summary>Claims the daily reward instead of the timed one.</summary>
+    [Doc("Claims the daily reward instead of the timed one.")]
     public bool daily;
 
+    [Doc("The button's label: the gift or the time until it.")]
     public Text? label;
 
-    /// <summary>The label while a prize is waiting.</summary>
+    [Doc("The label while a prize is waiting.")]
     public string readyText = "Free gift!";
 
     private IRewardSchedule Schedule => daily ? Platform.DailyRewards : Platform.TimedRewards;
 
+    [Doc("Pays the gift when it is due.")]
     [Bindable]
     public void Claim()
     {

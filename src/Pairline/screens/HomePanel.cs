@@ -5,12 +5,13 @@ using Pairline.Play;
 
 namespace Pairline.Screens;
 
-/// <summary>The home screen: the best score, and leaving the game, asked first when it comes from the back key.</summary>
+[Doc("The home screen: the best score, and leaving the game, asked first when it comes from the back key.")]
 public class HomePanel : Component
 {
+    [Doc("The best score.")]
     public Text? bestScoreText;
 
-    /// <summary>Asks through the dialog whether to quit; asked again while the question is open, it closes it.</summary>
+    [Doc("Asks through the dialog whether to quit; asked again while the question is open, it closes it.")]
     [Bindable]
     public void AskQuit()
     {
@@ -23,6 +24,7 @@ public class HomePanel : Component
         dialog.OpenDialog("Quit Pairline?", "Your progress is saved.", "Stay", "Quit", Application.Quit);
     }
 
+    [Doc("Ends the game.")]
     [Bindable]
     public void Quit() => Application.Quit();
 

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>Hears the daily reward's claims and logs the prize; it grants nothing.</summary>
+[Doc("Hears the daily reward's claims and logs the prize; it grants nothing.")]
 public class IntegrationDailyRewards : Component
 {
     /// <summary>Logs the unit and then the amount of the prize for <paramref name="day"/>; a day the schedule does not have is ignored.</summary>

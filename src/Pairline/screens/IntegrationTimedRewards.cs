@@ -1,9 +1,10 @@
 using EventManager;
 using Pairline.Play;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>Pays out the timed reward: each claimed prize adds its amount to the player's coins.</summary>
+[Doc("Pays out the timed reward: each claimed prize adds its amount to the player's coins.")]
 public class IntegrationTimedRewards : Component
 {
     /// <summary>Adds the coins of prize <paramref name="index"/>; an index the schedule does not have is ignored.</summary>

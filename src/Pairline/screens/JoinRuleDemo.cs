@@ -1,14 +1,11 @@
 using System.Collections;
 using Pairline.Engine.Assets;
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The "How to play" example: a small board that shows, one after the other, the three ways two
-/// like tiles join (side by side, with one turn, with two turns round the edge), draws the line
-/// and takes the pair away. It loops while the card is open.
-/// </summary>
+[Doc("The \"How to play\" example: a small board that shows, one after the other, the three ways two like tiles join (side by side, with one turn, with two turns round the edge), draws the line and takes the pair away. It loops while the card is open.")]
 public class JoinRuleDemo : Component
 {
     private const int Columns = 5;
@@ -35,16 +32,19 @@ public class JoinRuleDemo : Component
         new("Two turns, round the edge", ["#A#A#", "#####", "#####"], [(1, 0), (1, -1), (3, -1), (3, 0)]),
     ];
 
-    /// <summary>One tile: a face with a "Face/Picture" image and a "Marker" shown while selected.</summary>
+    [Doc("One tile: a face with a \"Face/Picture\" image and a \"Marker\" shown while selected.")]
     public ObjectTemplate? tileTemplate;
 
+    [Doc("The object the demo's tiles are laid under.")]
     public Transform? grid;
 
+    [Doc("The line that shows each example's path.")]
     public LineGraphic? line;
 
+    [Doc("The example's caption.")]
     public Text? caption;
 
-    /// <summary>The pair's picture first, then the pictures of the other tiles.</summary>
+    [Doc("The pair's picture first, then the pictures of the other tiles.")]
     public List<Sprite> sprites = [];
 
     private readonly List<GameObject> tiles = [];

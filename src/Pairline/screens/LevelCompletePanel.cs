@@ -3,33 +3,39 @@ using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Progress;
 using Pairline.Startup;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>The panel of a won level: its number, a counting score, and stars that stamp in one after the other.</summary>
+[Doc("The panel of a won level: its number, a counting score, and stars that stamp in one after the other.")]
 public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 {
     private const float CountSeconds = 1f;
     private const float StampSeconds = 0.5f;
     private const float StampScale = 4f;
 
+    [Doc("The finished level's number.")]
     public Text? levelText;
 
-    /// <summary>How the level number is written into <see cref="levelText"/>: one label, so it centres as a whole.</summary>
+    [Doc("How the level number is written into levelText: one label, so it centres as a whole.")]
     public string levelFormat = "{0}";
 
+    [Doc("The level's score.")]
     public Text? scoreText;
 
+    [Doc("The first star.")]
     public GameObject? star1;
 
+    [Doc("The second star.")]
     public GameObject? star2;
 
+    [Doc("The third star.")]
     public GameObject? star3;
 
-    /// <summary>The coin badge's count, which counts the coins of a first finish in.</summary>
+    [Doc("The coin badge's count, which counts the coins of a first finish in.")]
     public Text? coinText;
 
-    /// <summary>Shows what a first finish paid, as "+3"; hidden when it paid nothing.</summary>
+    [Doc("Shows what a first finish paid, as \"+3\"; hidden when it paid nothing.")]
     public Text? coinGainText;
 
     /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>

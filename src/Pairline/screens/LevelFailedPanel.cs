@@ -1,17 +1,19 @@
 using Pairline.Engine.UI;
 using Pairline.Startup;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>The panel of a lost level, titled by the kind of failure.</summary>
+[Doc("The panel of a lost level, titled by the kind of failure.")]
 public class LevelFailedPanel : SceneSingleton<LevelFailedPanel>
 {
-    /// <summary>Shows whatever the scene gives it; the game does not write it.</summary>
+    [Doc("Shows whatever the scene gives it; the game does not write it.")]
     public Text? levelText;
 
-    /// <summary>Shows whatever the scene gives it; the game does not write it.</summary>
+    [Doc("Shows whatever the scene gives it; the game does not write it.")]
     public Text? scoreText;
 
+    [Doc("The card's title.")]
     public Text? titleText;
 
     /// <summary>Titles the panel; the level and the score are not shown.</summary>

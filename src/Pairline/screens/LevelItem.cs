@@ -10,10 +10,7 @@ using Pairline.Startup;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// One level's button on the level screen: its number, and its look by the stored state: locked,
-/// open, or passed with one to three stars. A tap on an unlocked level plays it.
-/// </summary>
+[Doc("One level's button on the level screen: its number, and its look by the stored state: locked, open, or passed with one to three stars. A tap on an unlocked level plays it.")]
 public class LevelItem : Component
 {
     private const float ShakeSeconds = 0.06f;
@@ -21,33 +18,46 @@ public class LevelItem : Component
     // An even number of legs ends where it started.
     private const int ShakeSwings = 6;
 
+    [Doc("The first star.")]
     public GameObject? start1;
 
+    [Doc("The second star.")]
     public GameObject? start2;
 
+    [Doc("The third star.")]
     public GameObject? start3;
 
+    [Doc("The background of a locked level.")]
     public Sprite? lockImage;
 
+    [Doc("The background of the level to play next.")]
     public Sprite? currentImage;
 
+    [Doc("The background of a passed level.")]
     public Sprite? passImage;
 
+    [Doc("The background image.")]
     public Image? imageBG;
 
+    [Doc("The level's number.")]
     public Text? levelText;
 
-    /// <summary>The lock mark, shown on a locked level and shaken when one is tapped.</summary>
+    [Doc("The lock mark, shown on a locked level and shaken when one is tapped.")]
     public GameObject? lockMark;
 
+    [Doc("Run-time: the level shown.")]
     public Level? level;
 
+    [Doc("Run-time: how the level stands.")]
     public LevelState levelState;
 
+    [Doc("The tint of a locked level.")]
     public Color lockColor = Color.FromBytes(240, 240, 240);
 
+    [Doc("The tint of a passed level.")]
     public Color passColor = Color.FromBytes(107, 242, 209);
 
+    [Doc("The tint of the level to play next.")]
     public Color currentColor = Color.FromBytes(166, 255, 230);
 
     /// <summary>Shows this level: its number from 1, in at least two digits.</summary>
@@ -89,10 +99,7 @@ public class LevelItem : Component
         }
     }
 
-    /// <summary>
-    /// Plays the level. A locked level is not played, since that would skip the unlocking chain:
-    /// it answers with the "false" sound and a shake of its lock.
-    /// </summary>
+    [Doc("Plays the level. A locked level is not played, since that would skip the unlocking chain: it answers with the \"false\" sound and a shake of its lock.")]
     [Bindable]
     public void OnClick()
     {

@@ -1,10 +1,12 @@
 using Pairline.Progress;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>One page of the level screen: a button per level, in order.</summary>
+[Doc("One page of the level screen: a button per level, in order.")]
 public class LevelItemMgr : Component
 {
+    [Doc("The template each level's button is copied from.")]
     public ObjectTemplate? levelItemInit;
 
     public void InstanceLevel(List<Level> levels)

@@ -4,20 +4,22 @@ using Pairline.Progress;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The level screen: the current mission's levels on pages of twelve in a paged scroll view, with
-/// one page point per page, opening on the page that holds the level to play next.
-/// </summary>
+[Doc("The level screen: the current mission's levels on pages of twelve in a paged scroll view, with one page point per page, opening on the page that holds the level to play next.")]
 public class LevelPanel : Component
 {
+    [Doc("The template each page of levels is copied from.")]
     public ObjectTemplate? levelPageInit;
 
+    [Doc("The template each page icon is copied from.")]
     public ObjectTemplate? pagePointInit;
 
+    [Doc("Where the page icons go.")]
     public Transform? pagePointParent;
 
+    [Doc("Where the pages go.")]
     public Transform? pageParent;
 
+    [Doc("The scroll view that pages through them.")]
     public PagedScrollView? scroll;
 
     private readonly int totalLevelInPage = 12;
@@ -44,11 +46,11 @@ public class LevelPanel : Component
         }
     }
 
-    /// <summary>Turns to the next page, for a button beside the pages.</summary>
+    [Doc("Turns to the next page, for a button beside the pages.")]
     [Bindable]
     public void NextPage() => scroll?.GoToPage(scroll.currentPage + 1);
 
-    /// <summary>Turns to the previous page.</summary>
+    [Doc("Turns to the previous page.")]
     [Bindable]
     public void PreviousPage() => scroll?.GoToPage(scroll.currentPage - 1);
 

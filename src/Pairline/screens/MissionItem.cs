@@ -7,21 +7,22 @@ using Pairline.Startup;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// One mission's button on the mission screen: its stars, a lock mark while it is locked and its
-/// picture while it is open. The classic button is a mission button too, bound to the classic start.
-/// </summary>
+[Doc("One mission's button on the mission screen: its stars, a lock mark while it is locked and its picture while it is open. The classic button is a mission button too, bound to the classic start.")]
 public class MissionItem : Component
 {
+    [Doc("The mission's number, from 0.")]
     public int MissionID;
 
+    [Doc("The stars won out of those to win.")]
     public Text? starText;
 
+    [Doc("Shown while the mission is locked.")]
     public GameObject? lockObject;
 
+    [Doc("Shown once the mission is open.")]
     public GameObject? animalObject;
 
-    /// <summary>The state read at the last refresh; locked until the first one.</summary>
+    [Doc("The state read at the last refresh; locked until the first one.")]
     public MissionState missionState;
 
     /// <summary>Refreshes at the end of the frame, once the scene around it has come to life.</summary>
@@ -34,7 +35,7 @@ public class MissionItem : Component
         starText?.text = MissionManager.Instance.GetStarMission(MissionID);
     }
 
-    /// <summary>Opens the mission's level screen; a locked mission ignores the tap.</summary>
+    [Doc("Opens the mission's level screen; a locked mission ignores the tap.")]
     [Bindable]
     public void OnPressMissionItem()
     {
@@ -46,7 +47,7 @@ public class MissionItem : Component
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Level"));
     }
 
-    /// <summary>Starts the classic run afresh: mission 0 from its first level with no score.</summary>
+    [Doc("Starts the classic run afresh: mission 0 from its first level with no score.")]
     [Bindable]
     public void OnPressMissionItemClassic()
     {

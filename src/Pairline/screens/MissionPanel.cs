@@ -1,6 +1,7 @@
+using Pairline.Engine.SceneFiles;
 namespace Pairline.Screens;
 
-/// <summary>Marks the mission screen's panel; the mission buttons do the work.</summary>
+[Doc("Marks the mission screen's panel; the mission buttons do the work.")]
 public class MissionPanel : Component
 {
 }

@@ -2,20 +2,22 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>A button with an attention animation that stops for good once the button has been pressed.</summary>
+[Doc("A button with an attention animation that stops for good once the button has been pressed.")]
 public class MoreGameButton : Component
 {
     private const string ClickedKey = "MoreGameClick";
 
+    [Doc("The attention animation.")]
     public GameObject? anim;
 
-    /// <summary>1 once the button has been pressed, as stored.</summary>
+    [Doc("1 once the button has been pressed, as stored.")]
     public int Clicked
     {
         get => Platform.Settings.GetInt(ClickedKey, 0);
         set => Platform.Settings.SetInt(ClickedKey, value);
     }
 
+    [Doc("Stops the attention animation for good.")]
     [Bindable]
     public void OnPressMoreGameButton()
     {
@@ -23,7 +25,7 @@ public class MoreGameButton : Component
         ShowAnimation();
     }
 
-    /// <summary>Brings the animation back from the next enabling on; the button opens nothing, so the link is not kept.</summary>
+    [Doc("Brings the animation back from the next enabling on; the button opens nothing, so the link is not kept.")]
     [Bindable]
     public void UpdateMoreGame(string link) => Clicked = 0;
 

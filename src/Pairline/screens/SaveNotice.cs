@@ -1,20 +1,19 @@
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// Shows what the settings store has to tell the player (a save that fails, a saved game set
-/// aside), each message once, for a few seconds, one after another.
-/// </summary>
+[Doc("Shows what the settings store has to tell the player (a save that fails, a saved game set aside), each message once, for a few seconds, one after another.")]
 public sealed class SaveNotice : Component
 {
     private const float ShowSeconds = 6f;
 
     private float shownFor;
 
-    /// <summary>The box that holds the message; hidden while there is none.</summary>
+    [Doc("The box that holds the message; hidden while there is none.")]
     public Transform? box;
 
+    [Doc("The notice's text.")]
     public Text? label;
 
     protected override void Update()

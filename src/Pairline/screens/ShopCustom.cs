@@ -2,7 +2,7 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>Opens and closes the shop, which stops game time while it is open, and the privacy policy.</summary>
+[Doc("Opens and closes the shop, which stops game time while it is open, and the privacy policy.")]
 public class ShopCustom : Component
 {
     /// <summary>Where the privacy address may be changed without a new build; it wins over the scene's.</summary>
@@ -10,13 +10,16 @@ public class ShopCustom : Component
 
     public const string DefaultPrivacyAddress = "https://pairline.example/privacy-policy.txt";
 
+    [Doc("The store's panel.")]
     public GameObject? shopPanel;
 
+    [Doc("The privacy policy's card.")]
     public GameObject? policyPanel;
 
-    /// <summary>The privacy policy's address: the stored setting, else the scene's, else the game's own.</summary>
+    [Doc("The privacy policy's address: the stored setting, else the scene's, else the game's own.")]
     public string linkPrivacy = DefaultPrivacyAddress;
 
+    [Doc("Shows the store.")]
     [Bindable]
     public void OpenShop()
     {
@@ -24,6 +27,7 @@ public class ShopCustom : Component
         Time.timeScale = 0f;
     }
 
+    [Doc("Hides the store.")]
     [Bindable]
     public void CloseShop()
     {
@@ -31,13 +35,15 @@ public class ShopCustom : Component
         Time.timeScale = 1f;
     }
 
+    [Doc("Shows the privacy policy's card.")]
     [Bindable]
     public void OpenPolicyPanel() => policyPanel?.SetActive(true);
 
+    [Doc("Hides the privacy policy's card.")]
     [Bindable]
     public void ClosePolicyPanel() => policyPanel?.SetActive(false);
 
-    /// <summary>Opens the policy in the browser, which takes only http and https addresses.</summary>
+    [Doc("Opens the policy in the browser, which takes only http and https addresses.")]
     [Bindable]
     public void OpenPolicy() => Platform.Browser.OpenUrl(linkPrivacy);
 

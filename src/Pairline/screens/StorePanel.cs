@@ -7,7 +7,7 @@ using Pairline.Play;
 
 namespace Pairline.Screens;
 
-/// <summary>The store page: hints and shuffles bought with coins, and coins for a watched rewarded video.</summary>
+[Doc("The store page: hints and shuffles bought with coins, and coins for a watched rewarded video.")]
 public class StorePanel : Component
 {
     private const int VideoReward = 5;
@@ -16,20 +16,21 @@ public class StorePanel : Component
 
     public const string VideoCaption = "Watch a video: +5 coins";
 
-    /// <summary>The video button, made non-interactable while no video may be watched.</summary>
+    [Doc("The video button, made non-interactable while no video may be watched.")]
     public Button? videoButton;
 
+    [Doc("The video button's label.")]
     public Text? videoCaption;
 
     private StoreVideoAllowance Allowance => new(Platform.Settings, Platform.WallClock);
 
     protected override void OnEnable() => RefreshVideoButton();
 
-    /// <summary>Buys item 1 (2 hints for 10 coins), 2 (5 hints for 20) or 3 (2 shuffles for 10); other numbers do nothing.</summary>
+    [Doc("Buys the store's offer of that number, counted from 1; other numbers do nothing.")]
     [Bindable]
     public void ClickBuyItem(int itemID)
     {
-        if (Offer(itemID) is not { } offer)
+        if (StoreOffer.Numbered(itemID) is not { } offer)
         {
             return;
         }
@@ -44,7 +45,7 @@ public class StorePanel : Component
         this.PostEvent(offer.Counter == CountType.Hint ? EventID.UpdateHint : EventID.UpdateSwap);
     }
 
-    /// <summary>The video button: plays a rewarded video when the network has one and the hour's cap allows it.</summary>
+    [Doc("The video button: plays a rewarded video when the network has one and the hour's cap allows it.")]
     [Bindable]
     public void WatchAds()
     {
@@ -87,12 +88,4 @@ public class StorePanel : Component
         GameDataMgr.Add(CountType.Coin, VideoReward);
         this.PostEvent(EventID.UpdateCoin);
     }
-
-    private static (int Price, int Count, CountType Counter)? Offer(int itemID) => itemID switch
-    {
-        1 => (10, 2, CountType.Hint),
-        2 => (20, 5, CountType.Hint),
-        3 => (10, 2, CountType.Swap),
-        _ => null,
-    };
 }

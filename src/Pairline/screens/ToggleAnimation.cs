@@ -5,18 +5,21 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Screens;
 
-/// <summary>The sound on/off button: a press animation, and one picture for sound on and one for sound off.</summary>
+[Doc("The sound on/off button: a press animation, and one picture for sound on and one for sound off.")]
 public class ToggleAnimation : ButtonAnimationController
 {
+    [Doc("The picture while the toggle is on.")]
     public Sprite? activeSprite;
 
+    [Doc("The picture while it is off.")]
     public Sprite? deactiveSprite;
 
+    [Doc("The image that shows the picture.")]
     public Image? targetImage;
 
     public void UpdateSprite() => targetImage?.overrideSprite = AudioManager.Instance.IsMute() ? deactiveSprite : activeSprite;
 
-    /// <summary>Mutes music and effects, or brings both back at full volume.</summary>
+    [Doc("Mutes music and effects, or brings both back at full volume.")]
     [Bindable]
     public void OnClick()
     {

@@ -5,11 +5,7 @@ using Pairline.Startup;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// Switches the scene's screen by page name: shows the panels the page lists, hides the others,
-/// and leaves alone those the page ignores and those that are frozen. Names match exactly, and the
-/// first match in list order wins; a name that matches nothing is ignored.
-/// </summary>
+[Doc("Switches the scene's screen by page name: shows the panels the page lists, hides the others, and leaves alone those the page ignores and those that are frozen. Names match exactly, and the first match in list order wins; a name that matches nothing is ignored.")]
 public class UIManager : SceneSingleton<UIManager>
 {
     private const string RateKey = "RateUs";
@@ -18,7 +14,7 @@ public class UIManager : SceneSingleton<UIManager>
     private string? previousPage;
     private bool panelsBuilt;
 
-    /// <summary>Further roots of the interface whose panels this manager also controls; missing entries are skipped.</summary>
+    [Doc("Further roots of the interface whose panels this manager also controls; missing entries are skipped.")]
     public List<Transform?> UImodules = [];
 
     private static readonly WorldLocal<StrongBox<Action<string>>> pageListeners = new(() => new(_ => { }));
@@ -30,12 +26,13 @@ public class UIManager : SceneSingleton<UIManager>
         set => pageListeners.Value.Value = value;
     }
 
-    /// <summary>The panels under control, built when the scene starts; whatever a scene stores here is replaced.</summary>
+    [Doc("The panels under control, built when the scene starts; whatever a scene stores here is replaced.")]
     public List<UIPanel> panels = [];
 
+    [Doc("The pages, each a list of panels shown together.")]
     public List<Page> pages = [];
 
-    /// <summary>Whether the player has been sent to rate the game, as stored.</summary>
+    [Doc("Whether the player has been sent to rate the game, as stored.")]
     public bool isRate
     {
         get => Platform.Settings.GetInt(RateKey) == 1;
@@ -99,6 +96,7 @@ public class UIManager : SceneSingleton<UIManager>
         }
     }
 
+    [Doc("Switches to the page of that name.")]
     [Bindable]
     public void ShowPage(string page_name) => ShowPage(page_name, false);
 
@@ -110,6 +108,7 @@ public class UIManager : SceneSingleton<UIManager>
         }
     }
 
+    [Doc("Freezes a panel by name (true) or thaws it: a frozen panel stays as it is when pages change.")]
     [Bindable]
     public void FreezPanel(string panel_name, bool value = true)
     {
@@ -123,7 +122,7 @@ public class UIManager : SceneSingleton<UIManager>
     public void SetPanelVisible(string panel_name, bool visible, bool immediate = false) =>
         FindPanel(panel_name)?.SetVisible(visible, immediate);
 
-    /// <summary>Hides every panel, frozen ones too; the current page stays what it was.</summary>
+    [Doc("Hides every panel, frozen ones too; the current page stays what it was.")]
     [Bindable]
     public void HideAll()
     {
@@ -133,7 +132,7 @@ public class UIManager : SceneSingleton<UIManager>
         }
     }
 
-    /// <summary>Goes back to the page before the current one; twice in a row returns to where it started.</summary>
+    [Doc("Goes back to the page before the current one; twice in a row returns to where it started.")]
     [Bindable]
     public void ShowPreviousPage()
     {
@@ -147,6 +146,7 @@ public class UIManager : SceneSingleton<UIManager>
 
     public Page? GetDefaultPage() => pages.Find(page => page.default_page);
 
+    [Doc("Remembers that the player was sent to rate the game.")]
     [Bindable]
     public void OpenStore() => isRate = true;
 

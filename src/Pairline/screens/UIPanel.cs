@@ -5,11 +5,7 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// A part of the screen that is shown and hidden as a whole, optionally through a clip that brings
-/// it on screen and one that takes it off. Clips step by real time, so a page that stops the game
-/// clock does not stop them.
-/// </summary>
+[Doc("A part of the screen that is shown and hidden as a whole, optionally through a clip that brings it on screen and one that takes it off. Clips step by real time, so a page that stops the game clock does not stop them.")]
 public class UIPanel : Component
 {
     private bool playing;
@@ -26,17 +22,18 @@ public class UIPanel : Component
         private set => playingPanels.Value.Value = value;
     }
 
-    /// <summary>While set, page changes leave the panel on screen; cleared whenever its object is activated.</summary>
+    [Doc("While set, page changes leave the panel on screen; cleared whenever its object is activated.")]
     public bool freez;
 
-    /// <summary>The clip that takes the panel off screen; empty hides it at once.</summary>
+    [Doc("The clip that takes the panel off screen; empty hides it at once.")]
     public string hide = "";
 
-    /// <summary>The clip that brings the panel on screen; empty shows it at once.</summary>
+    [Doc("The clip that brings the panel on screen; empty shows it at once.")]
     public string show = "";
 
     public ClipPlayer? anim { get; private set; }
 
+    [Doc("Run-time: true while the panel's clip plays.")]
     public bool isPlaying
     {
         get => playing;
@@ -51,10 +48,7 @@ public class UIPanel : Component
         }
     }
 
-    /// <summary>
-    /// Shows or hides the panel, through its clip unless <paramref name="immediate"/>. A newer change
-    /// replaces a clip still running, so showing a panel that is on its way out brings it back.
-    /// </summary>
+    [Doc("Shows or hides the panel, through its clip unless immediate. A newer change replaces a clip still running, so showing a panel that is on its way out brings it back.")]
     [Bindable]
     public void SetVisible(bool visible, bool immediate = false)
     {
@@ -97,10 +91,11 @@ public class UIPanel : Component
         visibilityRoutine = StartCoroutine(PlayClipRoutine(currentClip));
     }
 
+    [Doc("Plays the panel's clip of that name.")]
     [Bindable]
     public void Play(string clip) => StartCoroutine(PlayClipRoutine(clip));
 
-    /// <summary>Plays a clip unless one is playing already.</summary>
+    [Doc("Plays a clip unless one is playing already.")]
     [Bindable]
     public void PlayClip(string clip)
     {

@@ -1,12 +1,14 @@
 using System.Globalization;
 using EventManager;
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>The final score after the last level of the game, taken from the bus while the win page is shown.</summary>
+[Doc("The final score after the last level of the game, taken from the bus while the win page is shown.")]
 public class WinPanel : Component
 {
+    [Doc("The final score.")]
     public Text? scoreText;
 
     protected override void OnEnable() => this.RegisterListener(EventID.UpdateScoreTotal, ShowScore);

@@ -6,31 +6,36 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Startup;
 
-/// <summary>
-/// Reads the content manifest, loads the bundles the cache already holds, downloads the others
-/// one at a time while the loading screen shows progress, and reports completion once. Scenes of
-/// a "Scene" bundle take the place of built-in scenes of the same name for the rest of the run.
-/// Everything downloaded is checked before it is used or cached.
-/// </summary>
+[Doc("Reads the content manifest, loads the bundles the cache already holds, downloads the others one at a time while the loading screen shows progress, and reports completion once. Scenes of a \"Scene\" bundle take the place of built-in scenes of the same name for the rest of the run. Everything downloaded is checked before it is used or cached.")]
 public class AssetBundleManager : Component
 {
     private static readonly WorldLocal<StrongBox<AssetBundleManager?>> instances = new(() => new());
 
-    /// <summary>Local-content mode: nothing is fetched, assets come from the built-in content.</summary>
+    [Doc("Local-content mode: nothing is fetched, assets come from the built-in content.")]
     public bool useLocalAssets;
 
+    [Doc("Run-time: the manifest's bundles.")]
     public AssetBundles assetBundles = new();
+    [Doc("Run-time: the bundles still to download.")]
     public List<AssetBundleInfo> listAssetBundleNeedDownload = [];
+    [Doc("Run-time: the bundles still to load.")]
     public List<AssetBundleInfo> listAssetBundleNeedLoad = [];
+    [Doc("Run-time: the bundle downloading now.")]
     public AssetBundleInfo downloadingAssetBundle = new();
+    [Doc("Run-time: the bundle loading now.")]
     public AssetBundleInfo loadingAssetBundle = new();
+    [Doc("Run-time: the share of the current download done, 0 to 1.")]
     public float currentDownloadingProgress;
+    [Doc("Run-time: the number of the bundle downloading.")]
     public int currentIndexDownloading;
+    [Doc("Run-time: the number of the bundle loading.")]
     public int currentIndexLoading;
     private bool isDownloadingAssetBundles;
     private Action? onComplete;
     private Action? onFail;
+    [Doc("Run-time: the bundles loaded, by name.")]
     public Dictionary<string, LoadedBundle> listLoadedAssetBundle = [];
+    [Doc("Run-time: the kilobytes to download in all.")]
     public float totalSizeNeedToDownload;
 
     public static AssetBundleManager Instance

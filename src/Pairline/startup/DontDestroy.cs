@@ -1,6 +1,7 @@
+using Pairline.Engine.SceneFiles;
 namespace Pairline.Startup;
 
-/// <summary>Keeps its object through every later scene change; a copy of its scene loaded again is a second survivor.</summary>
+[Doc("Keeps its object through every later scene change; a copy of its scene loaded again is a second survivor.")]
 public class DontDestroy : Component
 {
     protected override void Awake() => Scenes.DontDestroyOnLoad(gameObject);

@@ -1,4 +1,5 @@
+using Pairline.Engine.SceneFiles;
 namespace Pairline.Startup;
 
-/// <summary>The same keep-alive under the second name scenes use for it.</summary>
+[Doc("The same keep-alive under the second name scenes use for it.")]
 public sealed class DontDestroyObject : DontDestroy;

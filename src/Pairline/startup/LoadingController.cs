@@ -5,12 +5,7 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Startup;
 
-/// <summary>
-/// The loading scene: fetches the content manifest, hands it to the bundle manager, shows its
-/// progress on two bars and opens "Home" once the content is ready. A manifest that will not come
-/// is fetched again with growing waits; from the third failure the screen says so, counts down to
-/// the next attempt and offers to retry at once or to play on the built-in content.
-/// </summary>
+[Doc("The loading scene: fetches the content manifest, hands it to the bundle manager, shows its progress on two bars and opens \"Home\" once the content is ready. A manifest that will not come is fetched again with growing waits; from the third failure the screen says so, counts down to the next attempt and offers to retry at once or to play on the built-in content.")]
 public class LoadingController : Singleton<LoadingController>
 {
     /// <summary>Failures before the screen tells the player the content server cannot be reached.</summary>
@@ -19,25 +14,35 @@ public class LoadingController : Singleton<LoadingController>
     private const string HomeScene = "Home";
     private const int LoadingScenePosition = 1;
 
+    [Doc("Run-time: the share of the loading done, 0 to 1.")]
     public float loadingAmount;
+    [Doc("The loading bar.")]
     public GameObject? loadingBar;
+    [Doc("The loading bar's fill.")]
     public Image? loadingForceground;
+    [Doc("The download bar.")]
     public GameObject? downloadingAssetBar;
+    [Doc("The download bar's fill.")]
     public Image? downloadingAssetForceground;
+    [Doc("The download bar's title.")]
     public Text? downloadingAssetTitle;
+    [Doc("The download's progress in figures.")]
     public Text? downloadingProgress;
 
     /// <summary>The manifest's address; the run's content settings give the real one.</summary>
     public const string LINK_MASTER_ASSETBUNDLE1 = "";
 
+    [Doc("Run-time: which steps of the loading are done.")]
     public bool[] separateLoaded = new bool[15];
 
-    /// <summary>Shown while the content server cannot be reached, with "Retry now" and "Play offline".</summary>
+    [Doc("Shown while the content server cannot be reached, with \"Retry now\" and \"Play offline\".")]
     public GameObject? serverPanel;
+    [Doc("The message on the server panel.")]
     public Text? serverMessage;
 
-    /// <summary>Shown when content cannot be read or loaded, with "Retry" and "Continue without it".</summary>
+    [Doc("Shown when content cannot be read or loaded, with \"Retry\" and \"Continue without it\".")]
     public GameObject? failurePanel;
+    [Doc("The message on the failure panel.")]
     public Text? failureMessage;
 
     private ManifestFetch? fetch;
@@ -83,11 +88,11 @@ public class LoadingController : Singleton<LoadingController>
 
     public void OnSceneLoaded(Scene scene) => Scenes.Manager.SceneLoaded -= OnSceneLoaded;
 
-    /// <summary>Adds one step of a task split into <paramref name="totalTask"/> (32 when not given) to the loading bar's target.</summary>
+    [Doc("Adds one step of a task split into totalTask (32 when not given) to the loading bar's target.")]
     [Bindable]
     public void IncreaseProgress(int totalTask = -1) => loadingAmount += 1f / (totalTask == -1 ? 32 : totalTask);
 
-    /// <summary>Opens "Home" once every separately loaded part is in.</summary>
+    [Doc("Opens \"Home\" once every separately loaded part is in.")]
     [Bindable]
     public void Go()
     {
@@ -98,11 +103,11 @@ public class LoadingController : Singleton<LoadingController>
         }
     }
 
-    /// <summary>Cuts the wait before the next manifest attempt short.</summary>
+    [Doc("Cuts the wait before the next manifest attempt short.")]
     [Bindable]
     public void RetryNow() => fetch?.RetryNow();
 
-    /// <summary>Gives up on the content server and plays on the built-in content.</summary>
+    [Doc("Gives up on the content server and plays on the built-in content.")]
     [Bindable]
     public void PlayOffline()
     {
@@ -113,9 +118,11 @@ public class LoadingController : Singleton<LoadingController>
         manager.CheckAndDownloadAssetBundles(Complete);
     }
 
+    [Doc("The failure panel's retry: tries the failed step again.")]
     [Bindable]
     public void RetryFailed() => Decide(retryFailed);
 
+    [Doc("The failure panel's way on: plays without the content that failed.")]
     [Bindable]
     public void ContinueWithoutIt() => Decide(continueWithoutIt);
 

@@ -1,15 +1,21 @@
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Startup;
 
-/// <summary>A bar with a label that shows a share done and, when known, the total size in megabytes.</summary>
+[Doc("A bar with a label that shows a share done and, when known, the total size in megabytes.")]
 public class ProgressBar : Component
 {
+    [Doc("The total size in megabytes; 0 when unknown.")]
     public int totalDownloadSizeInMB;
+    [Doc("The share done, 0 to 1.")]
     public float percentComplete;
+    [Doc("The bar's fill.")]
     public Image? slider;
+    [Doc("The label with the share and the size.")]
     public Text? percentLabel;
 
+    [Doc("The total size in megabytes, shown at once.")]
     public int TotalDownloadSizeInMB
     {
         get => totalDownloadSizeInMB;
@@ -20,6 +26,7 @@ public class ProgressBar : Component
         }
     }
 
+    [Doc("The share done, 0 to 1, shown at once.")]
     public float PercentComplete
     {
         get => percentComplete;

@@ -6,11 +6,7 @@ using Pairline.Screens;
 
 namespace Pairline.Startup;
 
-/// <summary>
-/// Changes scenes behind a full-screen overlay: the overlay fades in, the event bus is emptied, the
-/// next scene replaces this one, and that scene's fader fades its overlay out. Fades step by real
-/// time, so a page that stopped the game clock cannot leave the screen covered.
-/// </summary>
+[Doc("Changes scenes behind a full-screen overlay: the overlay fades in, the event bus is emptied, the next scene replaces this one, and that scene's fader fades its overlay out. Fades step by real time, so a page that stopped the game clock cannot leave the screen covered.")]
 public class SceneFader : SceneSingleton<SceneFader>
 {
     public enum FadeDirection
@@ -22,10 +18,10 @@ public class SceneFader : SceneSingleton<SceneFader>
         Out = 1,
     }
 
-    /// <summary>The overlay; the scene gives its colour, the fader writes only its alpha and switches it on and off.</summary>
+    [Doc("The overlay; the scene gives its colour, the fader writes only its alpha and switches it on and off.")]
     public Image? fadeOutUIImage;
 
-    /// <summary>Seconds of one full fade; zero or less fades in a single frame.</summary>
+    [Doc("Seconds of one full fade; zero or less fades in a single frame.")]
     public float fadeSpeed = 0.8f;
 
     /// <summary>Fades one way; the first frame shows the start value, and the step past the end is never shown.</summary>
@@ -76,7 +72,7 @@ public class SceneFader : SceneSingleton<SceneFader>
         alpha += fadeDirection == FadeDirection.In ? step : -step;
     }
 
-    /// <summary>Covers the screen and changes to the named scene.</summary>
+    [Doc("Covers the screen and changes to the named scene.")]
     [Bindable]
     public void LoadScene(string sceneName) => StartCoroutine(FadeAndLoadScene(FadeDirection.In, sceneName));
 

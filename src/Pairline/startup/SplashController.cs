@@ -1,18 +1,16 @@
 using Pairline.Engine.Input;
 using Pairline.Engine.UI;
+using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Startup;
 
-/// <summary>
-/// The splash: the title grows and fades in for a moment, then the loading scene takes over. A
-/// click or a key skips the wait.
-/// </summary>
+[Doc("The splash: the title grows and fades in for a moment, then the loading scene takes over. A click or a key skips the wait.")]
 public class SplashController : Component
 {
-    /// <summary>The title art that animates.</summary>
+    [Doc("The title art that animates.")]
     public GameObject? title;
 
-    /// <summary>Seconds the animation runs before the hand-over.</summary>
+    [Doc("Seconds the animation runs before the hand-over.")]
     public float duration = 1.5f;
 
     private float elapsed;
@@ -30,7 +28,7 @@ public class SplashController : Component
         }
     }
 
-    /// <summary>Loads the scene at position 1 of the scene list, the loading scene.</summary>
+    [Doc("Loads the scene at position 1 of the scene list, the loading scene.")]
     [Engine.SceneFiles.Bindable]
     public void DoJoinGame()
     {

@@ -73,9 +73,11 @@ public class ConnectionRuleTests
                     }
                     var expected = PlainConnection.CheckPath(board.Grid, first, second);
                     var found = ConnectionRule.TryFindCorners(board.Grid, first, second, out var cornerFirst, out var cornerSecond);
-                    Assert.True(
-                        found == expected is not null && (!found || (cornerFirst == expected![0] && cornerSecond == expected[1])),
-                        $"Corners of {first.posX},{first.posY} and {second.posX},{second.posY} differ on {board.Draw()}");
+                    // The drawn board is dear to build, so only a failure builds it.
+                    if (found != (expected is not null) || (found && (cornerFirst != expected![0] || cornerSecond != expected[1])))
+                    {
+                        Assert.Fail($"Corners of {first.posX},{first.posY} and {second.posX},{second.posY} differ on {board.Draw()}");
+                    }
                     joined += found ? 1 : 0;
                 }
             }

@@ -34,12 +34,15 @@ public class MoveFinderTests
         {
             var board = RandomBoards.Next(random);
             var expected = PlainMoveCheck.FirstMove(board.Grid, board.Tiles);
-            Assert.True(
-                PlainMoveCheck.HasMove(board.Grid, board.Tiles) == finder.HasMove(board.Grid, board.TileList),
-                $"HasMove differs on {board.Draw()}");
-            Assert.True(
-                Describe(expected) == FirstMove(finder, board),
-                $"First move differs on {board.Draw()}");
+            // The drawn board is dear to build, so only a failure builds it.
+            if (PlainMoveCheck.HasMove(board.Grid, board.Tiles) != finder.HasMove(board.Grid, board.TileList))
+            {
+                Assert.Fail($"HasMove differs on {board.Draw()}");
+            }
+            if (Describe(expected) != FirstMove(finder, board))
+            {
+                Assert.Fail($"First move differs on {board.Draw()}");
+            }
 
             blocked += expected is null ? 1 : 0;
             late += expected is { First: var first } && first >= board.Tiles.Count / 2 ? 1 : 0;
@@ -66,9 +69,10 @@ public class MoveFinderTests
                 var (one, other) = (board.Tiles[random.Next(board.Tiles.Count)], board.Tiles[random.Next(board.Tiles.Count)]);
                 (one.cellType, other.cellType) = (other.cellType, random.Next(40) == 0 ? 70 : one.cellType);
                 var expected = PlainMoveCheck.HasMove(board.Grid, board.Tiles);
-                Assert.True(
-                    expected == finder.HasMoveSinceKept(board.Grid, board.TileList),
-                    $"Kept board differs on {board.Draw()}");
+                if (expected != finder.HasMoveSinceKept(board.Grid, board.TileList))
+                {
+                    Assert.Fail($"Kept board differs on {board.Draw()}");
+                }
                 outcomes.Add(expected);
             }
         }

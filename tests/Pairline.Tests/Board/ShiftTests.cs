@@ -37,4 +37,26 @@ public class ShiftTests : BoardSceneTest
             Assert.Equal(item.cellType, Board.cellDatas[item.posX, item.posY].cellType);
         });
     }
+
+    [Fact]
+    public void A_tile_shifted_past_both_gaps_glides_the_whole_way_in_three_tenths_of_a_second()
+    {
+        Lay(MoveMode.Left, "ABCBDE");
+        var tile = TileAt(6, 1);
+        var start = tile.transform.localPosition.X;
+
+        Tap(2, 1);
+        Tap(4, 1);
+        // The line shows for a quarter of a second before the row closes up.
+        Host.RunFor(0.25f, 0.05f);
+        Assert.Equal(start, tile.transform.localPosition.X);
+        var (end, _) = Board.GetPos(4, 1);
+        Host.RunFor(0.15f, 0.05f);
+        var halfway = tile.transform.localPosition.X;
+        Host.RunFor(0.2f, 0.05f);
+
+        Assert.Equal(4, tile.posX);
+        Assert.InRange(halfway, end + 1f, start - 1f);
+        Assert.Equal(end, tile.transform.localPosition.X);
+    }
 }

@@ -20,4 +20,20 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Assert.True(World.Current.Window.fullScreen);
         Assert.Equal(1, Platform.Settings.GetInt(Pairline.Screens.DisplaySettings.FullscreenKey));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_change_the_window_reports_while_the_card_is_open_shows_on_the_switch_and_is_stored(bool fullscreen)
+    {
+        World.Current!.Window.fullScreen = !fullscreen;
+        Host.Click("/UI/Home/Settings");
+        Host.RunFor(1f);
+
+        // As the window host reports F11 or the desktop's own fullscreen.
+        World.Current.Window.fullScreen = fullscreen;
+
+        Assert.Equal(fullscreen, GameObject.Find(Toggle)!.GetComponent<Toggle>()!.isOn);
+        Assert.Equal(fullscreen ? 1 : 0, Platform.Settings.GetInt(Pairline.Screens.DisplaySettings.FullscreenKey));
+    }
 }

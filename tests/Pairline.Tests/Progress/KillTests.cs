@@ -40,7 +40,10 @@ public class KillTests
                 {
                     throw new Xunit.Sdk.XunitException($"kill {kill} (seed {seed}, after {delay.TotalMilliseconds:F0} ms) left a file that cannot be read: {error.Message}");
                 }
-                Assert.True(before.BrokenBy(after) is null, $"kill {kill} (seed {seed}, after {delay.TotalMilliseconds:F0} ms): {before.BrokenBy(after)}");
+                if (before.BrokenBy(after) is { } broken)
+                {
+                    Assert.Fail($"kill {kill} (seed {seed}, after {delay.TotalMilliseconds:F0} ms): {broken}");
+                }
                 before = after;
                 if (after.Mission > 0)
                 {

@@ -58,16 +58,10 @@ internal sealed class ChildProcess : IDisposable
         return new ChildProcess(Process.Start(start) ?? throw new InvalidOperationException("cannot start dotnet"));
     }
 
-    public string Errors
-    {
-        get
-        {
-            lock (errors)
-            {
-                return errors.ToString();
-            }
-        }
-    }
+    public string Errors => Read(errors);
+
+    /// <summary>What the program wrote to standard output so far.</summary>
+    public string Output => Read(output);
 
     public bool HasExited => process.HasExited;
 
@@ -100,9 +94,14 @@ internal sealed class ChildProcess : IDisposable
         {
             throw new InvalidOperationException($"The program failed with exit code {exitCode}.\n{Errors}");
         }
-        lock (output)
+        return Output;
+    }
+
+    private static string Read(StringBuilder lines)
+    {
+        lock (lines)
         {
-            return output.ToString();
+            return lines.ToString();
         }
     }
 

@@ -83,6 +83,13 @@ internal sealed class GameWindow : IDisposable
         return WaitUntil("the pair gone", shot => !TileFace.ShowsAt(shot, first) && !TileFace.ShowsAt(shot, second));
     }
 
+    /// <summary>Presses and releases a key, as xdotool names it ("F11"), in the window.</summary>
+    public void Press(string key) => OnWindow(window => display.Xdotool("key", "--window", window, key));
+
+    /// <summary>Sets the window's state as a window manager does when its own key or menu changes it, such as "_NET_WM_STATE_FULLSCREEN".</summary>
+    public void SetStateAsTheDesktop(string state) =>
+        OnWindow(window => display.Xprop("-id", window, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", state));
+
     /// <summary>Clicks the centre of an object found by its path in the world of this process.</summary>
     public void Click(string path) => Click(LayoutBounds.Of(path).center);
 

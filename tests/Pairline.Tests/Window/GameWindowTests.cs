@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Pairline.Board;
 
 namespace Pairline.Tests.Window;
@@ -31,16 +30,5 @@ public sealed class GameWindowTests() : GameSceneTest(seed: Seed), IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private int? StoredBest()
-    {
-        try
-        {
-            return JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))?["ints"]?["HighScoreKEY"]?.GetValue<int>();
-        }
-        catch (Exception error) when (error is IOException or System.Text.Json.JsonException)
-        {
-            // Not written yet.
-            return null;
-        }
-    }
+    private int? StoredBest() => StoredSettings.Int(folder, "HighScoreKEY");
 }

@@ -6,7 +6,7 @@ namespace Pairline.Tests.Window;
 
 /// <summary>
 /// A private X server (Xvfb) on a display number it picks itself, so parallel tests never share
-/// one, and xdotool to drive a real pointer and keyboard on it. The server keeps its screen in a
+/// one, xdotool to drive a real pointer and keyboard on it and xprop to act as its window manager. The server keeps its screen in a
 /// file, so a test can look at the screen while a program runs. Disposing ends the server.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
@@ -99,14 +99,17 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Every window of the display with its name, one a line (xwininfo's tree).</summary>
-    public string WindowTree() => Tool("xwininfo", "-root", "-tree");
+    public string WindowTree() => Run("xwininfo", ["-root", "-tree"]);
 
     /// <summary>Runs xdotool on this display and returns its output.</summary>
-    public string Xdotool(params string[] arguments) => Tool("xdotool", arguments);
+    public string Xdotool(params string[] arguments) => Run("xdotool", arguments);
 
-    private string Tool(string name, params string[] arguments)
+    /// <summary>Runs xprop on this display: it writes a window's properties as a window manager does.</summary>
+    public string Xprop(params string[] arguments) => Run("xprop", arguments);
+
+    private string Run(string program, string[] arguments)
     {
-        var start = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = Name;
         foreach (var argument in arguments)
         {
@@ -118,11 +121,11 @@ internal sealed class VirtualDisplay : IDisposable
         if (!tool.WaitForExit(CommandTimeout))
         {
             tool.Kill();
-            throw new TimeoutException($"{name} {string.Join(' ', arguments)} did not end.");
+            throw new TimeoutException($"{program} {string.Join(' ', arguments)} did not end.");
         }
         if (tool.ExitCode != 0)
         {
-            throw new InvalidOperationException($"{name} {string.Join(' ', arguments)} failed: {errors.Result}");
+            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} failed: {errors.Result}");
         }
         return output.Result;
     }
