@@ -20,7 +20,7 @@ public sealed class ProcessEndTests : IDisposable
     [InlineData("HUP")]
     public void A_signal_ends_the_run_through_the_normal_quit_with_the_final_save_and_the_log_s_last_lines(string signal)
     {
-        using var game = ChildProcess.StartGame(new Dictionary<string, string>(), "--headless", "--data-dir", folder);
+        using var game = ChildProcess.StartGameWithDefaultSignals(new Dictionary<string, string>(), "--headless", "--data-dir", folder);
         WaitUntilRunning(game);
 
         game.Signal(signal);
@@ -36,7 +36,7 @@ public sealed class ProcessEndTests : IDisposable
     [Fact]
     public void A_second_signal_while_quitting_ends_at_once_and_says_so()
     {
-        using var game = ChildProcess.StartGame(new Dictionary<string, string>(), "--headless", "--data-dir", folder);
+        using var game = ChildProcess.StartGameWithDefaultSignals(new Dictionary<string, string>(), "--headless", "--data-dir", folder);
         WaitUntilRunning(game);
 
         game.Signal("INT");

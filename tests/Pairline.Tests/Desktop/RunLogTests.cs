@@ -15,7 +15,7 @@ public sealed class RunLogTests : IDisposable
     public void A_second_copy_leaves_the_first_copy_s_log_alone_and_writes_its_own()
     {
         var log = Path.Combine(folder, "pairline.log");
-        using var first = ChildProcess.StartGame(new Dictionary<string, string>(), "--headless", "--data-dir", folder);
+        using var first = ChildProcess.StartGameWithDefaultSignals(new Dictionary<string, string>(), "--headless", "--data-dir", folder);
         Eventually.Look(
             () => File.Exists(log) && File.ReadAllText(log).Contains("Loading banner ad", StringComparison.Ordinal),
             running => running,

@@ -14,7 +14,7 @@ public sealed class SaveStatusStripTests
     [InlineData("Game")]
     public void The_strip_shows_on_every_screen_while_saving_does_not_work_and_goes_when_it_works_again(string scene)
     {
-        var settings = new NoticeSettings();
+        var settings = new CountingSettings();
         using var host = new HeadlessHost(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Settings = settings, Seed = 3 });
         Assert.Null(GameSetup.Prepare(host.World, scene));
         host.RunFor(1f);
@@ -32,29 +32,5 @@ public sealed class SaveStatusStripTests
         settings.LastingNotice = null;
         host.Step();
         Assert.Null(GameObject.Find("/SaveNotice/Strip"));
-    }
-
-    /// <summary>Settings in memory whose lasting notice a test sets.</summary>
-    private sealed class NoticeSettings : ISettingsStore
-    {
-        private readonly SettingsValues values = new();
-
-        public string? LastingNotice { get; set; }
-
-        public bool HasKey(string key) => values.HasKey(key);
-
-        public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
-
-        public float GetFloat(string key, float defaultValue = 0f) => values.GetFloat(key, defaultValue);
-
-        public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
-
-        public void SetInt(string key, int value) => values.SetInt(key, value);
-
-        public void SetFloat(string key, float value) => values.SetFloat(key, value);
-
-        public void SetString(string key, string value) => values.SetString(key, value);
-
-        public void DeleteKey(string key) => values.DeleteKey(key);
     }
 }

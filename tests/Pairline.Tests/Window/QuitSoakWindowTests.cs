@@ -26,7 +26,7 @@ public sealed class QuitSoakWindowTests : IDisposable
             var way = Ways[quit % Ways.Length];
             using var game = way == "quit-after"
                 ? ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--quit-after", "2")
-                : ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder);
+                : ChildProcess.StartGameWithDefaultSignals(display.GameEnvironment, "--data-dir", folder);
             var window = display.FocusGameWindow();
             for (var move = 1; move <= 4; move++)
             {
