@@ -39,7 +39,8 @@ internal static class ContentCheck
     {
         if (File.Exists(target))
         {
-            using var bundle = BundleArchive.Open(target, new BundleLimits());
+            var bundle = BundleArchive.Open(target, new BundleLimits());
+            bundle.Verify();
             return CheckScenes(Over(bundle), bundle.Scenes, faults);
         }
         if (!Directory.Exists(target))

@@ -35,6 +35,7 @@ internal static class ContentSettings
             return (null, error.Message);
         }
         var handler = new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(15), AllowAutoRedirect = false };
-        return (new ContentDelivery(manifest, new ContentClient(handler, new BundleLimits()), new BundleCache(cache), TimeProvider.System), null);
+        var client = new ContentClient(handler, new BundleLimits(), TimeProvider.System, ContentClient.UserAgent(CommandLine.Version));
+        return (new ContentDelivery(manifest, client, new BundleCache(cache), TimeProvider.System), null);
     }
 }

@@ -61,6 +61,8 @@ internal static class GameContent
         .Register<LevelItemMgr>()
         .Register<LevelItem>()
         .Register<HomePanel>()
+        .Register<WayBackTip>()
+        .Register<SoundTip>()
         .Register<SettingsPanel>()
         .Register<JoinRuleDemo>()
         .Register<BoardKeys>()

@@ -15,19 +15,31 @@ public sealed record BundleLimits
     /// <summary>The most a bundle may unpack to, all entries together.</summary>
     public long MaxUnpackedBytes { get; init; } = 1024L * 1024 * 1024;
 
+    /// <summary>A bundle whose manifest entry gives no size may download at most this much.</summary>
+    public long MaxUnsizedDownloadBytes { get; init; } = 64L * 1024 * 1024;
+
+    /// <summary>The most one entry of a bundle may unpack to: it is read whole into memory when used.</summary>
+    public long MaxEntryBytes { get; init; } = 64L * 1024 * 1024;
+
     public int MaxEntries { get; init; } = 10_000;
 
     public long MaxManifestBytes { get; init; } = 1024 * 1024;
 
-    /// <summary>How long one attempt at the manifest or one bundle download may take.</summary>
+    /// <summary>The most bundles one manifest may list.</summary>
+    public int MaxManifestEntries { get; init; } = 256;
+
+    /// <summary>How long one attempt at the manifest may take.</summary>
     public TimeSpan AttemptTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long any request may go without a byte (connecting, waiting for headers or mid-body) before it is given up.</summary>
+    public TimeSpan StallTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
     /// <summary>The largest download allowed for a bundle that declares this many kilobytes (none: only the hard cap).</summary>
     public long AllowedDownloadBytes(float declaredKilobytes)
     {
-        if (declaredKilobytes <= 0f)
+        if (declaredKilobytes <= 0f || !float.IsFinite(declaredKilobytes))
         {
-            return MaxDownloadBytes;
+            return Math.Min(MaxDownloadBytes, MaxUnsizedDownloadBytes);
         }
         var declared = declaredKilobytes * 1024.0;
         return (long)Math.Min(MaxDownloadBytes, declared * (1 + DeclaredSizeMargin) + DeclaredSizeSlackBytes);

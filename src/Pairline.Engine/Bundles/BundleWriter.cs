@@ -40,6 +40,32 @@ public static class BundleWriter
         return (stream.Length, Convert.ToHexStringLower(SHA256.HashData(stream)));
     }
 
+    /// <summary>
+    /// Packs a folder into a bundle named after its content, NAME-VERSION-SHA8.bundle in
+    /// <paramref name="outFolder"/>: new content gets a new address, so a cache may keep any one
+    /// address for good. Returns the manifest entry (its link the bundle's file name) and the size in bytes.
+    /// </summary>
+    public static (AssetBundleInfo Entry, long Bytes) Publish(string folder, string outFolder, string name, int version, string type)
+    {
+        Directory.CreateDirectory(outFolder);
+        var packing = Path.Combine(outFolder, $".{name}-{Guid.NewGuid():N}.packing");
+        try
+        {
+            var (bytes, sha256) = Pack(folder, packing);
+            var fileName = ContentFileName(name, version, sha256);
+            File.Move(packing, Path.Combine(outFolder, fileName), overwrite: true);
+            var entry = new AssetBundleInfo { name = name, linkToAssetBundleOnServer = fileName, version = version, type = type };
+            UpdateManifest(new AssetBundles(), entry, bytes, sha256);
+            return (entry, bytes);
+        }
+        finally
+        {
+            File.Delete(packing);
+        }
+    }
+
+    public static string ContentFileName(string name, int version, string sha256) => $"{name}-{version}-{sha256[..8]}.bundle";
+
     /// <summary>Adds or updates the manifest entry of a packed bundle: its address, version, type, size in kilobytes and sha256.</summary>
     public static AssetBundles UpdateManifest(AssetBundles manifest, AssetBundleInfo entry, long bytes, string sha256)
     {

@@ -32,6 +32,16 @@ public static class ContentAddress
         return Check(uri, allowFiles: manifest.IsFile);
     }
 
+    /// <summary>A redirect may go to https, or from this machine to this machine over http; never to a file or another scheme, and never from https down to http.</summary>
+    public static void CheckRedirect(Uri from, Uri to)
+    {
+        var allowed = to.Scheme == "https" || (to.Scheme == "http" && IsLoopback(to) && IsLoopback(from));
+        if (!allowed)
+        {
+            throw new InvalidDataException($"{from} redirects to {to}, which content may not come from");
+        }
+    }
+
     private static Uri Check(Uri uri, bool allowFiles) => uri.Scheme switch
     {
         "https" => uri,

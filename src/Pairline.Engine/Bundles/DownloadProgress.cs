@@ -16,5 +16,12 @@ public sealed class DownloadProgress(long expectedBytes = 0)
 
     internal void Expect(long bytes) => Interlocked.Exchange(ref total, bytes);
 
+    /// <summary>A download continued from an earlier one: those bytes count as received.</summary>
+    internal void Resumed(long bytes, long totalBytes)
+    {
+        Interlocked.Exchange(ref received, bytes);
+        Interlocked.Exchange(ref total, totalBytes);
+    }
+
     internal void Add(long bytes) => Interlocked.Add(ref received, bytes);
 }

@@ -24,25 +24,31 @@ public sealed class ManifestFetch : IDisposable
     private CancellationTokenSource waiting = new();
     private int failures;
     private DateTimeOffset? nextAttemptAt;
+    private Exception? lastFailure;
+    private readonly ManifestCopy? kept;
 
     // The jitter's own generator: the retries draw from it off the game thread, and a seeded run repeats its waits.
     private readonly Random jitter;
 
-    /// <summary>Starts fetching; <paramref name="jitterSeed"/> seeds the spread of the waits.</summary>
-    public ManifestFetch(ContentClient client, Uri address, TimeProvider clock, Services.ILog log, int jitterSeed)
+    /// <summary>Starts fetching; <paramref name="jitterSeed"/> seeds the spread of the waits; with a <paramref name="kept"/> copy the server is asked whether it changed.</summary>
+    public ManifestFetch(ContentClient client, Uri address, TimeProvider clock, Services.ILog log, int jitterSeed, ManifestCopy? kept = null)
     {
         this.client = client;
         this.address = address;
         this.clock = clock;
         this.log = log;
+        this.kept = kept;
         jitter = new Random(jitterSeed);
         Text = RunAsync();
     }
 
-    /// <summary>The manifest text; never faults except when stopped.</summary>
-    public Task<string> Text { get; }
+    /// <summary>The manifest (the kept copy when the server says it has not changed); never faults except when stopped.</summary>
+    public Task<ManifestCopy> Text { get; }
 
     public int Failures => Volatile.Read(ref failures);
+
+    /// <summary>Why the last attempt failed, none before the first failure.</summary>
+    public Exception? LastFailure => Volatile.Read(ref lastFailure);
 
     /// <summary>Time left before the next attempt, or none while an attempt runs.</summary>
     public TimeSpan? UntilNextAttempt
@@ -82,12 +88,13 @@ public sealed class ManifestFetch : IDisposable
         return TimeSpan.FromSeconds(Math.Min(MaxDelay.TotalSeconds, doubled * (1 - Jitter + 2 * Jitter * random)));
     }
 
-    private async Task<string> RunAsync()
+    private async Task<ManifestCopy> RunAsync()
     {
         var pipeline = new ResiliencePipelineBuilder { TimeProvider = clock }
             .AddRetry(new RetryStrategyOptions
             {
-                ShouldHandle = new PredicateBuilder().Handle<HttpRequestException>().Handle<IOException>().Handle<TimeoutRejectedException>(),
+                // Every failure is tried again (a refusal too: the host may mend it), until the player chooses otherwise.
+                ShouldHandle = arguments => ValueTask.FromResult(arguments.Outcome.Exception is not null && !stopped.IsCancellationRequested),
                 MaxRetryAttempts = int.MaxValue,
                 // The wait is ours (WaitAsync), so that retry now can end it and keep the attempt count.
                 Delay = TimeSpan.Zero,
@@ -95,7 +102,8 @@ public sealed class ManifestFetch : IDisposable
             })
             .AddTimeout(client.Limits.AttemptTimeout)
             .Build();
-        return await pipeline.ExecuteAsync(async cancel => await client.GetTextAsync(address, cancel).ConfigureAwait(false), stopped.Token).ConfigureAwait(false);
+        // Off the game thread from the start: even opening a file may block.
+        return await pipeline.ExecuteAsync(async cancel => await Task.Run(() => client.GetManifestAsync(address, kept, cancel), cancel).ConfigureAwait(false), stopped.Token).ConfigureAwait(false);
     }
 
     private async ValueTask WaitAsync(Exception? error, int attempt)
@@ -109,8 +117,9 @@ public sealed class ManifestFetch : IDisposable
             nextAttemptAt = clock.GetUtcNow() + delay;
             wait = Task.Delay(delay, clock, waiting.Token);
         }
+        Volatile.Write(ref lastFailure, error is TimeoutRejectedException ? new TimeoutException($"{address} took longer than {client.Limits.AttemptTimeout.TotalSeconds:0} s", error) : error);
         var failure = Interlocked.Increment(ref failures);
-        log.Warning($"Manifest fetch attempt {failure} failed: {error?.Message}; next attempt in {delay.TotalSeconds:0.0} s");
+        log.Warning($"Manifest fetch attempt {failure} failed: {(error is null ? "" : ContentFailure.Describe(error))}; next attempt in {delay.TotalSeconds:0.0} s");
         try
         {
             await wait.ConfigureAwait(false);

@@ -15,13 +15,13 @@ public static class ManifestReader
         DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
     };
 
-    /// <summary>The manifest in the text; a text that does not parse, or names one bundle twice, is refused.</summary>
-    public static AssetBundles Parse(string text)
+    /// <summary>The manifest in the text (a byte order mark allowed); a text that does not parse, names one bundle twice or lists more than <paramref name="maxEntries"/> is refused.</summary>
+    public static AssetBundles Parse(string text, int maxEntries = 256)
     {
         AssetBundles? manifest;
         try
         {
-            manifest = JsonSerializer.Deserialize<AssetBundles>(text, Options);
+            manifest = JsonSerializer.Deserialize<AssetBundles>(text.TrimStart('\uFEFF'), Options);
         }
         catch (JsonException error)
         {
@@ -32,6 +32,10 @@ public static class ManifestReader
             throw new InvalidDataException("the manifest is empty");
         }
         manifest.listAssetBundle ??= [];
+        if (manifest.listAssetBundle.Count > maxEntries)
+        {
+            throw new InvalidDataException($"the manifest lists {manifest.listAssetBundle.Count} bundles, more than the {maxEntries} allowed");
+        }
         if (manifest.listAssetBundle.Any(entry => entry is null))
         {
             throw new InvalidDataException("the manifest holds an empty bundle entry");

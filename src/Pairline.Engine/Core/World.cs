@@ -121,6 +121,7 @@ public sealed class World : IHostedWorld, IDisposable
         Routines.RunFramePhase();
         Timers.Step();
         Tweens.Step();
+        Ui.Focus.Refresh();
         Routines.RunEndOfFramePhase();
         Services.Settings.EndFrame();
     }

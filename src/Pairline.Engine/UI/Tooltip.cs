@@ -3,7 +3,7 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
 
-[Doc("Says what a control does: its tip object comes on screen once the pointer has rested on the control for a moment, and goes when the pointer leaves.")]
+[Doc("Says what a control does: its tip object comes on screen once the pointer has rested on the control for a moment, and goes when the pointer leaves or something comes over the control.")]
 public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>Seconds of real time the pointer rests on the control before the tip shows.</summary>
@@ -24,6 +24,12 @@ public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandl
         {
             return;
         }
+        if (!UnderPointer())
+        {
+            // A card or dialog that came up under a still pointer ends the hover as a move would.
+            Hide();
+            return;
+        }
         hoveredFor += Time.unscaledDeltaTime;
         if (hoveredFor >= Delay && tip is { activeSelf: false })
         {
@@ -32,6 +38,19 @@ public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandl
     }
 
     protected override void OnDisable() => Hide();
+
+    private bool UnderPointer()
+    {
+        var world = gameObject.World;
+        for (var hit = world.Ui.Raycast(world.Input.PointerPosition)?.transform; hit is not null; hit = hit.parent)
+        {
+            if (hit == transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private void Hide()
     {

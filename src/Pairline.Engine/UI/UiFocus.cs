@@ -10,7 +10,7 @@ namespace Pairline.Engine.UI;
 /// The keyboard and gamepad focus: one control at a time, moved with Tab, Shift+Tab and the
 /// arrow keys and pressed with Enter or Space. Only a control that the pointer could reach at
 /// its centre takes the focus, so a dialog's shade or the fader's overlay keeps it on top. The
-/// ring shows from the first navigation key until the mouse is used.
+/// ring shows from the first key until the mouse is used, and stays on screen while it does.
 /// </summary>
 public sealed class UiFocus
 {
@@ -21,11 +21,18 @@ public sealed class UiFocus
     // A row in reading order: controls whose centres lie this close in height count as one row.
     private const float RowTolerance = 24f;
 
+    // Puts every control out of line behind every control in line with the focused one.
+    private const float OutOfLine = 1e6f;
+
     private static readonly Color OuterColor = new(0.23f, 0.21f, 0.38f);
     private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
 
     private readonly SceneManager scenes;
     private Vector2 lastCenter;
+
+    // Where the focused control sat, so a control that vanishes (a paired tile) hands the focus
+    // to a neighbour of its own group.
+    private Transform? lastParent;
 
     internal UiFocus(SceneManager scenes) => this.scenes = scenes;
 
@@ -42,7 +49,39 @@ public sealed class UiFocus
         if (selectable is not null)
         {
             lastCenter = selectable.transform.worldCenter;
+            lastParent = selectable.transform.parent;
         }
+    }
+
+    /// <summary>
+    /// Once a frame: while the ring shows, a focused control that went away or came under a card
+    /// gives the focus to the nearest control that can take it, one of its own group first, so
+    /// the ring never vanishes while the keyboard is in use.
+    /// </summary>
+    internal void Refresh()
+    {
+        if (!visible)
+        {
+            return;
+        }
+        if (current is not null && IsReachable(current))
+        {
+            lastCenter = current.transform.worldCenter;
+            return;
+        }
+        var reachable = Reachable();
+        if (reachable.Count == 0)
+        {
+            return;
+        }
+        if (lastParent is null || lastParent.gameObject.IsDestroyed)
+        {
+            // A new screen: the control nearest its middle, where the eye is (Play, a tile of the board).
+            Select(Nearest(reachable, Transform.CanvasRect.center));
+            return;
+        }
+        var group = reachable.FindAll(selectable => selectable.transform.parent == lastParent);
+        Select(Nearest(group.Count > 0 ? group : reachable, lastCenter));
     }
 
     /// <summary>The controls that can take the focus now, in reading order (top row first, left to right).</summary>
@@ -71,6 +110,8 @@ public sealed class UiFocus
     {
         if (key is not (Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space))
         {
+            // Any other key still means the keyboard is in use: the ring shows where it would act.
+            visible |= key is not (Key.Shift or Key.None);
             return false;
         }
         var live = current is not null && IsReachable(current) ? current : null;
@@ -82,6 +123,8 @@ public sealed class UiFocus
         {
             if (live is not ISubmitHandler submit)
             {
+                // Nothing to press yet: the ring comes up where a press would act.
+                visible = true;
                 return false;
             }
             visible = true;
@@ -127,10 +170,7 @@ public sealed class UiFocus
         {
             return;
         }
-        Span<Vector2> corners = stackalloc Vector2[4];
-        current.transform.GetWorldCorners(corners);
-        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
-        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        var (min, max) = WorldBounds(current);
         var bounds = new RectangleF(min.X - RingGap, min.Y - RingGap, max.X - min.X + (2 * RingGap), max.Y - min.Y + (2 * RingGap));
         Ring(list, bounds, OuterRing, OuterColor);
         Ring(list, bounds, InnerRing, InnerColor);
@@ -183,13 +223,32 @@ public sealed class UiFocus
         }
     }
 
+    private static (Vector2 Min, Vector2 Max) WorldBounds(Selectable selectable)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        selectable.transform.GetWorldCorners(corners);
+        return (Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
+    }
+
+    private static Vector2 HalfSize(Selectable selectable)
+    {
+        var (min, max) = WorldBounds(selectable);
+        return (max - min) / 2f;
+    }
+
     private static Selectable Nearest(List<Selectable> reachable, Vector2 point) =>
         reachable.MinBy(selectable => Vector2.DistanceSquared(selectable.transform.worldCenter, point))!;
 
-    /// <summary>The nearest control that lies the key's way, side steps counting double.</summary>
+    /// <summary>
+    /// The nearest control that lies the key's way: one in line with this one (in its row for
+    /// Left and Right, its column for Up and Down) first, however far, as gaps (an emptied board
+    /// cell) are stepped over; else the nearest, side steps counting double.
+    /// </summary>
     private static Selectable? InDirection(List<Selectable> reachable, Selectable from, Key key)
     {
         var origin = from.transform.worldCenter;
+        var sideways = key is Key.Left or Key.Right ? HalfSize(from).Y : HalfSize(from).X;
         var axis = key switch
         {
             Key.Left => new Vector2(-1f, 0f),
@@ -208,7 +267,7 @@ public sealed class UiFocus
                 continue;
             }
             var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
-            var cost = along + (2f * across);
+            var cost = across < sideways ? along : along + (2f * across) + OutOfLine;
             if (cost < bestCost)
             {
                 bestCost = cost;

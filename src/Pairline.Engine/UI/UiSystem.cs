@@ -76,6 +76,13 @@ public sealed class UiSystem
     /// <summary>The object the pointer would hit at a canvas position, or null.</summary>
     public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(world.Scenes, position);
 
+    /// <summary>
+    /// The live component of the kind drawn last, or null when there is none or something drawn
+    /// over it (and not inside it) covers its centre: what a key meant for the top of the screen reaches.
+    /// </summary>
+    public T? TopmostUncovered<T>()
+        where T : Component => TopmostFinder.Uncovered<T>(world.Scenes);
+
     /// <summary>Forgets the last hit, since code is about to run that may change the tree.</summary>
     internal void ForgetHit() => hitKept = false;
 

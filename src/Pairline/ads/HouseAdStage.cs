@@ -1,6 +1,8 @@
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Progress;
+using Pairline.Screens;
+using Pairline.Startup;
 
 namespace Pairline.Ads;
 
@@ -32,6 +34,16 @@ public sealed class HouseAdStage : Component
 
     private Action<bool>? pendingVideo;
 
+    // Whether the network has a banner to show; the strip steps aside while a card or dialog is up.
+    private bool bannerWanted;
+
+    // The mission the strip promotes, or null while it promotes the store's gift.
+    private int? promotedMission;
+
+    private UIManager? pages;
+
+    private DialogMessage? dialog;
+
     private float videoElapsed;
 
     private int shownSeconds = -1;
@@ -58,11 +70,40 @@ public sealed class HouseAdStage : Component
 
     public void SetBannerVisible(bool visible)
     {
-        if (visible)
+        var promotion = visible ? Promotion() : null;
+        bannerWanted = promotion is not null;
+        if (promotion is not null)
         {
-            bannerText?.text = Promotion();
+            bannerText?.text = promotion;
         }
-        banner?.SetActive(visible);
+        ShowBanner();
+    }
+
+    [Doc("A click on the strip goes where it points: the promoted mission's levels, or the store.")]
+    [Bindable]
+    public void OpenPromotion()
+    {
+        if (promotedMission is { } mission)
+        {
+            MissionManager.Instance.MissionCurrentID = mission;
+            SceneFader.Instance.LoadScene("Level");
+            return;
+        }
+        pages?.ShowPage("StorePage");
+    }
+
+    protected override void Start()
+    {
+        pages = Scenes.FindObjectOfType<UIManager>();
+        dialog = Scenes.FindObjectOfType<DialogMessage>();
+    }
+
+    /// <summary>The strip shows on the screen's own page only: a card's or a dialog's shade would otherwise lie under it.</summary>
+    private void ShowBanner()
+    {
+        var covered = dialog?.dialogPanel is { activeSelf: true }
+            || (pages?.GetDefaultPage() is { } home && pages.GetCurrentPage() is { } current && current != home.name);
+        banner?.SetActive(bannerWanted && !covered);
     }
 
     public void PlayVideo(Action<bool> onClosed)
@@ -80,6 +121,10 @@ public sealed class HouseAdStage : Component
 
     protected override void Update()
     {
+        if (bannerWanted)
+        {
+            ShowBanner();
+        }
         if (pendingVideo is null)
         {
             return;
@@ -116,12 +161,21 @@ public sealed class HouseAdStage : Component
         callback(watched);
     }
 
-    private string Promotion()
+    /// <summary>A mission not yet started, else the store's gift where this screen has a store, else nothing.</summary>
+    private string? Promotion()
     {
         var missions = Scenes.FindObjectOfType<MissionManager>();
+        // The level screen of a mission does not promote that same mission.
+        var shown = Scenes.FindObjectOfType<LevelPanel>() is not null ? missions?.MissionCurrentID : null;
         var unplayed = missions?.Missions.FirstOrDefault(mission =>
-            mission.ID > 0 && missions.GetMissionState(mission.ID) == MissionState.IsOpen
+            mission.ID > 0 && mission.ID != shown && missions.GetMissionState(mission.ID) == MissionState.IsOpen
             && missions.GetLevelState(0, mission.ID) == LevelState.IsOpen);
-        return unplayed is null ? giftPromotion : string.Format(System.Globalization.CultureInfo.InvariantCulture, missionPromotion, unplayed.missionName);
+        promotedMission = unplayed?.ID;
+        if (unplayed is not null)
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, missionPromotion, unplayed.missionName);
+        }
+        var pageList = pages ?? Scenes.FindObjectOfType<UIManager>();
+        return pageList?.pages.Exists(page => page.name == "StorePage") == true ? giftPromotion : null;
     }
 }

@@ -36,17 +36,17 @@ public class AudioManager : SceneSingleton<AudioManager>
     /// <summary>The last track asked for; the page manager compares its soundtracks with it.</summary>
     internal string currentTrack = "";
 
-    [Doc("The stored music volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.")]
+    [Doc("The stored music volume, 0 silent and 1 full, as it was stored (a value past either end is held to 0..1 only where it is applied); writing it changes what is stored, not what is heard.")]
     public float musicVolume
     {
-        get => StoredValues.Float(MusicVolumeKey, 0f, 0f, 1f);
+        get => StoredValues.Float(MusicVolumeKey, 0f, float.MinValue, float.MaxValue);
         set => Platform.Settings.SetFloat(MusicVolumeKey, value);
     }
 
-    [Doc("The stored effects volume, from 0 (silent) to 1; writing it changes what is stored, not what is heard.")]
+    [Doc("The stored effects volume, as the music volume keeps the music's.")]
     public float sfxVolume
     {
-        get => StoredValues.Float(SfxVolumeKey, 0f, 0f, 1f);
+        get => StoredValues.Float(SfxVolumeKey, 0f, float.MinValue, float.MaxValue);
         set => Platform.Settings.SetFloat(SfxVolumeKey, value);
     }
 
@@ -59,7 +59,7 @@ public class AudioManager : SceneSingleton<AudioManager>
     public void ChangeMusicVolume(float v)
     {
         musicVolume = v;
-        Music.volume = musicVolume * music_volume_max;
+        Music.volume = Math.Clamp(musicVolume, 0f, 1f) * music_volume_max;
     }
 
     [Doc("Sets and stores the effects volume, 0 to 1.")]
@@ -67,7 +67,7 @@ public class AudioManager : SceneSingleton<AudioManager>
     public void ChangeSFXVolume(float v)
     {
         sfxVolume = v;
-        Effects.volume = sfxVolume;
+        Effects.volume = Math.Clamp(sfxVolume, 0f, 1f);
     }
 
     [Doc("True silences the music; false brings it back at half volume.")]

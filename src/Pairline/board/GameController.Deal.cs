@@ -14,6 +14,7 @@ public sealed partial class GameController
         countTime = TimeDefault;
         Reset();
         moveMode = _moveMode;
+        sprites = TilePictures.With(sprites);
         width = levelData.width + 2;
         height = levelData.height + 2;
         GenMap();

@@ -140,11 +140,17 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
         }
         var won = progress.isWin();
+        var bestBefore = ClassicRun.Best;
+        if (currentLevel is { MissionID: 0 })
+        {
+            ClassicRun.Cleared(currentLevel.ID + 1, scoreTotal, won);
+        }
         progress.NextLevel();
         finishedLevel = currentLevel;
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
+            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(levelState, coinsBefore, coinsEarned, ClassicRun.Best > bestBefore);
             AudioManager.Instance.Shot("completed");
             this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
             return;
@@ -194,7 +200,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             return;
         }
         DialogMessage.Instance.OpenDialog(
-            isTimesup ? "Time's up!" : "Out of swap",
+            isTimesup ? "Time's up!" : "Out of swaps",
             isTimesup ? "Watch a video to revive & get 60s plus" : "Watch a video to get 2 lives",
             "Cancel",
             "Watch",
@@ -214,6 +220,8 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
     public void Revive(bool isTimesup)
     {
+        // Back on the board: no card opened meanwhile may stay over it.
+        UIManager.Instance.ShowPage("GamePage");
         isPlay = true;
         if (isTimesup)
         {
@@ -262,6 +270,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             // Closed first, so a second press cannot start a second scene change.
             dialog.dialogPanel?.SetActive(false);
             GameDataMgr.scoreTotalClassic = 0;
+            ClassicRun.Forget();
             progress.MissionCurrentID = 0;
             progress.LevelCurrentID = 0;
             StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
@@ -284,8 +293,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void OnPressHomeButton()
     {
         var fader = SceneFader.Instance;
-        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, PlayedMission != 0 ? "Level" : "Mission"));
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, WayBackScene));
     }
+
+    /// <summary>Where the cards' way-back button leads: the mission's levels, or the missions from the classic run.</summary>
+    public string WayBackScene => PlayedMission != 0 ? "Level" : "Mission";
 
     /// <summary>The mission of the level on screen, which the stored place has left behind after a finish.</summary>
     private int PlayedMission => finishedLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID;

@@ -52,9 +52,23 @@ public class MissionManager : SceneSingleton<MissionManager>
     public LevelState GetLevelState(int levelID, int missionID) =>
         ReadState(LevelKey(levelID, missionID), levelID == 0 ? LevelState.IsOpen : LevelState.IsLock);
 
-    /// <summary>Missions 0 and 1 are always open, whatever is stored for them.</summary>
-    public MissionState GetMissionState(int MissionID) =>
-        MissionID is 0 or 1 ? MissionState.IsOpen : ReadState(missionKey + MissionID, MissionState.IsLock);
+    /// <summary>Missions 0 and 1 are always open, whatever is stored for them; a store that cannot be read keeps a mission locked.</summary>
+    public MissionState GetMissionState(int MissionID)
+    {
+        if (MissionID is 0 or 1)
+        {
+            return MissionState.IsOpen;
+        }
+        try
+        {
+            return ReadState(missionKey + MissionID, MissionState.IsLock);
+        }
+        catch (Exception error)
+        {
+            Platform.Log.Warning($"The state of mission {MissionID} could not be read ({error.Message}); it stays locked");
+            return MissionState.IsLock;
+        }
+    }
 
     /// <summary>Stars earned in the mission over the most it offers ("7/63"), or "" for no such mission.</summary>
     public string GetStarMission(int missionID)

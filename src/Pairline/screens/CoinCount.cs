@@ -6,7 +6,7 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-[Doc("A label showing one of the player's counters, or \"+\" when it is used up. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
+[Doc("A label showing one of the player's counters, or \"+\" when hints or shuffles are used up. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
 public class CoinCount : Component
 {
     private static readonly EventID[] CounterEvents = [EventID.UpdateCoin, EventID.UpdateHint, EventID.UpdateSwap];
@@ -15,6 +15,9 @@ public class CoinCount : Component
 
     [Doc("The counter shown: coins, shuffles or hints.")]
     public CountType countType;
+
+    [Doc("When set, the label shows the count in this form (\"You have {0}\"), 0 included.")]
+    public string format = "";
 
     public void UpdateText()
     {
@@ -27,7 +30,10 @@ public class CoinCount : Component
         };
         if (count is { } value)
         {
-            coinText?.text = value >= 1 ? value.ToString(CultureInfo.InvariantCulture) : "+";
+            // A spent hint or shuffle counter offers more; a balance of coins is a plain number.
+            coinText?.text = format.Length > 0 ? string.Format(CultureInfo.InvariantCulture, format, value)
+                : value >= 1 || countType == CountType.Coin ? value.ToString(CultureInfo.InvariantCulture)
+                : "+";
         }
     }
 

@@ -66,6 +66,7 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         yesObj?.SetActive(false);
         noObj?.SetActive(false);
         okObj?.SetActive(true);
+        Focus(okObj);
     }
 
     /// <summary>The two-button form, with the captions of its no and yes buttons.</summary>
@@ -77,6 +78,8 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         yesObj?.SetActive(true);
         noObj?.SetActive(true);
         okObj?.SetActive(false);
+        // A question keeps things as they are unless the player says otherwise.
+        Focus(noObj);
     }
 
     /// <summary>
@@ -86,6 +89,8 @@ public class DialogMessage : SceneSingleton<DialogMessage>
     public void OfferVideo(string placement)
     {
         videoPlacement = placement;
+        // An offer is there to be taken.
+        Focus(yesObj);
         if (!RewardedVideos.CanShow(placement))
         {
             yesText?.text = NoVideoCaption;
@@ -163,6 +168,15 @@ public class DialogMessage : SceneSingleton<DialogMessage>
                 group.alpha = shown;
                 group.interactable = shown >= 1f;
             }
+        }
+    }
+
+    /// <summary>The keyboard's focus goes to the dialog's default button, so Enter answers the dialog and nothing under it.</summary>
+    private static void Focus(GameObject? button)
+    {
+        if (button?.GetComponent<Button>() is { } control)
+        {
+            World.Current!.Ui.Focus.Select(control);
         }
     }
 

@@ -18,5 +18,5 @@ public class LevelFailedPanel : SceneSingleton<LevelFailedPanel>
 
     /// <summary>Titles the panel; the level and the score are not shown.</summary>
     public void SetData(string level, int score, bool isTimeUp) =>
-        titleText?.text = isTimeUp ? "Time's Up!" : "Out Of Swaps";
+        titleText?.text = isTimeUp ? "Time's up!" : "Out of swaps";
 }

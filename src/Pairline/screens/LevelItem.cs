@@ -3,7 +3,6 @@ using Pairline.Audio;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.SceneFiles;
-using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Progress;
 using Pairline.Startup;
@@ -13,11 +12,6 @@ namespace Pairline.Screens;
 [Doc("One level's button on the level screen: its number, and its look by the stored state: locked, open, or passed with one to three stars. A tap on an unlocked level plays it.")]
 public class LevelItem : Component
 {
-    private const float ShakeSeconds = 0.06f;
-    private const float ShakeDistance = 12f;
-    // An even number of legs ends where it started.
-    private const int ShakeSwings = 6;
-
     [Doc("The first star.")]
     public GameObject? start1;
 
@@ -110,7 +104,7 @@ public class LevelItem : Component
         if (levelState == LevelState.IsLock)
         {
             AudioManager.Instance.Shot("false");
-            Shake((lockMark ?? gameObject).transform);
+            LockShake.Shake((lockMark ?? gameObject).transform);
             return;
         }
         MissionManager.Instance.LevelCurrentID = level.ID;
@@ -123,16 +117,5 @@ public class LevelItem : Component
     {
         imageBG?.overrideSprite = background;
         levelText?.color = numberColor;
-    }
-
-    private static void Shake(Transform target)
-    {
-        if (Tweens.IsTweening(target))
-        {
-            return;
-        }
-        var rest = target.localPosition;
-        var swing = target.MoveLocalTo(rest + new Vector3(ShakeDistance, 0f, 0f), ShakeSeconds).SetLoops(ShakeSwings, LoopType.Yoyo);
-        swing.OnComplete(() => target.localPosition = rest);
     }
 }

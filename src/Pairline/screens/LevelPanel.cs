@@ -1,10 +1,11 @@
+using System.Globalization;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Progress;
 
 namespace Pairline.Screens;
 
-[Doc("The level screen: the current mission's levels on pages of twelve in a paged scroll view, with one page point per page, opening on the page that holds the level to play next.")]
+[Doc("The level screen: the current mission's levels on pages of twelve in a paged scroll view, with one page point per page and arrows where there is a page to turn to, opening on the page that holds the level to play next, under the mission's name.")]
 public class LevelPanel : Component
 {
     [Doc("The template each page of levels is copied from.")]
@@ -21,6 +22,18 @@ public class LevelPanel : Component
 
     [Doc("The scroll view that pages through them.")]
     public PagedScrollView? scroll;
+
+    [Doc("The previous-page arrow, shown only while there is a page before.")]
+    public GameObject? previousButton;
+
+    [Doc("The next-page arrow, shown only while there is a page after.")]
+    public GameObject? nextButton;
+
+    [Doc("The screen's title, naming the mission.")]
+    public Text? titleText;
+
+    [Doc("How the title is written; {0} stands for the mission's name.")]
+    public string titleFormat = "{0}: choose a level";
 
     private readonly int totalLevelInPage = 12;
 
@@ -61,5 +74,20 @@ public class LevelPanel : Component
         InstanceLevelPage(levels);
         var open = levels.FindIndex(level => progress.GetLevelState(level.ID, level.MissionID) == LevelState.IsOpen);
         scroll?.startingPage = open / totalLevelInPage;
+        if (progress.Missions.ElementAtOrDefault(progress.MissionCurrentID) is { } mission)
+        {
+            titleText?.text = string.Format(CultureInfo.InvariantCulture, titleFormat, mission.missionName);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (scroll is null)
+        {
+            return;
+        }
+        // Set every frame, as a drag or the wheel turns pages too; an unchanged flag costs nothing.
+        previousButton?.SetActive(scroll.currentPage > 0);
+        nextButton?.SetActive(scroll.currentPage < scroll.pageCount - 1);
     }
 }

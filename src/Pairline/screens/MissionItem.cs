@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Play;
@@ -22,6 +24,9 @@ public class MissionItem : Component
     [Doc("Shown once the mission is open.")]
     public GameObject? animalObject;
 
+    [Doc("Says, once a locked mission is tapped, which mission opens it.")]
+    public Text? unlockText;
+
     [Doc("The state read at the last refresh; locked until the first one.")]
     public MissionState missionState;
 
@@ -41,20 +46,61 @@ public class MissionItem : Component
     {
         if (missionState == MissionState.IsLock)
         {
+            AnswerLocked();
             return;
         }
         MissionManager.Instance.MissionCurrentID = MissionID;
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Level"));
     }
 
-    [Doc("Starts the classic run afresh: mission 0 from its first level with no score.")]
+    /// <summary>A locked mission answers as a locked level does, and says how it opens: by clearing the mission before it.</summary>
+    private void AnswerLocked()
+    {
+        AudioManager.Instance.Shot("false");
+        LockShake.Shake((lockObject ?? gameObject).transform);
+        if (unlockText is null || MissionManager.Instance.GetLevelFromMissionByMissionID(MissionID - 1) is null)
+        {
+            return;
+        }
+        unlockText.text = $"Clear {MissionManager.Instance.Missions[MissionID - 1].missionName} to open";
+        // The label sits on a plate of its own, its parent.
+        (unlockText.transform.parent ?? unlockText.transform).gameObject.SetActive(true);
+    }
+
+    [Doc("The classic run: with a run in progress the player chooses between going on where it stands and a new run, which throws the old one away and so is asked again; else a new run.")]
     [Bindable]
     public void OnPressMissionItemClassic()
     {
+        if (!ClassicRun.InProgress)
+        {
+            StartClassic(0, 0);
+            return;
+        }
+        var levels = MissionManager.Instance.GetLevelFromMissionByMissionID(0)?.Count ?? 0;
+        DialogMessage.Instance.OpenDialog(
+            "Classic run",
+            string.Create(CultureInfo.InvariantCulture, $"Continue (level {ClassicRun.Level + 1} of {levels}, score {ClassicRun.Score})?"),
+            "New run",
+            "Continue",
+            () => StartClassic(ClassicRun.Level, ClassicRun.Score),
+            AskNewRun);
+    }
+
+    private void AskNewRun() =>
+        DialogMessage.Instance.OpenDialog("New run", "Throw this run away and start at level 1?", "Cancel", "New run", () =>
+        {
+            ClassicRun.Forget();
+            StartClassic(0, 0);
+        });
+
+    private void StartClassic(int level, int score)
+    {
+        // Closed first, so a second press cannot start a second scene change.
+        DialogMessage.Instance.dialogPanel?.SetActive(false);
         var progress = MissionManager.Instance;
         progress.MissionCurrentID = 0;
-        progress.LevelCurrentID = 0;
-        GameDataMgr.scoreTotalClassic = 0;
+        progress.LevelCurrentID = level;
+        GameDataMgr.scoreTotalClassic = score;
         StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
     }
 

@@ -15,6 +15,9 @@ public sealed class StoreOfferItem : Component
     [Doc("The label that says what it costs.")]
     public Text? price;
 
+    [Doc("The label that says how many of what the offer gives the player has.")]
+    public CoinCount? owned;
+
     protected override void OnEnable()
     {
         if (StoreOffer.Numbered(offer) is not { } shown)
@@ -24,6 +27,11 @@ public sealed class StoreOfferItem : Component
         }
         caption?.text = shown.Caption;
         price?.text = shown.PriceText;
+        if (owned is not null)
+        {
+            owned.countType = shown.Counter;
+            owned.UpdateText();
+        }
     }
 
     [Doc("Buys the offer through the store of the loaded scene.")]

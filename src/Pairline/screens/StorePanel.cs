@@ -36,13 +36,29 @@ public class StorePanel : Component
         }
         if (GameDataMgr.Coin < offer.Price)
         {
-            DialogMessage.Instance.OpenDialog("Purchase Failed", "You don't have enough coins", null);
+            OfferCoins();
             return;
         }
         GameDataMgr.Add(CountType.Coin, -offer.Price);
         GameDataMgr.Add(offer.Counter, offer.Count);
         this.PostEvent(EventID.UpdateCoin);
         this.PostEvent(offer.Counter == CountType.Hint ? EventID.UpdateHint : EventID.UpdateSwap);
+    }
+
+    /// <summary>Too few coins: the dialog says so and, while a video may be watched, offers the one that pays coins.</summary>
+    private void OfferCoins()
+    {
+        var dialog = DialogMessage.Instance;
+        if (!Allowance.CanWatch || !RewardedVideos.CanShow(VideoPlacement))
+        {
+            dialog.OpenDialog("Purchase Failed", "You don't have enough coins", null);
+            return;
+        }
+        dialog.OpenDialog("Purchase Failed", "You don't have enough coins", "OK", "Get 5 coins", () =>
+        {
+            dialog.dialogPanel?.SetActive(false);
+            WatchAds();
+        });
     }
 
     [Doc("The video button: plays a rewarded video when the network has one and the hour's cap allows it.")]

@@ -1,5 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Collections;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.SceneFiles;
@@ -38,6 +39,14 @@ public class AssetBundleManager : Component
     [Doc("Run-time: the kilobytes to download in all.")]
     public float totalSizeNeedToDownload;
 
+    [Doc("Run-time: the manifest as it arrived, kept for the next run once it reads.")]
+    public ManifestCopy? arrivedManifest;
+
+    [Doc("Run-time: offline on a kept manifest: cached bundles load, nothing is fetched and the cache is left as it is.")]
+    public bool offline;
+
+    private readonly CancellationTokenSource stopped = new();
+
     public static AssetBundleManager Instance
     {
         get
@@ -68,14 +77,15 @@ public class AssetBundleManager : Component
         {
             try
             {
-                assetBundles = ManifestReader.Parse(freLoad);
+                assetBundles = ManifestReader.Parse(freLoad, Content!.Client.Limits.MaxManifestEntries);
             }
             catch (InvalidDataException error)
             {
                 Platform.Log.Error("Error: " + error.Message);
-                LoadingController.Instance.ShowFailure("The content list could not be read.", LoadingController.Instance.FetchManifestAgain, () => onComplete?.Invoke());
+                LoadingController.Instance.ShowFailure($"The content list could not be read: {error.Message}.", LoadingController.Instance.FetchManifestAgain, () => onComplete?.Invoke());
                 return;
             }
+            KeepManifest();
         }
         CheckAndDownloadAssetBundles(onComplete, onFail);
     }
@@ -100,22 +110,29 @@ public class AssetBundleManager : Component
         listAssetBundleNeedDownload.Clear();
         listAssetBundleNeedLoad.Clear();
         totalSizeNeedToDownload = 0f;
-        Content!.Cache.RemoveLeftovers();
         foreach (var entry in assetBundles.listAssetBundle)
         {
             if (entry.platform == "iOS")
             {
                 continue;
             }
-            if (Content.Cache.Has(Address(entry).AbsoluteUri, entry.version))
+            if (TryAddress(entry) is { } address && Content!.Cache.Has(address.AbsoluteUri, entry.version))
             {
                 listAssetBundleNeedLoad.Add(entry);
+            }
+            else if (offline)
+            {
+                Platform.Log.Warning($"Offline: the bundle {entry.name} is not in the cache and is left out");
             }
             else
             {
                 totalSizeNeedToDownload += entry.fileSize;
                 listAssetBundleNeedDownload.Add(entry);
             }
+        }
+        if (!offline)
+        {
+            SweepCache();
         }
         StartCoroutine(LoadAndDownload());
     }
@@ -147,7 +164,7 @@ public class AssetBundleManager : Component
         var loading = LoadingController.Instance;
         if (loading.downloadingProgress is { } progress)
         {
-            progress.text = (currentDownloadingProgress * downloadingAssetBundle.fileSize) + " kb/" + downloadingAssetBundle.fileSize + " kb";
+            progress.text = string.Format(CultureInfo.CurrentCulture, "{0:0.0} kB/{1:0.0} kB", currentDownloadingProgress * downloadingAssetBundle.fileSize, downloadingAssetBundle.fileSize);
         }
         if (loading.downloadingAssetForceground is { } bar)
         {
@@ -180,16 +197,20 @@ public class AssetBundleManager : Component
         var address = Address(entry).AbsoluteUri;
         var opening = Task.Run(() => BundleArchive.Open(Content!.Cache.PathFor(address, entry.version), Content.Client.Limits));
         yield return new WaitForTask(opening);
-        if (opening.IsCompletedSuccessfully && TryInstall(entry, opening.Result) is null)
+        var problem = opening.IsCompletedSuccessfully ? TryInstall(entry, opening.Result) : Describe(opening.Exception);
+        if (problem is null)
         {
             yield break;
         }
-        // A cached copy that no longer opens is dropped and fetched again, once.
+        // A cached copy that no longer opens or installs is dropped and, when online, fetched again once.
         Platform.Log.Error("Error");
-        Platform.Log.Warning($"The cached bundle {entry.name} does not open ({opening.Exception?.GetBaseException().Message}); fetching it again");
+        Platform.Log.Warning($"The cached bundle {entry.name} does not open ({problem}){(offline ? "" : "; fetching it again")}");
         Content!.Cache.Drop(address, entry.version);
-        listAssetBundleNeedDownload.Add(entry);
-        totalSizeNeedToDownload += entry.fileSize;
+        if (!offline)
+        {
+            listAssetBundleNeedDownload.Add(entry);
+            totalSizeNeedToDownload += entry.fileSize;
+        }
     }
 
     private IEnumerator Download(AssetBundleInfo entry)
@@ -207,13 +228,14 @@ public class AssetBundleManager : Component
             isDownloadingAssetBundles = true;
             Platform.Log.Info("Start Download Bundle: " + entry.linkToAssetBundleOnServer + " - " + entry.version);
             var progress = new DownloadProgress((long)(entry.fileSize * 1024));
-            var fetching = Task.Run(() => Fetch(entry, progress));
+            var fetching = Task.Run(() => Fetch(entry, progress, stopped.Token));
             yield return WatchProgress(fetching, progress);
-            var problem = fetching.IsCompletedSuccessfully ? TryInstall(entry, fetching.Result) : fetching.Exception?.GetBaseException().Message ?? "";
+            Platform.Log.Info((currentDownloadingProgress * entry.fileSize) + " kb/" + entry.fileSize + " kb");
+            var problem = fetching.IsCompletedSuccessfully ? TryInstall(entry, fetching.Result) : Describe(fetching.Exception);
             if (problem is null)
             {
                 Platform.Log.Info("Done");
-                if (entry.type == "Scene")
+                if (entry.type == BundleTypes.Scene)
                 {
                     Platform.Log.Info("Downloaded Scene: " + entry.name + "-" + entry.linkToAssetBundleOnServer + "-" + entry.version);
                     yield return new WaitForSeconds(1f);
@@ -223,7 +245,7 @@ public class AssetBundleManager : Component
             Platform.Log.Error("Error: " + problem);
             var retry = false;
             var decided = false;
-            loading.ShowFailure($"The content \"{entry.name}\" could not be loaded.", () => (retry, decided) = (true, true), () => decided = true);
+            loading.ShowFailure($"The content \"{entry.name}\" could not be loaded: {problem}.", () => (retry, decided) = (true, true), () => decided = true);
             yield return new WaitUntil(() => decided);
             if (!retry)
             {
@@ -234,7 +256,7 @@ public class AssetBundleManager : Component
 
     private IEnumerator WatchProgress(Task<BundleArchive> fetching, DownloadProgress progress)
     {
-        Platform.Log.Error("ShowProgress www: " + downloadingAssetBundle.linkToAssetBundleOnServer);
+        Platform.Log.Info("ShowProgress www: " + downloadingAssetBundle.linkToAssetBundleOnServer);
         while (!fetching.IsCompleted)
         {
             currentDownloadingProgress = progress.Fraction;
@@ -243,29 +265,37 @@ public class AssetBundleManager : Component
         currentDownloadingProgress = progress.Fraction;
     }
 
-    /// <summary>Downloads a bundle into a temporary file, checks it, then caches it; nothing unchecked reaches the cache.</summary>
-    private static async Task<BundleArchive> Fetch(AssetBundleInfo entry, DownloadProgress progress)
+    /// <summary>
+    /// Downloads a bundle into its part file, checks every entry, then caches it; nothing unchecked
+    /// reaches the cache. A part cut off by the network stays to be continued; one refused is removed.
+    /// </summary>
+    private static async Task<BundleArchive> Fetch(AssetBundleInfo entry, DownloadProgress progress, CancellationToken cancellation)
     {
         var content = Content!;
         var address = Address(entry);
-        var temporary = content.Cache.NewTemporaryFile();
+        var part = content.Cache.PartFor(address.AbsoluteUri, entry.version);
         try
         {
-            await content.Client.DownloadAsync(address, temporary, content.Client.Limits.AllowedDownloadBytes(entry.fileSize), entry.sha256, progress, CancellationToken.None).ConfigureAwait(false);
-            BundleArchive.Open(temporary, content.Client.Limits).Dispose();
-            return BundleArchive.Open(content.Cache.Store(address.AbsoluteUri, entry.version, temporary), content.Client.Limits);
+            await content.Client.DownloadAsync(address, part, content.Client.Limits.AllowedDownloadBytes(entry.fileSize), entry.sha256, progress, cancellation).ConfigureAwait(false);
+            BundleArchive.Open(part, content.Client.Limits).Verify();
         }
-        finally
+        catch (Exception error) when (!ContentFailure.IsTransient(error))
         {
-            File.Delete(temporary);
+            BundleCache.DropPart(part);
+            throw;
         }
+        return BundleArchive.Open(content.Cache.Store(address.AbsoluteUri, entry.version, part), content.Client.Limits);
     }
 
-    /// <summary>Adds a bundle to the loaded ones and, for a "Scene" bundle, checks its scenes and puts them in front of the built-in ones.</summary>
+    /// <summary>
+    /// Adds a bundle to the loaded ones and, for a "Scene" bundle, checks its scenes and puts them in
+    /// front of the built-in ones. A bundle that fails, for whatever reason, is removed from the
+    /// cache at once, so no later start meets it again.
+    /// </summary>
     private string? TryInstall(AssetBundleInfo entry, BundleArchive archive)
     {
-        var bundle = new LoadedBundle(archive, Platform.Assets);
-        if (entry.type == "Scene")
+        var bundle = new LoadedBundle(archive, Platform.Assets, entry.type);
+        if (entry.type == BundleTypes.Scene)
         {
             var loader = new SceneFileLoader(GameContent.Registry(), bundle.Assets);
             var scenes = archive.Scenes.Select(name => new SceneFileDefinition(name, BundleEntryList.ScenePath(name), loader)).ToList();
@@ -273,10 +303,10 @@ public class AssetBundleManager : Component
             {
                 scenes.ForEach(scene => scene.Describe());
             }
-            catch (SceneFileException error)
+            catch (Exception error)
             {
-                archive.Dispose();
-                return error.Message;
+                Content!.Cache.Drop(Address(entry).AbsoluteUri, entry.version);
+                return ContentFailure.Describe(error);
             }
             scenes.ForEach(Scenes.Manager.Replace);
         }
@@ -284,5 +314,58 @@ public class AssetBundleManager : Component
         return null;
     }
 
+    protected override void OnDestroy()
+    {
+        stopped.Cancel();
+        base.OnDestroy();
+    }
+
+    private static string Describe(AggregateException? failure) => failure is null ? "" : ContentFailure.Describe(failure.GetBaseException());
+
+    /// <summary>Keeps the manifest that just arrived for the next run; a cache that cannot be written only loses that.</summary>
+    private void KeepManifest()
+    {
+        if (arrivedManifest is null || arrivedManifest.NotModified)
+        {
+            return;
+        }
+        try
+        {
+            Content!.Cache.KeepManifest(Content.ManifestAddress, arrivedManifest);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log.Warning($"The manifest cannot be kept in {Content!.Cache.Folder}: {error.Message}");
+        }
+    }
+
+    /// <summary>Removes what the manifest no longer names: old bundles, parts no entry continues.</summary>
+    private void SweepCache()
+    {
+        var wanted = assetBundles.listAssetBundle.Select(entry => (Address: TryAddress(entry), entry.version))
+            .Where(entry => entry.Address is not null).Select(entry => (entry.Address!.AbsoluteUri, entry.version));
+        try
+        {
+            Content!.Cache.KeepOnly(wanted);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log.Warning($"The cache {Content!.Cache.Folder} cannot be swept: {error.Message}");
+        }
+    }
+
     private static Uri Address(AssetBundleInfo entry) => ContentAddress.ResolveBundle(Content!.ManifestAddress, entry.linkToAssetBundleOnServer);
+
+    /// <summary>The entry's address, none when the address rules refuse it (its download then reports why).</summary>
+    private static Uri? TryAddress(AssetBundleInfo entry)
+    {
+        try
+        {
+            return Address(entry);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
 }

@@ -5,11 +5,17 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Startup;
 
-[Doc("The loading scene: fetches the content manifest, hands it to the bundle manager, shows its progress on two bars and opens \"Home\" once the content is ready. A manifest that will not come is fetched again with growing waits; from the third failure the screen says so, counts down to the next attempt and offers to retry at once or to play on the built-in content.")]
+[Doc("The loading scene: fetches the content manifest, hands it to the bundle manager, shows its progress on two bars and opens \"Home\" once the content is ready. From the first attempt the screen says it is connecting. A manifest that will not come is fetched again with growing waits; from the third failure (at once for a manifest that was refused) the screen says why, counts down to the next attempt and offers to retry at once or to play offline. With a manifest kept from an earlier run, a failed fetch starts the game at once on that manifest and the bundles in the cache, and the screen says so.")]
 public class LoadingController : Singleton<LoadingController>
 {
     /// <summary>Failures before the screen tells the player the content server cannot be reached.</summary>
     public const int FailuresBeforeMessage = 3;
+
+    /// <summary>How long the screen says that the game starts offline before it goes on.</summary>
+    public const float OfflineNoticeSeconds = 2f;
+
+    /// <summary>How long "Trying again" shows at least after "Retry now".</summary>
+    public const float RetryShownSeconds = 1.5f;
 
     private const string HomeScene = "Home";
     private const int LoadingScenePosition = 1;
@@ -45,7 +51,12 @@ public class LoadingController : Singleton<LoadingController>
     [Doc("The message on the failure panel.")]
     public Text? failureMessage;
 
+    [Doc("Says that the manifest is on its way (or that the game starts offline), while no panel says more.")]
+    public Text? statusText;
+
     private ManifestFetch? fetch;
+    private ManifestCopy? kept;
+    private float retryShownUntil = float.NegativeInfinity;
     private Routine? fetching;
     private Action? retryFailed;
     private Action? continueWithoutIt;
@@ -103,16 +114,29 @@ public class LoadingController : Singleton<LoadingController>
         }
     }
 
-    [Doc("Cuts the wait before the next manifest attempt short.")]
+    [Doc("Cuts the wait before the next manifest attempt short; the screen shows the attempt under way at once.")]
     [Bindable]
-    public void RetryNow() => fetch?.RetryNow();
+    public void RetryNow()
+    {
+        if (fetch is not null)
+        {
+            // Long enough to be read, even when the attempt fails at once.
+            retryShownUntil = Time.unscaledTime + RetryShownSeconds;
+            fetch.RetryNow();
+        }
+    }
 
-    [Doc("Gives up on the content server and plays on the built-in content.")]
+    [Doc("Gives up on the content server and plays on the manifest kept from the last run, or without one on the built-in content.")]
     [Bindable]
     public void PlayOffline()
     {
         StopFetching();
         serverPanel?.SetActive(false);
+        if (kept is not null)
+        {
+            StartOffline(kept, "Cannot reach the content server");
+            return;
+        }
         var manager = AssetBundleManager.Instance;
         manager.useLocalAssets = true;
         manager.CheckAndDownloadAssetBundles(Complete);
@@ -153,18 +177,55 @@ public class LoadingController : Singleton<LoadingController>
             AssetBundleManager.Instance.GetBaseDataAndCheckMAster("", Complete);
             yield break;
         }
-        fetch = new ManifestFetch(content.Client, content.ManifestAddress, content.Clock, Platform.Log, Platform.Random.Range(0, int.MaxValue));
+        kept = content.Cache.KeptManifest(content.ManifestAddress);
+        fetch = new ManifestFetch(content.Client, content.ManifestAddress, content.Clock, Platform.Log, Platform.Random.Range(0, int.MaxValue), kept);
         var text = fetch.Text;
-        yield return new WaitForTask(text);
+        yield return new WaitUntil(() => text.IsCompleted || (kept is not null && fetch.Failures > 0));
+        if (!text.IsCompleted)
+        {
+            Platform.Log.Warning($"The manifest cannot be fetched ({ContentFailure.Describe(fetch.LastFailure!)}); playing offline on the one kept from the last run");
+            var failure = fetch.LastFailure!;
+            StopFetching();
+            StartOffline(kept!, failure switch
+            {
+                FileNotFoundException => "The content list is missing",
+                _ when ContentFailure.IsTransient(failure) => "Cannot reach the content server",
+                _ => "The content list was refused",
+            });
+            yield break;
+        }
         StopFetching();
         if (text.IsCompletedSuccessfully)
         {
-            AssetBundleManager.Instance.GetBaseDataAndCheckMAster(text.Result, Complete);
+            if (text.Result.NotModified)
+            {
+                Platform.Log.Info("The manifest has not changed since the last run; using the kept copy");
+            }
+            var manager = AssetBundleManager.Instance;
+            manager.arrivedManifest = text.Result;
+            manager.offline = false;
+            manager.GetBaseDataAndCheckMAster(text.Result.Text, Complete);
         }
+    }
+
+    /// <summary>Loads the kept manifest's bundles from the cache, says so for a moment, then goes on.</summary>
+    private void StartOffline(ManifestCopy copy, string why)
+    {
+        SetStatus(why + ": playing offline with the content from the last run");
+        var manager = AssetBundleManager.Instance;
+        manager.offline = true;
+        manager.GetBaseDataAndCheckMAster(copy.Text, () => StartCoroutine(CompleteAfterNotice()));
+    }
+
+    private IEnumerator CompleteAfterNotice()
+    {
+        yield return new WaitForSeconds(OfflineNoticeSeconds);
+        Complete();
     }
 
     private void StopFetching()
     {
+        SetStatus(null);
         StopCoroutine(fetching);
         fetch?.Dispose();
         fetch = null;
@@ -172,16 +233,55 @@ public class LoadingController : Singleton<LoadingController>
 
     private void ShowServerState()
     {
-        var failing = fetch is { Failures: >= FailuresBeforeMessage };
+        var failure = fetch?.LastFailure;
+        var failing = fetch is not null && failure is not null && (fetch.Failures >= FailuresBeforeMessage || !ContentFailure.IsTransient(failure));
         if (serverPanel is not null && serverPanel.activeSelf != failing)
         {
             serverPanel.SetActive(failing);
         }
+        if (fetch is not null && !failing)
+        {
+            SetStatus("Connecting to the content server" + Dots());
+        }
+        else if (fetch is not null)
+        {
+            SetStatus(null);
+        }
         if (failing && serverMessage is not null)
         {
-            serverMessage.text = fetch!.UntilNextAttempt is { } wait
-                ? $"Cannot reach the content server. Next try in {Math.Max(0, (int)Math.Ceiling(wait.TotalSeconds))} s"
-                : "Cannot reach the content server. Trying again...";
+            // Read once: the next attempt may start on another thread at any moment.
+            var wait = fetch!.UntilNextAttempt;
+            serverMessage.text = Reason(failure!) + (Time.unscaledTime < retryShownUntil || wait is null
+                ? " Trying again" + Dots()
+                : $" Next try in {Math.Max(0, (int)Math.Ceiling(wait.Value.TotalSeconds))} s");
+        }
+    }
+
+    /// <summary>What went wrong with the manifest, in one sentence that names the address or the limit.</summary>
+    private static string Reason(Exception failure) => failure switch
+    {
+        FileNotFoundException => $"The content list was not found: {failure.Message}.",
+        HttpRequestException { StatusCode: { } status } => $"The content server answered {(int)status} {status}.",
+        _ when !ContentFailure.IsTransient(failure) => $"The content list was refused: {ContentFailure.Describe(failure)}.",
+        _ => "Cannot reach the content server.",
+    };
+
+    /// <summary>One to three dots, a step every half second: the screen shows it is not stuck.</summary>
+    private static string Dots() => new('.', 1 + ((int)(Time.unscaledTime * 2) % 3));
+
+    private void SetStatus(string? text)
+    {
+        if (statusText is null)
+        {
+            return;
+        }
+        if (statusText.gameObject.activeSelf != text is not null)
+        {
+            statusText.gameObject.SetActive(text is not null);
+        }
+        if (text is not null && statusText.text != text)
+        {
+            statusText.text = text;
         }
     }
 

@@ -8,7 +8,14 @@ public sealed class TextLayouterTests
     {
         // Every glyph of the fake font advances 10 pixels; spaces have no ink and are not placed.
         { "aaa bbb ccc", 0, [("aaabbbccc", 110f)] },
-        { "aaa bbb ccc", 75, [("aaabbb", 70f), ("ccc", 30f)] },
+        // A last word is not left alone when the word before it can join it.
+        { "aaa bbb ccc", 75, [("aaa", 30f), ("bbbccc", 70f)] },
+        { "aaa bbb ccc dd", 75, [("aaabbb", 70f), ("cccdd", 60f)] },
+        { "aaa bbbbbb cc", 75, [("aaa", 30f), ("bbbbbb", 60f), ("cc", 20f)] },
+        { "aa bb cc\ndd", 55, [("aa", 20f), ("bbcc", 50f), ("dd", 20f)] },
+        // The last two lines even out: words go down while the last line stays the narrower.
+        { "aaaa bbb cc dd ee", 130, [("aaaabbb", 80f), ("ccddee", 80f)] },
+        { "aaaa bbb cc dd", 130, [("aaaabbb", 80f), ("ccdd", 50f)] },
         { "aaa bbb ccc", 69, [("aaa", 30f), ("bbb", 30f), ("ccc", 30f)] },
         { "one\ntwo", 0, [("one", 30f), ("two", 30f)] },
         { "abcdefghij", 45, [("abcd", 40f), ("efgh", 40f), ("ij", 20f)] },

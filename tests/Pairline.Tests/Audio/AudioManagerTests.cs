@@ -52,6 +52,22 @@ public class AudioManagerTests() : GameTest(new HeadlessOptions
         Assert.True(Platform.Settings.HasKey("SFX Volume"));
     }
 
+    [Theory]
+    [InlineData(1.5f, 1.5f, 1f)]
+    [InlineData(-0.5f, -0.5f, 0f)]
+    [InlineData(0.25f, 0.25f, 0.25f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    public void A_stored_volume_reads_as_stored_and_is_held_to_0_to_1_only_where_a_player_takes_it(float stored, float read, float heard)
+    {
+        Platform.Settings.SetFloat("Music Volume", stored);
+        Platform.Settings.SetFloat("SFX Volume", stored);
+        Host.LoadScene("Game");
+
+        Assert.Equal((read, read), (Manager.musicVolume, Manager.sfxVolume));
+        Assert.Equal(heard * MusicVolumeMax, MusicPlayer.volume, 4);
+        Assert.Equal(heard, EffectsPlayer.volume, 4);
+    }
+
     [Fact]
     public void The_players_take_the_stored_volumes_when_the_scene_starts_and_a_direct_write_waits_for_the_next_change()
     {

@@ -98,7 +98,9 @@ public class AidsTests : BoardSceneTest
         Assert.Equal(0, GameDataMgr.Coin);
         Assert.Equal("Purchase Failed", GameObject.Find("/Dialog/Panel/Card/Title")?.GetComponent<Pairline.Engine.UI.Text>()!.text);
         Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
-        Host.Click("/Dialog/Panel/Card/Ok");
+        // A video may pay for it; OK declines.
+        Assert.Equal("OK", GameObject.Find("/Dialog/Panel/Card/No/Label")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Host.Click("/Dialog/Panel/Card/No");
         Host.Click("/UI/Store/Card/Close");
         Assert.Equal("GamePage", Page);
         Assert.True(Game.isPlay);

@@ -16,16 +16,14 @@ public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
         Press(Key.Enter);
         AwaitScene("Mission");
 
-        // Back and the classic button share the top row; the first mission follows.
-        Press(Key.Tab);
-        Press(Key.Tab);
-        Press(Key.Tab);
+        // The ring comes up on the new screen's middle control; the first mission is left of it.
+        Assert.Equal("Mission2", Focused!.name);
+        Press(Key.Left);
         Assert.Equal("Mission1", Focused!.name);
         Press(Key.Space);
         AwaitScene("Level");
 
-        Press(Key.Tab);
-        Press(Key.Tab);
+        WalkTo(GameObject.Find("/UI/Levels/Scroll/Content")!.transform.GetChild(0).GetChild(0).gameObject);
         Assert.Equal(0, Focused!.GetComponent<LevelItem>()!.level!.ID);
         Press(Key.Enter);
         AwaitScene("Game");
@@ -57,6 +55,24 @@ public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
         Host.RunFor(DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/Yes");
         Assert.True(World.Current.QuitRequested);
+    }
+
+    [Fact]
+    public void The_door_button_asks_as_escape_does_and_the_question_opened_by_a_key_rests_on_stay()
+    {
+        Host.Click("/UI/Home/Quit");
+        Assert.Equal("Quit Pairline?", DialogMessage.Instance.tileText!.text);
+        Host.RunFor(DialogMessage.InputDelay);
+        Host.Click("/Dialog/Panel/Card/No");
+        Assert.False(DialogMessage.Instance.dialogPanel!.activeSelf);
+
+        Press(Key.Escape);
+        Assert.Equal("No", Focused!.name);
+        Host.RunFor(DialogMessage.InputDelay);
+        Press(Key.Enter);
+
+        Assert.False(DialogMessage.Instance.dialogPanel.activeSelf);
+        Assert.False(World.Current!.QuitRequested);
     }
 
     [Fact]

@@ -32,6 +32,24 @@ public sealed class LevelSelectionTests() : MenuSceneTest("Level")
         Assert.Equal(perPage.Length, Points.childCount);
     }
 
+    [Fact]
+    public void The_title_names_the_mission_and_each_arrow_shows_only_while_there_is_a_page_its_way()
+    {
+        MissionManager.Instance.MissionCurrentID = 2;
+        Reload("Level");
+        Assert.Equal("Garden Path: choose a level", GameObject.Find("/UI/Levels/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal((false, true), Arrows());
+
+        Host.Click("/UI/Levels/Next");
+        Host.RunFor(1f);
+
+        Assert.Equal(1, Scroll.currentPage);
+        Assert.Equal((true, false), Arrows());
+    }
+
+    private static (bool Previous, bool Next) Arrows() =>
+        (GameObject.Find("/UI/Levels/Previous") is not null, GameObject.Find("/UI/Levels/Next") is not null);
+
     [Theory]
     [InlineData(12, 1)]
     [InlineData(11, 0)]

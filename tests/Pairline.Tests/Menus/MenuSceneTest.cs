@@ -1,3 +1,4 @@
+using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
@@ -9,7 +10,7 @@ namespace Pairline.Tests.Menus;
 public abstract class MenuSceneTest : GameTest
 {
     protected MenuSceneTest(string scene, int seed = 3)
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed })
+        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed, Advertising = new HouseAdvertising() })
     {
         Assert.Null(GameSetup.Prepare(Host.World, scene));
         // Until the fader has uncovered the scene, its overlay takes every click.

@@ -25,6 +25,24 @@ public sealed class MissionSelectionTests() : MenuSceneTest("Mission")
         Assert.Equal(locked, Button(mission).lockObject!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(2, "Clear First Steps to open")]
+    [InlineData(3, "Clear Garden Path to open")]
+    public void A_tap_on_a_locked_mission_answers_as_a_locked_level_and_says_which_mission_opens_it(int mission, string says)
+    {
+        var lockMark = Button(mission).lockObject!.transform;
+        var rest = lockMark.localPosition;
+
+        Host.Click($"/UI/Missions/Mission{mission}");
+        Host.Step();
+
+        Assert.Contains("sounds/false.wav", Host.Audio.PlayedClips);
+        Assert.NotEqual(rest, lockMark.localPosition);
+        Assert.Equal(says, GameObject.Find($"/UI/Missions/Mission{mission}/Unlock/Label")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Host.RunFor(2f);
+        Assert.Equal(("Mission", rest), (Scene, lockMark.localPosition));
+    }
+
     [Fact]
     public void The_star_text_counts_the_stars_earned_over_those_on_offer()
     {

@@ -21,6 +21,23 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Assert.Equal(1, Platform.Settings.GetInt(Pairline.Screens.DisplaySettings.FullscreenKey));
     }
 
+    [Fact]
+    public void The_fullscreen_switch_takes_every_click_whose_press_and_release_come_in_one_frame()
+    {
+        Host.Click("/UI/Home/Settings");
+        Host.RunFor(1f);
+        var seen = new List<bool>();
+
+        for (var click = 0; click < 8; click++)
+        {
+            // Move, press and release reach one frame together, as a fast click or a tap does.
+            Host.Click(Toggle);
+            seen.Add(World.Current!.Window.fullScreen);
+        }
+
+        Assert.Equal([true, false, true, false, true, false, true, false], seen);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

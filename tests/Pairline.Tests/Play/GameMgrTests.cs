@@ -1,5 +1,6 @@
 using EventManager;
 using Pairline.Board;
+using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Screens;
 
@@ -84,6 +85,44 @@ public class GameMgrTests : GameSceneTest
     }
 
     [Fact]
+    public void A_classic_finish_keeps_the_total_its_card_shows_as_the_best_and_where_the_run_goes_on()
+    {
+        PlayOnly((4, 4, MoveMode.Idle), (4, 4, MoveMode.Idle));
+        Game.scoreTotal = 700;
+        Game.timeCurrent = 10f;
+
+        Game.LeveFinish();
+        Host.RunFor(1.5f);
+
+        Assert.Equal("800", GameObject.Find("/UI/LevelCompleted/Card/Score/Value")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal((800, 1, 800), (ClassicRun.Best, ClassicRun.Level, ClassicRun.Score));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5000, false)]
+    public void The_win_card_shows_the_last_levels_stars_the_coins_it_paid_and_a_new_best(int bestBefore, bool newBest)
+    {
+        ClassicRun.Cleared(1, bestBefore, won: true);
+        PlayOnly((4, 4, MoveMode.Idle));
+        var coins = GameDataMgr.Coin;
+        Game.scoreTotal = 1230;
+        Game.timeCurrent = Game.timePlay;
+
+        Game.LeveFinish();
+        Host.RunFor(3f);
+
+        Assert.Equal("WinPage", Page);
+        foreach (var star in new[] { "One", "Two", "Three" })
+        {
+            Assert.NotNull(GameObject.Find($"/UI/Win/Card/Stars/{star}/Gold"));
+        }
+        Assert.Equal((coins + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), GameObject.Find("/UI/Win/Card/Coins/Count")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal("+3", GameObject.Find("/UI/Win/Card/Coins/Gain")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal(newBest, GameObject.Find("/UI/Win/Card/NewBest") is not null);
+    }
+
+    [Fact]
     public void The_classic_run_carries_its_score_and_a_replay_starts_it_over()
     {
         Pairline.Play.GameDataMgr.scoreTotalClassic = 240;
@@ -138,7 +177,7 @@ public class GameMgrTests : GameSceneTest
 
         Assert.Equal([4, 3, 2, 1, 0], counts);
         Assert.False(Game.isPlay);
-        Assert.Equal("Out of swap", GameObject.Find("/Dialog/Panel/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal("Out of swaps", GameObject.Find("/Dialog/Panel/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
     }
 
     [Fact]
@@ -197,14 +236,14 @@ public class GameMgrTests : GameSceneTest
         Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Card/No");
         Assert.Equal("LevelFailed", Page);
-        Assert.Equal("Out Of Swaps", GameObject.Find("/UI/LevelFailed/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal("Out of swaps", GameObject.Find("/UI/LevelFailed/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
         Assert.Null(Dialog);
 
         Game.Revive(false);
         Game.LevelFailed(true);
 
         Assert.Null(Dialog);
-        Assert.Equal("Time's Up!", GameObject.Find("/UI/LevelFailed/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
+        Assert.Equal("Time's up!", GameObject.Find("/UI/LevelFailed/Card/Title")!.GetComponent<Pairline.Engine.UI.Text>()!.text);
         Assert.Contains("sounds/failed.wav", Host.Audio.PlayedClips);
     }
 

@@ -20,11 +20,12 @@ public class CoinCountTests : GameTest
         : base(new HeadlessOptions { Settings = settings }) => this.settings = settings;
 
     [Theory]
-    [InlineData(CountType.Coin, 0, "+")]
+    [InlineData(CountType.Coin, 0, "0")]
+    [InlineData(CountType.Hint, 0, "+")]
     [InlineData(CountType.Hint, -3, "+")]
     [InlineData(CountType.Swap, 1, "1")]
     [InlineData(CountType.Coin, 120, "120")]
-    public void A_label_shows_its_counter_in_decimal_or_a_plus_when_it_is_used_up(CountType countType, int count, string shown)
+    public void A_label_shows_its_counter_in_decimal_or_a_plus_when_hints_or_shuffles_are_used_up(CountType countType, int count, string shown)
     {
         GameDataMgr.Coin = GameDataMgr.Hint = GameDataMgr.Swap = count;
 

@@ -110,8 +110,8 @@ public class ResultPanelTests() : GameTest(new HeadlessOptions
     }
 
     [Theory]
-    [InlineData(true, "Time's Up!")]
-    [InlineData(false, "Out Of Swaps")]
+    [InlineData(true, "Time's up!")]
+    [InlineData(false, "Out of swaps")]
     public void The_failure_panel_is_titled_by_the_kind_of_failure_and_shows_nothing_else(bool isTimeUp, string title)
     {
         Host.LoadScene("Results", Frame);

@@ -52,14 +52,14 @@ public class StoreSceneTests : GameTest
         Host.Click("/UI/ShopButton");
         Assert.Equal(0f, Time.timeScale);
         Host.Click("/UI/ShopPanel/Item1");
-        Assert.Equal(("+", "12", "10"), Counters());
+        Assert.Equal(("0", "12", "10"), Counters());
 
         Host.Click("/UI/ShopPanel/Item3");
         Assert.Equal("Purchase Failed", Text("/Dialog/Panel/Title"));
         Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
         Host.Click("/Dialog/Panel/Ok");
         Assert.Null(GameObject.Find("/Dialog/Panel"));
-        Assert.Equal(("+", "12", "10"), Counters());
+        Assert.Equal(("0", "12", "10"), Counters());
 
         Host.Click("/UI/ShopPanel/Close");
         Assert.Equal((1f, null), (Time.timeScale, ShopPanel));
@@ -83,7 +83,7 @@ public class StoreSceneTests : GameTest
     }
 
     [Fact]
-    public void One_back_key_press_clicks_every_active_back_button_even_one_set_not_to_react_to_taps()
+    public void One_back_key_press_clicks_only_the_topmost_back_button_even_one_set_not_to_react_to_taps()
     {
         Host.LoadScene("Store");
         Host.Click("/UI/ShopButton");
@@ -92,11 +92,12 @@ public class StoreSceneTests : GameTest
 
         Host.PressKey(Key.Escape);
         Host.Step();
+        Assert.Null(GameObject.Find("/UI/PolicyPanel"));
+        Assert.NotNull(ShopPanel);
 
-        Assert.Equal((null, null, 1f), (ShopPanel, GameObject.Find("/UI/PolicyPanel"), Time.timeScale));
         Host.PressKey(Key.Escape);
         Host.Step();
-        Assert.Null(ShopPanel);
+        Assert.Equal((null, 1f), (ShopPanel, Time.timeScale));
     }
 
     [Fact]

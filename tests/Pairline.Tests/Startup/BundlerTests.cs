@@ -1,3 +1,4 @@
+using Pairline.Bundler;
 using Pairline.Engine.Bundles;
 
 namespace Pairline.Tests.Startup;
@@ -21,7 +22,7 @@ public sealed class BundlerTests : IDisposable
         Assert.Equal((float)Math.Round(first.Bytes / 1024.0, 2), read.listAssetBundle[1].fileSize);
         Assert.Equal(first.Sha256, read.listAssetBundle[1].sha256);
         Assert.Equal(2, read.listAssetBundle[1].version);
-        using var archive = BundleArchive.Open(Path.Combine(folder, "a.bundle"), new BundleLimits());
+        var archive = BundleArchive.Open(Path.Combine(folder, "a.bundle"), new BundleLimits());
         Assert.Equal(["Home"], archive.Scenes);
     }
 
@@ -31,7 +32,7 @@ public sealed class BundlerTests : IDisposable
         var cache = new BundleCache(folder);
         foreach (var (address, version) in new[] { ("https://a/x", 1), ("https://a/x", 2), ("https://b/y", 1) })
         {
-            var part = cache.NewTemporaryFile();
+            var part = cache.PartFor(address, version);
             File.WriteAllBytes(part, [1]);
             cache.Store(address, version, part);
         }
@@ -78,6 +79,76 @@ public sealed class BundlerTests : IDisposable
         {
             Assert.Throws<InvalidDataException>(() => ContentAddress.ResolveBundle(new Uri(manifest), link));
         }
+    }
+
+    [Fact]
+    public void Each_version_is_named_after_its_content_and_the_manifest_links_that_name()
+    {
+        var manifest = Path.Combine(folder, "manifest.json");
+        var pack = RepositoryFolders.ContentPack("winter");
+        Assert.Equal(0, Bundle(pack, folder, "--manifest", manifest, "--name", "winter", "--version", "2", "--type", "Scene").Code);
+        var entry = Assert.Single(ManifestReader.Parse(File.ReadAllText(manifest)).listAssetBundle);
+        Assert.Matches("^winter-2-[0-9a-f]{8}\\.bundle$", entry.linkToAssetBundleOnServer);
+        Assert.StartsWith(entry.linkToAssetBundleOnServer["winter-2-".Length..^".bundle".Length], entry.sha256);
+        Assert.True(File.Exists(Path.Combine(folder, entry.linkToAssetBundleOnServer)));
+        Assert.Equal(("winter", 2, "Scene"), (entry.name, entry.version, entry.type));
+
+        // Other content, another name; --link gives the manifest an address of the publisher's choosing.
+        Assert.Equal(0, Bundle(RepositoryFolders.ContentPack("winter-tiles"), folder, "--manifest=" + manifest, "--name", "winter", "--version", "2", "--link", "https://cdn.example.org/w.bundle").Code);
+        var replaced = Assert.Single(ManifestReader.Parse(File.ReadAllText(manifest)).listAssetBundle);
+        Assert.Equal("https://cdn.example.org/w.bundle", replaced.linkToAssetBundleOnServer);
+        Assert.Equal(2, Directory.GetFiles(folder, "winter-2-*.bundle").Length);
+    }
+
+    public static TheoryData<string[], int, string> CommandLines => new()
+    {
+        { ["--help"], 0, "usage: pairline-bundler FOLDER OUTDIR" },
+        { ["-h"], 0, "usage: pairline-bundler FOLDER OUTDIR" },
+        { ["PACK", "OUT", "--colour", "red"], 2, "pairline-bundler: unknown option --colour;" },
+        { ["PACK", "OUT", "--version"], 2, "pairline-bundler: --version needs a value;" },
+        { ["PACK", "OUT", "--version", "two"], 2, "--version cannot take \"two\"" },
+        { ["PACK", "OUT", "--version", "-1"], 2, "--version cannot take \"-1\"" },
+        { ["PACK", "OUT", "--type", "Scenes"], 2, "--type cannot take \"Scenes\": Scene or Assets" },
+        { ["PACK", "OUT", "--name", "../up"], 2, "--name cannot take \"../up\"" },
+        { ["PACK", "OUT", "--link", "x.bundle"], 2, "--link goes with --manifest" },
+        { ["PACK"], 2, "needs a FOLDER and an OUTDIR" },
+        { ["MISSING", "OUT"], 1, "pairline-bundler: there is no folder " },
+        { ["PACK", "OUT", "--manifest", "BROKEN"], 1, "pairline-bundler: the manifest is not valid" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void The_command_line_follows_the_games_conventions(string[] args, int code, string text)
+    {
+        var broken = Path.Combine(folder, "broken.json");
+        File.WriteAllText(broken, "{ nope");
+        var real = args.Select(argument => argument switch
+        {
+            "PACK" => RepositoryFolders.ContentPack("winter"),
+            "OUT" => Path.Combine(folder, "out"),
+            "MISSING" => Path.Combine(folder, "no-such-pack"),
+            "BROKEN" => broken,
+            _ => argument,
+        }).ToArray();
+        var (actual, output, errors) = Bundle(real);
+        Assert.Equal(code, actual);
+        var said = code == 0 ? output : errors;
+        Assert.Contains(text, said);
+        Assert.Empty(code == 0 ? errors : output);
+        Assert.DoesNotContain("   at ", said);
+        if (code != 0)
+        {
+            Assert.Single(said.TrimEnd().Split('\n'));
+            Assert.False(Directory.Exists(Path.Combine(folder, "out")) && Directory.EnumerateFiles(Path.Combine(folder, "out")).Any());
+        }
+    }
+
+    private static (int Code, string Output, string Errors) Bundle(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var code = BundlerCommand.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

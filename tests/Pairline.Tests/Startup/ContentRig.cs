@@ -62,7 +62,7 @@ internal sealed class ContentRig : IAsyncDisposable
         host?.Dispose();
         delivery?.Dispose();
         delivery = new ContentDelivery(manifest ?? new Uri(Server.Address, "manifest.json"),
-            new ContentClient(TestCertificate.TrustingOnly(Server.Certificate), Limits), Cache, Clock);
+            new ContentClient(TestCertificate.TrustingOnly(Server.Certificate), Limits, Clock), Cache, Clock);
         // Seeded, so the retries wait the same spread of times on every run.
         host = new HeadlessHost(new HeadlessOptions { Assets = new Engine.Assets.FolderAssetSource(DataFolders.Content()), Content = delivery, Seed = 5 });
         Assert.Null(GameSetup.Prepare(host.World, null));
@@ -74,7 +74,7 @@ internal sealed class ContentRig : IAsyncDisposable
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"timed out waiting for {what}; the scene is {Scene}");
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"timed out waiting for {what}; the scene is {Scene}; the log ends: {string.Join(" | ", Host.Log.Entries.TakeLast(3).Select(entry => entry.Message))}");
             Host.Step();
             eachFrame?.Invoke();
             Thread.Yield();

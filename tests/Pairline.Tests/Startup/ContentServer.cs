@@ -54,6 +54,13 @@ internal sealed class ContentServer : IAsyncDisposable
 
     public void Answer(string path, Func<HttpContext, Task> answer) => routes[path] = answer;
 
+    public void Redirect(string path, string location, int status = 301) => Answer(path, context =>
+    {
+        context.Response.StatusCode = status;
+        context.Response.Headers.Location = location;
+        return Task.CompletedTask;
+    });
+
     public int CountOf(string path) => requests.Count(request => request == path);
 
     public async ValueTask DisposeAsync()

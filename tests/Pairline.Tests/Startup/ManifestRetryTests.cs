@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Http;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
+using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
 
@@ -32,7 +33,7 @@ public sealed class ManifestRetryTests : IAsyncLifetime
         for (var failure = 1; failure <= 2; failure++)
         {
             rig.StepUntil(() => Failures == failure, $"failure {failure}");
-            Assert.Contains($"attempt {failure} failed: HTTP/1.1 503", rig.Host.Log.Entries[^1].Message);
+            Assert.Contains($"attempt {failure} failed: {rig.Server.Address}manifest.json answered HTTP/1.1 503", rig.Host.Log.Entries[^1].Message);
             Assert.False(rig.Shows("/Server"));
             rig.Clock.Advance(TimeSpan.FromSeconds(30));
         }
@@ -45,6 +46,10 @@ public sealed class ManifestRetryTests : IAsyncLifetime
     {
         var down = new Uri("https://127.0.0.1:1/manifest.json");
         rig.Run(down);
+        rig.StepUntil(() => rig.Shows("/Status"), "the status line");
+        // From the first attempt the screen says it is connecting, with dots that move.
+        Assert.Matches(@"^Connecting to the content server\.{1,3}$", rig.TextAt("/Status"));
+        Assert.False(rig.Shows("/Server"));
         var waits = new List<TimeSpan>();
         for (var failure = 1; failure <= 3; failure++)
         {
@@ -73,7 +78,15 @@ public sealed class ManifestRetryTests : IAsyncLifetime
         Assert.Equal($"Cannot reach the content server. Next try in {Math.Max(0, secondsShown - 1)} s", rig.TextAt("/Server/Message"));
 
         rig.Host.Click("/Server/RetryNow");
+        // The screen shows at once that an attempt is under way, and for long enough to be read (1.5 s) when it fails at once.
+        rig.Host.Step();
+        Assert.StartsWith("Cannot reach the content server. Trying again.", rig.TextAt("/Server/Message"));
+        var clicked = Time.unscaledTime;
         rig.StepUntil(() => Failures == 5, "the attempt Retry now asked for");
+        rig.Host.Step();
+        Assert.Equal(Time.unscaledTime - clicked < LoadingController.RetryShownSeconds, rig.TextAt("/Server/Message")!.Contains("Trying again", StringComparison.Ordinal));
+        rig.Host.StepFrames(100);
+        Assert.StartsWith("Cannot reach the content server. Next try in ", rig.TextAt("/Server/Message"));
         // Retry now cuts the wait short but does not start the backoff over.
         Assert.InRange(WaitBeforeNextAttempt().TotalSeconds, (0.8 * 16) - 0.05, (1.2 * 16) + 0.05);
 

@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Microsoft.AspNetCore.Http;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
@@ -36,12 +35,18 @@ public sealed class RefusedContentTests : IAsyncLifetime
         rig.Run();
         rig.StepUntil(() => rig.Shows("/Failure"), "the failure panel");
         Assert.Contains(rig.Host.Log.Entries, line => line.Level == LogLevel.Error && line.Message.StartsWith("Error: ", StringComparison.Ordinal) && line.Message.Contains(reason, StringComparison.Ordinal));
-        Assert.Equal("The content \"bad\" could not be loaded.", rig.TextAt("/Failure/Message"));
+        Assert.StartsWith("The content \"bad\" could not be loaded: ", rig.TextAt("/Failure/Message"));
+        Assert.Contains(reason, rig.TextAt("/Failure/Message"));
         Assert.False(rig.Cache.Has(new Uri(rig.Server.Address, "bad.bundle").AbsoluteUri, 1));
-        Assert.Empty(Directory.Exists(rig.Cache.Folder) ? Directory.GetFiles(rig.Cache.Folder) : []);
+        Assert.Empty(Directory.GetFiles(rig.Cache.Folder, "*.bundle"));
+        // What was refused leaves nothing behind; a body cut off stays, to be continued.
+        Assert.Equal(fault == "cut short", Directory.GetFiles(rig.Cache.Folder, "*.part").Length == 1);
 
+        // A wrong hash is asked for once more past any cache on the way before it counts as a failure.
+        var fetches = rig.Server.CountOf("/bad.bundle");
+        Assert.Equal(fault == "bad hash" ? 2 : 1, fetches);
         rig.Host.Click("/Failure/Retry");
-        rig.StepUntil(() => rig.Server.CountOf("/bad.bundle") == 2 && rig.Shows("/Failure"), "the failure panel after a retry");
+        rig.StepUntil(() => rig.Server.CountOf("/bad.bundle") == 2 * fetches && rig.Shows("/Failure"), "the failure panel after a retry");
         rig.Host.Click("/Failure/Continue");
         rig.StepUntil(() => rig.Scene == "Home", "the built-in home scene");
     }
@@ -60,7 +65,7 @@ public sealed class RefusedContentTests : IAsyncLifetime
         rig.ServeManifestText(text);
         rig.Run();
         rig.StepUntil(() => rig.Shows("/Failure"), "the failure panel");
-        Assert.Equal("The content list could not be read.", rig.TextAt("/Failure/Message"));
+        Assert.StartsWith("The content list could not be read: the manifest ", rig.TextAt("/Failure/Message"));
         rig.Host.Click("/Failure/Retry");
         rig.StepUntil(() => rig.Server.CountOf("/manifest.json") == 2 && rig.Shows("/Failure"), "the manifest fetched again");
         rig.Host.Click("/Failure/Continue");
@@ -107,7 +112,7 @@ public sealed class RefusedContentTests : IAsyncLifetime
     {
         var body = new byte[400 * 1024];
         Random.Shared.NextBytes(body);
-        var bundle = Zip(("bundle.json", "{ \"entries\": [\"noise.bin\"] }"u8.ToArray()), ("noise.bin", body));
+        var bundle = ZipPatch.Zip(("bundle.json", "{ \"entries\": [\"noise.bin\"] }"u8.ToArray()), ("noise.bin", body));
         var gate = new SemaphoreSlim(0);
         rig.Server.Answer("/bad.bundle", async context =>
         {
@@ -120,26 +125,31 @@ public sealed class RefusedContentTests : IAsyncLifetime
         var entry = new AssetBundleInfo { name = "bad", linkToAssetBundleOnServer = "bad.bundle", version = 1, fileSize = bundle.Length / 1024f };
         rig.ServeManifest(entry);
         rig.Run();
-        rig.StepUntil(() => rig.TextAt("/DownloadBar/Progress") is { } text && text.EndsWith(" kb", StringComparison.Ordinal) && !text.StartsWith("0 kb", StringComparison.Ordinal), "progress");
+        rig.StepUntil(() => rig.TextAt("/DownloadBar/Progress") is { } text && text.EndsWith(" kB", StringComparison.Ordinal) && !text.StartsWith("0.0 kB", StringComparison.Ordinal), "progress");
         var shown = rig.TextAt("/DownloadBar/Progress")!;
+        // One decimal for people: "201.4 kB/402.9 kB".
+        Assert.Matches(@"^\d+\.\d kB/\d+\.\d kB$", shown);
         var received = float.Parse(shown.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(received, 1f, entry.fileSize - 1f);
-        Assert.EndsWith($"/{entry.fileSize} kb", shown);
+        Assert.EndsWith($"/{entry.fileSize:0.0} kB", shown);
         gate.Release();
         rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+        // The log keeps the exact figures, and a download that went well writes no error.
+        Assert.Contains(rig.Host.Log.Entries, line => line.Message == $"{entry.fileSize} kb/{entry.fileSize} kb");
+        Assert.DoesNotContain(rig.Host.Log.Entries, line => line.Level == LogLevel.Error);
     }
 
     private AssetBundleInfo Serve(string fault)
     {
         var noise = new byte[200 * 1024];
         new Random(5).NextBytes(noise);
-        byte[] good = Zip(("bundle.json", "{ \"entries\": [\"noise.bin\"] }"u8.ToArray()), ("noise.bin", noise));
+        byte[] good = ZipPatch.Zip(("bundle.json", "{ \"entries\": [\"noise.bin\"] }"u8.ToArray()), ("noise.bin", noise));
         var bundle = fault switch
         {
-            "zip slip" => Zip(("bundle.json", "{ \"entries\": [\"../escape.txt\"] }"u8.ToArray()), ("../escape.txt", [1])),
-            "absolute path" => Zip(("bundle.json", "{ \"entries\": [\"/etc/escape\"] }"u8.ToArray()), ("/etc/escape", [1])),
-            "link" => Zip(("bundle.json", "{ \"entries\": [\"link\"] }"u8.ToArray()), ("link", "/etc/passwd"u8.ToArray()), linkMode: true),
-            "unlisted entry" => Zip(("bundle.json", "{ \"entries\": [] }"u8.ToArray()), ("noise.bin", noise)),
+            "zip slip" => ZipPatch.Zip(("bundle.json", "{ \"entries\": [\"../escape.txt\"] }"u8.ToArray()), ("../escape.txt", [1])),
+            "absolute path" => ZipPatch.Zip(("bundle.json", "{ \"entries\": [\"/etc/escape\"] }"u8.ToArray()), ("/etc/escape", [1])),
+            "link" => ZipPatch.Zip([("bundle.json", "{ \"entries\": [\"link\"] }"u8.ToArray()), ("link", "/etc/passwd"u8.ToArray())], linkName: "link"),
+            "unlisted entry" => ZipPatch.Zip(("bundle.json", "{ \"entries\": [] }"u8.ToArray()), ("noise.bin", noise)),
             _ => good,
         };
         var entry = new AssetBundleInfo { name = "bad", linkToAssetBundleOnServer = "bad.bundle", version = 1, fileSize = bundle.Length / 1024f };
@@ -169,28 +179,5 @@ public sealed class RefusedContentTests : IAsyncLifetime
         }
         rig.Server.Serve("/bad.bundle", bundle);
         return entry;
-    }
-
-    private static byte[] Zip(params (string Name, byte[] Bytes)[] entries) => Zip(entries, linkMode: false);
-
-    private static byte[] Zip((string Name, byte[] Bytes) first, (string Name, byte[] Bytes) second, bool linkMode) => Zip([first, second], linkMode);
-
-    private static byte[] Zip((string Name, byte[] Bytes)[] entries, bool linkMode)
-    {
-        using var buffer = new MemoryStream();
-        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, bytes) in entries)
-            {
-                var entry = zip.CreateEntry(name);
-                if (linkMode && name == "link")
-                {
-                    entry.ExternalAttributes = unchecked((int)0xA1FF0000);
-                }
-                using var stream = entry.Open();
-                stream.Write(bytes);
-            }
-        }
-        return buffer.ToArray();
     }
 }

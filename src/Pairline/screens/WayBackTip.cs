@@ -1,0 +1,14 @@
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+using Pairline.Play;
+
+namespace Pairline.Screens;
+
+[Doc("Names, on the game cards' way-back button, the screen it leads to: the levels of a mission, or the missions from the classic run.")]
+public class WayBackTip : Component
+{
+    [Doc("The tip's label.")]
+    public Text? label;
+
+    protected override void OnEnable() => label?.text = GameMgr.Instance.WayBackScene == "Level" ? "Levels" : "Missions";
+}
