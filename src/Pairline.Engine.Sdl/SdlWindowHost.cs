@@ -47,6 +47,9 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     private bool fullscreenApplied;
     private bool keptAwake;
     private bool windowLost;
+    private bool catchesX11Errors;
+    private long lastWindowProbe;
+    private static readonly TimeSpan WindowProbeInterval = TimeSpan.FromSeconds(0.5);
     private long runStart;
     private long previousStep;
 
@@ -70,7 +73,8 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         }
         try
         {
-            if (SDL_GetCurrentVideoDriver() == "x11" && !X11Errors.Install())
+            catchesX11Errors = SDL_GetCurrentVideoDriver() == "x11" && X11Errors.Install();
+            if (SDL_GetCurrentVideoDriver() == "x11" && !catchesX11Errors)
             {
                 log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
             }
@@ -133,6 +137,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     {
         var closing = PumpEvents(world);
         ReleaseHeldFocusLoss(world);
+        ProbeWindow();
         if (X11Errors.WindowLost && !windowLost)
         {
             // Drawing on goes nowhere; the game quits as if the window were closed, and saves.
@@ -340,6 +345,19 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
             SetFullscreen(mode.fullScreen);
         }
         FollowScreensaver(world);
+    }
+
+    /// <summary>Now and then asks the X server whether the window is still there (see <see cref="X11Errors.Probe"/>).</summary>
+    private void ProbeWindow()
+    {
+        if (!catchesX11Errors || windowLost || Stopwatch.GetElapsedTime(lastWindowProbe) < WindowProbeInterval)
+        {
+            return;
+        }
+        lastWindowProbe = Stopwatch.GetTimestamp();
+        // Read each time: SDL may replace the X window while it sets up its renderer.
+        var properties = SDL_GetWindowProperties(window);
+        X11Errors.Probe(SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, IntPtr.Zero), (ulong)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0));
     }
 
     private void WriteScreenshot(string path)

@@ -16,6 +16,9 @@ internal static unsafe partial class X11Errors
     // Errors of extensions (GLX among them) are numbered from here.
     private const int FirstExtensionError = 128;
 
+    // XWindowAttributes is 136 bytes on 64-bit systems; room to spare.
+    private const int AttributesSize = 256;
+
     private static int lostWindowErrors;
     private static int otherErrors;
     private static int lastCode;
@@ -33,6 +36,20 @@ internal static unsafe partial class X11Errors
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// Asks the server about the window, so that a window destroyed while the game shows a still
+    /// screen (and so draws nothing that would fail) is found out too; an error goes to the handler.
+    /// </summary>
+    public static void Probe(IntPtr display, ulong window)
+    {
+        if (display == IntPtr.Zero || window == 0)
+        {
+            return;
+        }
+        var attributes = stackalloc byte[AttributesSize];
+        _ = XGetWindowAttributes(display, (UIntPtr)window, attributes);
     }
 
     /// <summary>Whether an error has shown the window to be gone.</summary>
@@ -62,6 +79,9 @@ internal static unsafe partial class X11Errors
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, XErrorEvent*, int> handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowAttributes(IntPtr display, UIntPtr window, byte* attributes);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XErrorEvent

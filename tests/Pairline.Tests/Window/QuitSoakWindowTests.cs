@@ -35,7 +35,8 @@ public sealed class QuitSoakWindowTests : IDisposable
             switch (way)
             {
                 case "close":
-                    TryXdotool(display, "windowclose", window);
+                    // The window found first may have been replaced as the renderer came up.
+                    TryXdotool(display, "windowclose", display.FocusGameWindow());
                     break;
                 case "quit-after":
                     break;
@@ -45,7 +46,15 @@ public sealed class QuitSoakWindowTests : IDisposable
             }
             TryXdotool(display, "mousemove", "5", "5");
 
-            var code = game.WaitForExit(TimeSpan.FromMinutes(1));
+            int code;
+            try
+            {
+                code = game.WaitForExit(TimeSpan.FromMinutes(1));
+            }
+            catch (TimeoutException late)
+            {
+                throw new TimeoutException($"quit {quit} ({way}) did not end the game", late);
+            }
             var lines = game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(code == 0, $"quit {quit} ({way}) ended with {code}\n{game.Errors}");
             Assert.DoesNotContain(lines, line => line.Contains("X Error", StringComparison.Ordinal) || line.Contains("BadWindow", StringComparison.Ordinal));
