@@ -28,6 +28,8 @@ mkdir "$work/before-tree"
 git -C "$root" archive "$base" | tar -x -C "$work/before-tree"
 cp "$root"/bench/Pairline.Benchmarks/Window/{TimedWorld,WindowPlayBenchmark,ConsoleLog}.cs "$work/before-tree/bench/Pairline.Benchmarks/Window/"
 cp "$root/bench/Pairline.Benchmarks/Program.cs" "$work/before-tree/bench/Pairline.Benchmarks/"
+# The entry point names every benchmark of this tree; those that stand alone come along.
+cp -r "$root/bench/Pairline.Benchmarks/Components" "$work/before-tree/bench/Pairline.Benchmarks/"
 
 build() {
     dotnet build "$2/src/Pairline" -c Release -o "$work/$1/game" >"$work/$1-build.log" 2>&1

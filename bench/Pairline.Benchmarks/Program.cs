@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Pairline.Benchmarks.Components;
 using Pairline.Benchmarks.Content;
 using Pairline.Benchmarks.Game;
 using Pairline.Benchmarks.Window;
@@ -21,6 +22,11 @@ if (args is [BundleDownloadBenchmark.Command, ..])
 if (args is [WindowPlayBenchmark.Command, ..])
 {
     WindowPlayBenchmark.Run(args);
+    return;
+}
+if (args is [ComponentTeardownBenchmark.Command, ..])
+{
+    ComponentTeardownBenchmark.Run();
     return;
 }
 if (args is [WindowFrameBenchmark.Command, ..])

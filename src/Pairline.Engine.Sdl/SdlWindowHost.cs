@@ -124,6 +124,8 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         runStart = Stopwatch.GetTimestamp();
         previousStep = runStart;
         pacer.Start(runStart);
+        // The world lays out for the window's pixels from the first frame, not only after a resize.
+        world.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(pointerViewport.PixelWidth, pointerViewport.PixelHeight)));
         var frames = HostLoop.Run(world, this, options.QuitAfterSeconds);
         var seconds = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
         log.Info($"Window: {frames} frames in {seconds:F1} s, {frames / Math.Max(seconds, 1e-6):F1} a second");
@@ -167,13 +169,12 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         audio.Update();
         StartupTimeline.Mark("stepped");
         var list = world.BuildDrawList();
-        var unchanged = shown.MatchingPrefix(list);
-        idle = !last && unchanged == list.Count && shown.Matches(list);
+        idle = !last && shown.Matches(list);
         if (idle)
         {
             return;
         }
-        drawing.Render(list, unchanged);
+        drawing.Render(list, shown);
         StartupTimeline.Mark("drawn");
         shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)

@@ -9,6 +9,17 @@ internal static unsafe class RgbaTexture
     /// <summary>Returns null when SDL refuses; <see cref="SDL_GetError"/> says why.</summary>
     public static SDL_Texture* Create(SDL_Renderer* renderer, int width, int height, ReadOnlySpan<byte> rgba)
     {
+        var texture = Create(renderer, width, height);
+        if (texture != null)
+        {
+            Upload(texture, 0, 0, width, height, rgba);
+        }
+        return texture;
+    }
+
+    /// <summary>A texture whose texels are undefined until uploaded; null when SDL refuses.</summary>
+    public static SDL_Texture* Create(SDL_Renderer* renderer, int width, int height)
+    {
         var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
         if (texture == null)
         {
@@ -16,7 +27,6 @@ internal static unsafe class RgbaTexture
         }
         SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        Upload(texture, 0, 0, width, height, rgba);
         return texture;
     }
 

@@ -29,6 +29,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly PolylinePainter polylinePainter;
     private readonly TextPainter textPainter;
     private readonly StillLayer stillLayer;
+    private readonly FrameTexture frameTexture;
     private int frame;
 
     public SdlRenderer(SDL_Renderer* renderer, ILog log)
@@ -37,12 +38,13 @@ internal sealed unsafe class SdlRenderer : IDisposable
         batch = new GeometryBatch(renderer);
         sprites = new SpriteTextures(renderer, log);
         corners = new RoundedCornerTextures(renderer);
-        atlases = new GlyphAtlasCache(renderer, log);
+        atlases = new GlyphAtlasCache(renderer, layouts, log);
         spritePainter = new SpritePainter(batch, sprites);
         roundedRectPainter = new RoundedRectPainter(batch, corners);
         polylinePainter = new PolylinePainter(batch);
         textPainter = new TextPainter(batch, atlases, layouts);
         stillLayer = new StillLayer(renderer);
+        frameTexture = new FrameTexture(renderer);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
@@ -57,17 +59,97 @@ internal sealed unsafe class SdlRenderer : IDisposable
         }
     }
 
-    /// <param name="unchanged">How many of the list's first commands draw the same as in the frame before.</param>
-    public void Render(DrawList drawList, int unchanged)
+    /// <summary>
+    /// Draws the frame. When less than half the output differs from <paramref name="shown"/>, the
+    /// frame texture is brought up to date (only the region that differs, if it holds the frame
+    /// shown) and copied to the window; a frame that changes more is drawn straight to the window,
+    /// which saves the copy while much moves.
+    /// </summary>
+    public void Render(DrawList drawList, DrawListSnapshot shown)
     {
         sprites.DecodeAhead(drawList);
         var viewport = Viewport;
+        var (width, height) = (viewport.PixelWidth, viewport.PixelHeight);
+        var output = new PixelRect(0, 0, width, height);
+        var unchanged = shown.MatchingPrefix(drawList);
+        var damage = shown.IsTaken && shown.Commands.Length == drawList.Count ? Damage(drawList, shown, unchanged, viewport).Intersect(output) : output;
+        var small = damage.Area * 2 < output.Area;
+        if (small && frameTexture.Holds(width, height) && frameTexture.Begin(width, height))
+        {
+            DrawRegion(drawList, unchanged, damage, viewport);
+            frameTexture.Show();
+        }
+        else if (small && frameTexture.Begin(width, height))
+        {
+            DrawWhole(drawList, unchanged, viewport, frameTexture.Target);
+            frameTexture.Show();
+        }
+        else
+        {
+            frameTexture.Forget();
+            DrawWhole(drawList, unchanged, viewport, null);
+        }
+        batch.Use(null);
+        if (++frame % SweepInterval == 0)
+        {
+            layouts.Sweep(frame);
+            atlases.Sweep(frame);
+        }
+    }
+
+    /// <summary>The pixels that commands changed since the shown frame cover, where they were and where they are.</summary>
+    private PixelRect Damage(DrawList drawList, DrawListSnapshot shown, int unchanged, CanvasViewport viewport)
+    {
+        var referenceToPixels = viewport.ReferenceToPixels;
+        var before = shown.Commands;
+        var damage = PixelRect.Empty;
+        for (var i = unchanged; i < drawList.Count; i++)
+        {
+            if (shown.DrawsSame(drawList, i))
+            {
+                continue;
+            }
+            ref readonly var now = ref drawList.Commands[i];
+            damage = damage
+                .Union(CommandBounds.Of(now, drawList.PointsOf(now), referenceToPixels, textPainter, frame))
+                .Union(CommandBounds.Of(before[i], shown.PointsOf(before[i]), referenceToPixels, textPainter, frame));
+        }
+        return damage;
+    }
+
+    /// <summary>Redraws one region of the kept frame: the still layer's part of it, then every later command that reaches into it.</summary>
+    private void DrawRegion(DrawList drawList, int unchanged, PixelRect region, CanvasViewport viewport)
+    {
+        // Kept up to date, so the layer is dropped when one of its commands changed.
+        stillLayer.Plan(unchanged, drawList.Count, viewport.PixelWidth, viewport.PixelHeight);
+        var area = region.ToSdl();
+        SDL_SetRenderClipRect(renderer, &area);
+        var from = stillLayer.CommandCount;
+        if (from > 0)
+        {
+            stillLayer.Compose(region);
+        }
+        else
+        {
+            var filled = region.ToSdlF();
+            SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            SDL_SetRenderDrawColor(renderer, ClearColor.R, ClearColor.G, ClearColor.B, 255);
+            SDL_RenderFillRect(renderer, &filled);
+            SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        }
+        DrawRange(drawList, from, drawList.Count, viewport, region);
+    }
+
+    /// <summary>Draws the whole frame, over the still layer where one stands or can be made.</summary>
+    private void DrawWhole(DrawList drawList, int unchanged, CanvasViewport viewport, SDL_Texture* target)
+    {
+        var output = new PixelRect(0, 0, viewport.PixelWidth, viewport.PixelHeight);
         var toLayer = stillLayer.Plan(unchanged, drawList.Count, viewport.PixelWidth, viewport.PixelHeight);
         if (toLayer > 0 && stillLayer.BeginDrawing(toLayer, viewport.PixelWidth, viewport.PixelHeight))
         {
             Clear();
-            DrawRange(drawList, 0, toLayer, viewport);
-            stillLayer.EndDrawing();
+            DrawRange(drawList, 0, toLayer, viewport, output);
+            stillLayer.EndDrawing(target);
         }
         var from = stillLayer.CommandCount;
         if (from > 0)
@@ -79,13 +161,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         {
             Clear();
         }
-        DrawRange(drawList, from, drawList.Count, viewport);
-        batch.Use(null);
-        if (++frame % SweepInterval == 0)
-        {
-            layouts.Sweep(frame);
-            atlases.Sweep(frame, layouts);
-        }
+        DrawRange(drawList, from, drawList.Count, viewport, output);
     }
 
     private void Clear()
@@ -95,15 +171,21 @@ internal sealed unsafe class SdlRenderer : IDisposable
         SDL_RenderClear(renderer);
     }
 
-    private void DrawRange(DrawList drawList, int from, int to, CanvasViewport viewport)
+    /// <summary>Draws the commands that reach into <paramref name="region"/>, none beyond it.</summary>
+    private void DrawRange(DrawList drawList, int from, int to, CanvasViewport viewport, PixelRect region)
     {
-        var (x, y, width, height) = viewport.PixelBounds;
-        var canvas = new SDL_Rect { x = x, y = y, w = width, h = height };
+        var canvas = region.ToSdl();
+        var whole = region.Left <= 0 && region.Top <= 0 && region.Right >= viewport.PixelWidth && region.Bottom >= viewport.PixelHeight;
         SDL_SetRenderClipRect(renderer, &canvas);
         var referenceToPixels = viewport.ReferenceToPixels;
         RectangleF? clip = null;
-        foreach (ref readonly var command in drawList.Commands[from..to])
+        for (var i = from; i < to; i++)
         {
+            ref readonly var command = ref drawList.Commands[i];
+            if (!whole && !CommandBounds.Of(command, drawList.PointsOf(command), referenceToPixels, textPainter, frame).Overlaps(region))
+            {
+                continue;
+            }
             if (!Nullable.Equals(command.Clip, clip))
             {
                 batch.Flush();
@@ -148,6 +230,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     public void Dispose()
     {
+        frameTexture.Dispose();
         stillLayer.Dispose();
         atlases.Dispose();
         corners.Dispose();

@@ -19,9 +19,7 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
     /// <summary>How many first commands stood still in each of the last frames, oldest overwritten first.</summary>
     private readonly int[] recentUnchanged = new int[FramesStill];
     private int recentFrame;
-    private SDL_Texture* texture;
-    private int width;
-    private int height;
+    private readonly OutputTarget target = new(renderer);
 
     /// <summary>How many of the frame's first commands the texture holds; 0 when it holds none.</summary>
     public int CommandCount { get; private set; }
@@ -35,7 +33,7 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
     {
         recentUnchanged[recentFrame] = unchanged;
         recentFrame = (recentFrame + 1) % FramesStill;
-        if (CommandCount > unchanged || outputWidth != width || outputHeight != height)
+        if (CommandCount > unchanged || outputWidth != target.Width || outputHeight != target.Height)
         {
             CommandCount = 0;
         }
@@ -52,43 +50,31 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
     /// <summary>Makes the texture the render target; the caller draws the layer's commands and calls <see cref="EndDrawing"/>.</summary>
     public bool BeginDrawing(int commandCount, int outputWidth, int outputHeight)
     {
-        if (texture == null || width != outputWidth || height != outputHeight)
+        if (!target.Begin(outputWidth, outputHeight))
         {
-            Destroy();
-            texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, outputWidth, outputHeight);
-            if (texture == null)
-            {
-                return false;
-            }
-            // The layer is opaque, so copying it replaces what the target held.
-            SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-            // Copied pixel for pixel, so no filter may blur it.
-            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-            width = outputWidth;
-            height = outputHeight;
-        }
-        if (!SDL_SetRenderTarget(renderer, texture))
-        {
+            CommandCount = 0;
             return false;
         }
         CommandCount = commandCount;
         return true;
     }
 
-    public void EndDrawing() => SDL_SetRenderTarget(renderer, null);
+    /// <summary>Returns drawing to <paramref name="next"/> (null for the window).</summary>
+    public void EndDrawing(SDL_Texture* next) => SDL_SetRenderTarget(renderer, next);
 
     /// <summary>Copies the layer over the whole output.</summary>
-    public void Compose() => SDL_RenderTexture(renderer, texture, null, null);
+    public void Compose() => SDL_RenderTexture(renderer, target.Texture, null, null);
 
-    public void Dispose() => Destroy();
-
-    private void Destroy()
+    /// <summary>Copies one region of the layer to the same place of the output.</summary>
+    public void Compose(PixelRect region)
     {
-        if (texture != null)
-        {
-            SDL_DestroyTexture(texture);
-            texture = null;
-        }
+        var area = region.ToSdlF();
+        SDL_RenderTexture(renderer, target.Texture, &area, &area);
+    }
+
+    public void Dispose()
+    {
+        target.Dispose();
         CommandCount = 0;
     }
 }

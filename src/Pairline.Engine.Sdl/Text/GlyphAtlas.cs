@@ -10,20 +10,25 @@ namespace Pairline.Engine.Sdl.Text;
 /// <summary>
 /// The glyphs of one font at one pixel size, rasterised and packed on shelves into one texture as
 /// layouts first need them. The texture only grows downwards, so a glyph keeps its place once
-/// baked. Callers submit pending geometry before baking a new layout, because growing replaces
-/// the texture.
+/// baked. No copy of the texture is kept in memory: each glyph is sent as it is baked, and a
+/// grown texture has its glyphs rasterised again. Callers submit pending geometry before baking
+/// a new layout, because growing replaces the texture.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
     private const int Padding = 1;
     private const int MaximumSize = 4096;
 
+    /// <summary>Rows of transparent white sent at a time to clear a new texture.</summary>
+    private const int ClearRows = 64;
+
     private readonly SDL_Renderer* renderer;
     private readonly FontFace face;
     private readonly float scale;
     private readonly GlyphSpot[] spots;
-    private byte[] pixels;
+    private readonly List<GlyphMetrics> placedGlyphs = [];
     private byte[] coverage = [];
+    private byte[] texels = [];
     private int shelfX = Padding;
     private int shelfY = Padding;
     private int shelfHeight;
@@ -38,8 +43,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var pixelSize = metrics.PixelSize;
         TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 12)), 256u, MaximumSize);
         TextureHeight = Math.Min(TextureWidth, (int)BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 3)));
-        pixels = new byte[TextureWidth * TextureHeight * 4];
-        ClearToTransparentWhite(0);
     }
 
     public FontMetrics Metrics { get; }
@@ -47,6 +50,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public int TextureWidth { get; }
 
     public int TextureHeight { get; private set; }
+
+    /// <summary>Bytes the texture takes, or will when it is made.</summary>
+    public long Bytes => (long)TextureWidth * TextureHeight * 4;
 
     /// <summary>Null until a glyph with ink is baked.</summary>
     public SDL_Texture* Texture { get; private set; }
@@ -71,25 +77,66 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private GlyphSpot Bake(in GlyphMetrics glyph)
     {
-        var (index, width, height) = (glyph.Index, glyph.Width, glyph.Height);
-        if (!glyph.HasInk || !Reserve(width, height, out var atlasX, out var atlasY))
+        if (!glyph.HasInk || !Reserve(glyph.Width, glyph.Height, out var atlasX, out var atlasY))
         {
             return new GlyphSpot(true, false, 0, 0);
         }
+        var spot = new GlyphSpot(true, true, atlasX, atlasY);
+        spots[glyph.Index] = spot;
+        placedGlyphs.Add(glyph);
+        if (Texture == null)
+        {
+            // A new texture, the first or a grown one, takes every glyph placed so far.
+            MakeTexture();
+        }
+        else
+        {
+            Send(glyph, spot);
+        }
+        return spot;
+    }
+
+    /// <summary>Rasterises the glyph and sends its box, white tinted by its coverage.</summary>
+    private void Send(in GlyphMetrics glyph, GlyphSpot spot)
+    {
+        var (width, height) = (glyph.Width, glyph.Height);
         if (coverage.Length < width * height)
         {
             coverage = new byte[width * height];
         }
-        face.Rasterise(index, scale, coverage, width, height);
-        for (var row = 0; row < height; row++)
+        if (texels.Length < width * height * 4)
         {
-            for (var column = 0; column < width; column++)
-            {
-                pixels[((((atlasY + row) * TextureWidth) + atlasX + column) * 4) + 3] = coverage[(row * width) + column];
-            }
+            texels = new byte[width * height * 4];
         }
-        Upload(atlasY, height);
-        return new GlyphSpot(true, true, atlasX, atlasY);
+        face.Rasterise(glyph.Index, scale, coverage, width, height);
+        var white = MemoryMarshal.Cast<byte, uint>(texels.AsSpan(0, width * height * 4));
+        white.Fill(TransparentWhite);
+        for (var i = 0; i < width * height; i++)
+        {
+            texels[(i * 4) + 3] = coverage[i];
+        }
+        RgbaTexture.Upload(Texture, spot.X, spot.Y, width, height, texels.AsSpan(0, width * height * 4));
+    }
+
+    private void MakeTexture()
+    {
+        Texture = RgbaTexture.Create(renderer, TextureWidth, TextureHeight);
+        if (Texture == null)
+        {
+            return;
+        }
+        var rowBytes = TextureWidth * 4;
+        var clear = new byte[rowBytes * ClearRows];
+        MemoryMarshal.Cast<byte, uint>(clear.AsSpan()).Fill(TransparentWhite);
+        for (var row = 0; row < TextureHeight; row += ClearRows)
+        {
+            var rows = Math.Min(ClearRows, TextureHeight - row);
+            RgbaTexture.Upload(Texture, 0, row, TextureWidth, rows, clear.AsSpan(0, rows * rowBytes));
+        }
+        foreach (var glyph in placedGlyphs)
+        {
+            Send(glyph, spots[glyph.Index]);
+        }
     }
 
     /// <summary>Finds room on the current shelf, a new shelf, or a taller texture.</summary>
@@ -123,11 +170,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private void Grow()
     {
-        var oldLength = pixels.Length;
         TextureHeight *= 2;
-        Array.Resize(ref pixels, TextureWidth * TextureHeight * 4);
-        ClearToTransparentWhite(oldLength);
-        // The next upload makes a texture of the new size from the whole pixel copy.
+        // The next bake makes a texture of the new size and sends every glyph into it again.
         DestroyTexture();
     }
 
@@ -141,18 +185,5 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>White under zero alpha, so filtering at a glyph's edge never darkens the tint.</summary>
-    private void ClearToTransparentWhite(int fromByte) =>
-        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(fromByte)).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
-
-    /// <summary>Sends the changed rows, making the texture first if it is new or has grown.</summary>
-    private void Upload(int firstRow, int rowCount)
-    {
-        if (Texture == null)
-        {
-            Texture = RgbaTexture.Create(renderer, TextureWidth, TextureHeight, pixels);
-            return;
-        }
-        var rowBytes = TextureWidth * 4;
-        RgbaTexture.Upload(Texture, 0, firstRow, TextureWidth, rowCount, pixels.AsSpan(firstRow * rowBytes, rowCount * rowBytes));
-    }
+    private static uint TransparentWhite => BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
 }

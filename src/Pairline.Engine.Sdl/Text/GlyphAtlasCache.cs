@@ -7,11 +7,16 @@ namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
 /// One atlas per font and pixel size. Sizes stop being drawn when the window is resized or a
-/// label's scale animation ends; their atlases and metrics are then freed.
+/// label's scale animation ends; their atlases and metrics are then freed, and sooner when the
+/// atlases outgrow their memory budget, least recently drawn first: a label that grows through
+/// thirty sizes keeps a few atlases, not thirty.
 /// </summary>
-internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) : IDisposable
+internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutCache layouts, ILog log) : IDisposable
 {
     private const int FramesKeptUnused = 300;
+
+    /// <summary>Texture bytes the atlases may hold together, beyond those drawn in the current frame.</summary>
+    private const long BudgetBytes = 12L << 20;
 
     private readonly FontSizes fonts = new(log);
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];
@@ -28,22 +33,66 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, ILog log) :
             return null;
         }
         var atlas = new GlyphAtlas(renderer, metrics);
+        MakeRoom(atlas.Bytes, frame);
         atlases.Add((font, pixelSize), new Entry(atlas) { LastUsedFrame = frame });
         return atlas;
     }
 
-    public void Sweep(int frame, TextLayoutCache layouts)
+    /// <summary>Bytes the atlases' textures take.</summary>
+    public long Bytes
+    {
+        get
+        {
+            var bytes = 0L;
+            foreach (var entry in atlases.Values)
+            {
+                bytes += entry.Atlas.Bytes;
+            }
+            return bytes;
+        }
+    }
+
+    public void Sweep(int frame)
     {
         foreach (var (key, entry) in atlases)
         {
             if (frame - entry.LastUsedFrame > FramesKeptUnused)
             {
-                layouts.Forget(entry.Atlas.Metrics);
-                entry.Atlas.Dispose();
-                atlases.Remove(key);
-                fonts.Forget(key.Font, key.PixelSize);
+                Free(key, entry);
             }
         }
+    }
+
+    /// <summary>Frees the least recently drawn atlases until one more of that size fits the budget; those drawn in this frame stay.</summary>
+    private void MakeRoom(long bytes, int frame)
+    {
+        var total = Bytes;
+        while (total + bytes > BudgetBytes)
+        {
+            (Font Font, int PixelSize) oldestKey = default;
+            Entry? oldest = null;
+            foreach (var (key, entry) in atlases)
+            {
+                if (entry.LastUsedFrame < frame && (oldest is null || entry.LastUsedFrame < oldest.LastUsedFrame))
+                {
+                    (oldestKey, oldest) = (key, entry);
+                }
+            }
+            if (oldest is null)
+            {
+                return;
+            }
+            total -= oldest.Atlas.Bytes;
+            Free(oldestKey, oldest);
+        }
+    }
+
+    private void Free((Font Font, int PixelSize) key, Entry entry)
+    {
+        layouts.Forget(entry.Atlas.Metrics);
+        entry.Atlas.Dispose();
+        atlases.Remove(key);
+        fonts.Forget(key.Font, key.PixelSize);
     }
 
     public void Dispose()

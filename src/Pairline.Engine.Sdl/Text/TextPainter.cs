@@ -14,40 +14,35 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
 {
     private const int LargestPixelSize = 1024;
 
+    /// <summary>Sizes up to this are baked exactly; larger ones on steps of an eighth, drawn scaled down a little.</summary>
+    private const int LargestExactSize = 64;
+
+    /// <summary>
+    /// The size to bake a label of that many pixels at: large text is baked at the next step up,
+    /// so a title that grows through thirty sizes bakes two or three atlases, not thirty.
+    /// </summary>
+    internal static int AtlasSize(int pixelSize, out bool scaled)
+    {
+        var step = (float)LargestExactSize;
+        while (step < pixelSize)
+        {
+            step = MathF.Ceiling(step * 9f / 8f);
+        }
+        var size = pixelSize <= LargestExactSize ? pixelSize : (int)step;
+        scaled = size != pixelSize;
+        return size;
+    }
+
     public void Draw(in DrawCommand command, in Matrix3x2 toPixels, int frame)
     {
-        if (command.Text is not { Length: > 0 } text || command.Font is not { } font || command.FontSize <= 0f)
+        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out var scaled))
         {
             return;
         }
-        var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
-        var pixelSize = (int)MathF.Round(command.FontSize * pixelsPerUnit);
-        if (pixelSize < 1 || pixelSize > LargestPixelSize || atlases.Get(font, pixelSize, frame) is not { } atlas)
-        {
-            return;
-        }
-        var texelsPerUnit = pixelSize / command.FontSize;
         var rect = command.Rect;
-        var wrapWidth = command.Wrap ? Math.Max((int)(rect.width * texelsPerUnit), 1) : 0;
         var metrics = atlas.Metrics;
-        if (!layouts.TryGet(text, metrics, wrapWidth, frame, out var layout))
-        {
-            // Baking may replace the atlas texture that queued glyphs still point at. A layout
-            // stays cached only while its atlas lives, so one found in the cache is baked.
-            batch.Flush();
-            layout = layouts.Build(text, metrics, wrapWidth, frame);
-            atlas.Bake(layout);
-        }
-        if (atlas.Texture == null || layout.GlyphCount == 0)
-        {
-            return;
-        }
-
-        var horizontal = (int)command.Align % 3 / 2f;
-        var vertical = (int)command.Align / 3 / 2f;
-        var blockHeight = metrics.BlockHeight(layout.LineCount);
-        var top = ((rect.height * texelsPerUnit) - blockHeight) * vertical;
-        var snap = toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
+        var (horizontal, top, _) = Placement(command, metrics, layout, texelsPerUnit);
+        var snap = !scaled && toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
         var color = SdlColor.From(command.Color);
         var textureSize = new Vector2(atlas.TextureWidth, atlas.TextureHeight);
         batch.Use(atlas.Texture);
@@ -91,5 +86,69 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
                 batch.AddQuad(first, first + 1, first + 2, first + 3);
             }
         }
+    }
+
+    /// <summary>The output pixels the label's glyphs may cover, its glyphs baked; empty when it draws nothing.</summary>
+    public PixelRect Bounds(in DrawCommand command, in Matrix3x2 toPixels, int frame)
+    {
+        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out _))
+        {
+            return PixelRect.Empty;
+        }
+        var rect = command.Rect;
+        var metrics = atlas.Metrics;
+        var (horizontal, top, blockHeight) = Placement(command, metrics, layout, texelsPerUnit);
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        foreach (var line in layout.Lines)
+        {
+            var start = ((rect.width * texelsPerUnit) - line.Width) * horizontal;
+            left = Math.Min(left, start);
+            right = Math.Max(right, start + line.Width);
+        }
+        // Glyphs reach past the pen's advance and the line box by up to about their size.
+        var reach = metrics.LineHeight;
+        var min = new Vector2(rect.x + ((left - reach) / texelsPerUnit), rect.yMax - ((top + blockHeight + reach) / texelsPerUnit));
+        var max = new Vector2(rect.x + ((right + reach) / texelsPerUnit), rect.yMax - ((top - reach) / texelsPerUnit));
+        return CommandBounds.OfCorners(min, max, toPixels);
+    }
+
+    /// <summary>Where the text block sits in its rectangle, in atlas texels: the share of the spare width on its left, its top, its height.</summary>
+    private static (float Horizontal, float Top, float BlockHeight) Placement(in DrawCommand command, FontMetrics metrics, TextLayout layout, float texelsPerUnit)
+    {
+        var blockHeight = metrics.BlockHeight(layout.LineCount);
+        var vertical = (int)command.Align / 3 / 2f;
+        return ((int)command.Align % 3 / 2f, ((command.Rect.height * texelsPerUnit) - blockHeight) * vertical, blockHeight);
+    }
+
+    /// <summary>The label's atlas and layout, its glyphs baked; false when it draws nothing. A scaled atlas has more texels than the label pixels.</summary>
+    private bool TryLayOut(in DrawCommand command, in Matrix3x2 toPixels, int frame, out GlyphAtlas atlas, out TextLayout layout, out float texelsPerUnit, out bool scaled)
+    {
+        atlas = null!;
+        layout = null!;
+        texelsPerUnit = 0f;
+        scaled = false;
+        if (command.Text is not { Length: > 0 } text || command.Font is not { } font || command.FontSize <= 0f)
+        {
+            return false;
+        }
+        var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
+        var pixelSize = AtlasSize((int)MathF.Round(command.FontSize * pixelsPerUnit), out scaled);
+        if (pixelSize < 1 || pixelSize > LargestPixelSize || atlases.Get(font, pixelSize, frame) is not { } found)
+        {
+            return false;
+        }
+        atlas = found;
+        texelsPerUnit = pixelSize / command.FontSize;
+        var wrapWidth = command.Wrap ? Math.Max((int)(command.Rect.width * texelsPerUnit), 1) : 0;
+        if (!layouts.TryGet(text, atlas.Metrics, wrapWidth, frame, out layout))
+        {
+            // Baking may replace the atlas texture that queued glyphs still point at. A layout
+            // stays cached only while its atlas lives, so one found in the cache is baked.
+            batch.Flush();
+            layout = layouts.Build(text, atlas.Metrics, wrapWidth, frame);
+            atlas.Bake(layout);
+        }
+        return atlas.Texture != null && layout.GlyphCount > 0;
     }
 }

@@ -58,6 +58,12 @@ public abstract class Component
 
     internal bool IsStarted { get; set; }
 
+    /// <summary>How many times the component has been enabled, so a list can tell an entry of an earlier enabling.</summary>
+    internal int Enablings { get; set; }
+
+    /// <summary>The routines it started, to stop them without a search of all the world's.</summary>
+    internal List<Routine>? Routines { get; set; }
+
     public T? GetComponent<T>()
         where T : class => gameObject.GetComponent<T>();
 

@@ -8,8 +8,8 @@ namespace Pairline.Engine.Core;
 /// </summary>
 internal sealed class Lifecycle(World world)
 {
-    private readonly List<Component> updated = [];
-    private readonly List<Component> focusListeners = [];
+    private readonly EnabledComponents updated = new();
+    private readonly EnabledComponents focusListeners = new();
     private readonly List<Component> pendingStart = [];
     private Component[] snapshot = new Component[64];
 
@@ -117,7 +117,7 @@ internal sealed class Lifecycle(World world)
 
     public void RunUpdates()
     {
-        var count = TakeSnapshot(updated);
+        var count = updated.CopyTo(ref snapshot);
         for (var i = 0; i < count; i++)
         {
             var component = snapshot[i];
@@ -131,7 +131,7 @@ internal sealed class Lifecycle(World world)
 
     public void SendFocus(bool hasFocus)
     {
-        var count = TakeSnapshot(focusListeners);
+        var count = focusListeners.CopyTo(ref snapshot);
         for (var i = 0; i < count; i++)
         {
             var component = snapshot[i];
@@ -167,6 +167,7 @@ internal sealed class Lifecycle(World world)
             return;
         }
         component.IsEnabledNotified = true;
+        component.Enablings++;
         if (ComponentCallbacks.HasUpdate(component))
         {
             updated.Add(component);
@@ -189,8 +190,14 @@ internal sealed class Lifecycle(World world)
             return;
         }
         component.IsEnabledNotified = false;
-        updated.Remove(component);
-        focusListeners.Remove(component);
+        if (ComponentCallbacks.HasUpdate(component))
+        {
+            updated.Removed();
+        }
+        if (ComponentCallbacks.HasFocus(component))
+        {
+            focusListeners.Removed();
+        }
         world.Call(component, Callback.OnDisable);
     }
 

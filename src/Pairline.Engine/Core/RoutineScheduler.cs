@@ -21,25 +21,57 @@ internal sealed class RoutineScheduler(World world)
             return routine;
         }
         routines.Add(routine);
+        var owned = owner.Routines ??= [];
+        if (owned.Count == owned.Capacity)
+        {
+            // Finished ones go before the list grows, so a component that runs many short routines keeps few.
+            owned.RemoveAll(static other => !other.IsRunning);
+        }
+        owned.Add(routine);
         routine.Resume(world.Clock.FrameCount, report);
         return routine;
     }
 
     public void StopAll(Component owner)
     {
-        foreach (var routine in routines)
+        if (owner.Routines is not { } owned)
         {
-            if (routine.Owner == owner)
-            {
-                routine.Stop();
-            }
+            return;
         }
+        foreach (var routine in owned)
+        {
+            routine.Stop();
+        }
+        owned.Clear();
     }
 
     /// <summary>Resumes every routine whose wait is over, except those waiting for the end of the frame.</summary>
     public void RunFramePhase() => Run(endOfFrame: false);
 
     public void RunEndOfFramePhase() => Run(endOfFrame: true);
+
+    /// <summary>
+    /// Real seconds until a routine's wait may be over: its seconds left for a timed wait, none
+    /// for a routine waiting on another that runs (that one counts) or on a change the game has
+    /// not made yet, 0 for any other wait, which is checked at every frame.
+    /// </summary>
+    public double SecondsUntilDue(float timeScale)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var routine in routines)
+        {
+            var due = !routine.IsRunning ? double.PositiveInfinity : routine.Wait switch
+            {
+                WaitForSeconds => timeScale > 0f ? Math.Max(0, routine.WaitRemaining) / timeScale : double.PositiveInfinity,
+                WaitForSecondsRealtime => Math.Max(0, routine.WaitRemaining),
+                Routine other => other.IsRunning ? double.PositiveInfinity : 0,
+                WaitForChange change => change.Changed() ? 0 : double.PositiveInfinity,
+                _ => 0,
+            };
+            soonest = Math.Min(soonest, due);
+        }
+        return soonest;
+    }
 
     private void Run(bool endOfFrame)
     {
@@ -82,6 +114,8 @@ internal sealed class RoutineScheduler(World world)
                 return routine.WaitRemaining <= Countdown.Tolerance;
             case WaitUntil until:
                 return until.Condition();
+            case WaitForChange change:
+                return change.Changed();
             case WaitForTask task:
                 return task.Task.IsCompleted;
             case Routine other:

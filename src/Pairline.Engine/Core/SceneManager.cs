@@ -162,6 +162,7 @@ public sealed class SceneManager
             Component.Destroy(root);
         }
         old.isLoaded = false;
+        world.SceneLeft();
         var scene = new Scene(definition.Name, sceneList.FindIndex(listed => listed.Name == definition.Name), world);
         ActiveScene = scene;
         LoadedScenes[0] = scene;

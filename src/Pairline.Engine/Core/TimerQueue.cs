@@ -10,17 +10,32 @@ internal sealed class TimerQueue(World world)
     private readonly List<Timer> timers = [];
     private readonly List<Timer> due = [];
 
-    public void Schedule(object owner, string? name, float delay, Action<object> action) =>
+    // How many timers each owner has waiting, so cancelling for an owner with none (most
+    // components, as they are destroyed) costs no walk through every timer.
+    private readonly Dictionary<object, int> waiting = new(ReferenceEqualityComparer.Instance);
+
+    public void Schedule(object owner, string? name, float delay, Action<object> action)
+    {
         timers.Add(new Timer(owner, name, delay, world.Clock.FrameCount, action));
+        waiting[owner] = waiting.GetValueOrDefault(owner) + 1;
+    }
 
     public void Cancel(object owner, string? name)
     {
+        if (!waiting.ContainsKey(owner))
+        {
+            return;
+        }
         var kept = 0;
         for (var i = 0; i < timers.Count; i++)
         {
             if (!timers[i].Matches(owner, name))
             {
                 timers[kept++] = timers[i];
+            }
+            else
+            {
+                Forget(owner);
             }
         }
         timers.RemoveRange(kept, timers.Count - kept);
@@ -68,6 +83,7 @@ internal sealed class TimerQueue(World world)
                 if (timer.Remaining <= Countdown.Tolerance)
                 {
                     due.Add(timer);
+                    Forget(timer.Owner);
                     continue;
                 }
             }
@@ -79,6 +95,14 @@ internal sealed class TimerQueue(World world)
             timer.Action(timer.Owner);
         }
         due.Clear();
+    }
+
+    private void Forget(object owner)
+    {
+        if (--waiting[owner] == 0)
+        {
+            waiting.Remove(owner);
+        }
     }
 
     private struct Timer(object owner, string? name, double remaining, int frame, Action<object> action)

@@ -35,3 +35,13 @@ public interface IRoutineWait
 {
     bool KeepWaiting { get; }
 }
+
+/// <summary>
+/// Resumes the routine on the first frame the condition holds, where only the game's own work
+/// (input, updates, other routines, timers) can make it hold. Unlike <see cref="WaitUntil"/> it
+/// makes no frame due by itself, so a still screen sleeps while a routine waits on it.
+/// </summary>
+public sealed class WaitForChange(Func<bool> changed)
+{
+    public Func<bool> Changed { get; } = changed;
+}

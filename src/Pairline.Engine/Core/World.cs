@@ -20,6 +20,7 @@ public sealed class World : IHostedWorld, IDisposable
     private readonly Queue<InputEvent> inputQueue = new();
     private readonly DrawList drawList = new();
     private readonly MainThreadDispatcher dispatcher;
+    private readonly ObjectPool pool;
     private readonly Dictionary<object, object> locals = [];
     private static readonly AsyncLocal<World?> ambient = new();
 
@@ -33,7 +34,7 @@ public sealed class World : IHostedWorld, IDisposable
         Invoker = new Invoker(this, Timers);
         Tweens = new TweenRunner(this);
         dispatcher = new MainThreadDispatcher();
-        Pool = new ObjectPool(this);
+        pool = new ObjectPool(this);
         Input = new InputState();
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
@@ -55,7 +56,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public IMainThreadDispatcher Dispatcher => dispatcher;
 
-    public IObjectPool Pool { get; }
+    public IObjectPool Pool => pool;
 
     public ILog Log => Services.Log;
 
@@ -85,23 +86,28 @@ public sealed class World : IHostedWorld, IDisposable
 
     internal Invoker Invoker { get; }
 
+    /// <summary>The scene left has been destroyed: what was parked in it goes too.</summary>
+    internal void SceneLeft() => pool.ForgetDestroyed();
+
     internal static World Require() =>
         Current ?? throw new InvalidOperationException("No world is running");
 
     /// <summary>
-    /// Routines count as due at every frame, since what they wait on is theirs to know; updates
-    /// are left to the draw list: an update that changes the screen changes what is drawn.
+    /// Updates are left to the draw list: an update that changes the screen changes what is drawn.
+    /// Routines are due when their waits may be over.
     /// </summary>
     public double SecondsUntilDue
     {
         get
         {
-            if (Tweens.Count > 0 || Routines.Count > 0 || dispatcher.HasQueued || inputQueue.Count > 0 || Scenes.HasPendingLoad || Lifecycle.HasPendingStarts)
+            if (Tweens.Count > 0 || dispatcher.HasQueued || inputQueue.Count > 0 || Scenes.HasPendingLoad || Lifecycle.HasPendingStarts)
             {
                 return 0;
             }
+            var routine = Routines.SecondsUntilDue(Clock.TimeScale);
             var timer = Timers.SecondsUntilNext();
-            return double.IsPositiveInfinity(timer) || Clock.TimeScale <= 0f ? double.PositiveInfinity : timer / Clock.TimeScale;
+            timer = double.IsPositiveInfinity(timer) || Clock.TimeScale <= 0f ? double.PositiveInfinity : timer / Clock.TimeScale;
+            return Math.Min(routine, timer);
         }
     }
 
@@ -129,6 +135,7 @@ public sealed class World : IHostedWorld, IDisposable
     public DrawList BuildDrawList()
     {
         drawList.Clear();
+        drawList.PixelScale = Canvas.PixelScale;
         Ui.Draw(drawList);
         return drawList;
     }

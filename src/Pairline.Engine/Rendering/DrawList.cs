@@ -20,6 +20,9 @@ public sealed class DrawList
 
     public ReadOnlySpan<Vector2> Points => points.AsSpan(0, PointCount);
 
+    /// <summary>Device pixels per reference unit of the target, so a graphic can move in whole pixels.</summary>
+    public float PixelScale { get; set; } = 1f;
+
     /// <summary>The clipping rectangle stamped on every command added while it is set.</summary>
     public RectangleF? Clip { get; set; }
 

@@ -14,6 +14,15 @@ public sealed class DrawListSnapshot
     private int pointCount;
     private bool taken;
 
+    /// <summary>False until a list is taken, and again after <see cref="Invalidate"/>.</summary>
+    public bool IsTaken => taken;
+
+    /// <summary>The commands of the list last taken.</summary>
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, count);
+
+    /// <summary>The points of one of the taken commands.</summary>
+    public ReadOnlySpan<Vector2> PointsOf(in DrawCommand command) => points.AsSpan(command.FirstPoint, command.PointCount);
+
     /// <summary>True when <paramref name="list"/> draws the same as the list last taken.</summary>
     public bool Matches(DrawList list) => taken && list.Count == count && MatchingPrefix(list) == count;
 
@@ -27,18 +36,27 @@ public sealed class DrawListSnapshot
         {
             return 0;
         }
-        var current = list.Commands;
-        var shared = Math.Min(current.Length, count);
+        var shared = Math.Min(list.Count, count);
         for (var i = 0; i < shared; i++)
         {
-            ref readonly var command = ref current[i];
-            if (!Same(command, commands[i])
-                || (command.PointCount > 0 && !list.PointsOf(command).SequenceEqual(points.AsSpan(command.FirstPoint, command.PointCount))))
+            if (!DrawsSame(list, i))
             {
                 return i;
             }
         }
         return shared;
+    }
+
+    /// <summary>True when the list's command at <paramref name="index"/> draws the same as the taken one there (its points too).</summary>
+    public bool DrawsSame(DrawList list, int index)
+    {
+        if (!taken || index >= count || index >= list.Count)
+        {
+            return false;
+        }
+        ref readonly var command = ref list.Commands[index];
+        return Same(command, commands[index])
+            && (command.PointCount == 0 || list.PointsOf(command).SequenceEqual(PointsOf(commands[index])));
     }
 
     public void Take(DrawList list)

@@ -71,6 +71,35 @@ internal sealed class ObjectPool(World world) : IObjectPool
         }
     }
 
+    /// <summary>
+    /// Forgets every copy destroyed, as a scene's are when it is left, so a level's parked tiles do
+    /// not outlive it; the room kept for parking shrinks to the copies still alive.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        foreach (var copy in templateOf.Keys.Where(copy => copy.IsDestroyed).ToList())
+        {
+            templateOf.Remove(copy);
+        }
+        foreach (var template in parked.Keys.ToList())
+        {
+            var alive = templateOf.Values.Count(made => made == template);
+            if (alive == 0)
+            {
+                parked.Remove(template);
+                copiesMade.Remove(template);
+                continue;
+            }
+            var kept = new Stack<GameObject>(alive);
+            foreach (var copy in parked[template].Reverse().Where(copy => !copy.IsDestroyed))
+            {
+                kept.Push(copy);
+            }
+            parked[template] = kept;
+            copiesMade[template] = alive;
+        }
+    }
+
     private Stack<GameObject> Parking(ObjectTemplate template)
     {
         if (!parked.TryGetValue(template, out var stack))

@@ -20,6 +20,9 @@ public sealed class CanvasScaler
     /// <summary>The canvas in reference units, never smaller than the reference on either axis.</summary>
     public Vector2 Size { get; private set; } = ReferenceSize;
 
+    /// <summary>Device pixels per reference unit of the window the canvas fills; 1 until a window says.</summary>
+    public float PixelScale { get; private set; } = 1f;
+
     /// <summary>The canvas as a rectangle centred on the world origin.</summary>
     public RectangleF Rect => new(-Size.X / 2f, -Size.Y / 2f, Size.X, Size.Y);
 
@@ -35,5 +38,9 @@ public sealed class CanvasScaler
     }
 
     /// <summary>Takes the canvas of a target (a window) of that many pixels.</summary>
-    public void Fit(Vector2 pixels) => Size = SizeFor(pixels);
+    public void Fit(Vector2 pixels)
+    {
+        Size = SizeFor(pixels);
+        PixelScale = PixelsPerUnit(pixels);
+    }
 }

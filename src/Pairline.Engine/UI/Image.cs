@@ -47,7 +47,12 @@ public sealed class Image : Graphic
         }
         var picture = activeSprite;
         var area = picture is not null && preserveAspect ? FitAspect(rect, picture) : rect;
-        var (shown, uvMin, uvMax) = Filled(area);
+        var shownFill = PixelFill(world, area, list.PixelScale);
+        if (shownFill <= 0f)
+        {
+            return;
+        }
+        var (shown, uvMin, uvMax) = Filled(area, shownFill);
         list.Add(new DrawCommand
         {
             Kind = picture is null ? DrawKind.RoundedRect : DrawKind.Sprite,
@@ -61,7 +66,23 @@ public sealed class Image : Graphic
         });
     }
 
-    private (RectangleF Shown, Vector2 UvMin, Vector2 UvMax) Filled(RectangleF area)
+    /// <summary>
+    /// The fill rounded to whole device pixels of its length, so a slowly filling bar draws the
+    /// same until its edge reaches the next pixel, and a frame that shows no new pixel is not drawn.
+    /// </summary>
+    private float PixelFill(in Matrix3x2 world, RectangleF area, float pixelScale)
+    {
+        var length = fillMethod switch
+        {
+            FillMethod.Horizontal => area.width * new Vector2(world.M11, world.M12).Length(),
+            FillMethod.Vertical => area.height * new Vector2(world.M21, world.M22).Length(),
+            _ => 0f,
+        };
+        var pixels = length * pixelScale;
+        return pixels >= 1f ? MathF.Round(fill * pixels) / pixels : fill;
+    }
+
+    private (RectangleF Shown, Vector2 UvMin, Vector2 UvMax) Filled(RectangleF area, float amount)
     {
         // Texture coordinates run like the canvas, v upwards: UvMin is the picture's lower-left corner.
         var uvMin = Vector2.Zero;
@@ -69,15 +90,15 @@ public sealed class Image : Graphic
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-                var width = area.width * fill;
+                var width = area.width * amount;
                 return fillFromEnd
-                    ? (area with { x = area.xMax - width, width = width }, new Vector2(1f - fill, 0f), uvMax)
-                    : (area with { width = width }, uvMin, new Vector2(fill, 1f));
+                    ? (area with { x = area.xMax - width, width = width }, new Vector2(1f - amount, 0f), uvMax)
+                    : (area with { width = width }, uvMin, new Vector2(amount, 1f));
             case FillMethod.Vertical:
-                var height = area.height * fill;
+                var height = area.height * amount;
                 return fillFromEnd
-                    ? (area with { y = area.yMax - height, height = height }, new Vector2(0f, 1f - fill), uvMax)
-                    : (area with { height = height }, uvMin, new Vector2(1f, fill));
+                    ? (area with { y = area.yMax - height, height = height }, new Vector2(0f, 1f - amount), uvMax)
+                    : (area with { height = height }, uvMin, new Vector2(1f, amount));
             default:
                 return (area, uvMin, uvMax);
         }

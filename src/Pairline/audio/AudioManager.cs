@@ -127,6 +127,10 @@ public class AudioManager : SceneSingleton<AudioManager>
     // never cleared again would silence every effect for the rest of the run.
     protected override void OnEnable() => StartCoroutine(ClearMixBuffer());
 
+    private static readonly WaitForChange effectPlayed = new(static () => mixBuffer.Count > 0);
+
+    // An empty buffer has nothing to clear, so the routine sleeps until an effect plays and a still
+    // screen makes no frame due for it; the frames it slept through are not counted.
     private static IEnumerator ClearMixBuffer()
     {
         var elapsed = 0f;
@@ -138,7 +142,7 @@ public class AudioManager : SceneSingleton<AudioManager>
                 elapsed = 0f;
             }
             elapsed += Time.unscaledDeltaTime;
-            yield return null;
+            yield return mixBuffer.Count > 0 ? null : effectPlayed;
         }
     }
 

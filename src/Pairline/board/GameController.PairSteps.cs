@@ -9,6 +9,7 @@ public sealed partial class GameController
     private readonly List<PairStep> pairSteps = [];
     private readonly Stack<PairStep> spareSteps = new();
     private Routine? stepper;
+    private WaitForChange? stepScheduled;
 
     /// <summary>Steps under way at once when pairs come as fast as taps can make them.</summary>
     private const int StepsAhead = 12;
@@ -76,7 +77,8 @@ public sealed partial class GameController
                 }
             }
             ReleaseFinishedSteps();
-            yield return null;
+            // With nothing scheduled the routine waits for the next pair, so an idle board makes no frame due.
+            yield return pairSteps.Count > 0 ? null : stepScheduled ??= new WaitForChange(() => pairSteps.Count > 0);
         }
     }
 

@@ -65,6 +65,28 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Updates_run_in_the_order_of_enabling_through_many_disablings_in_one_frame()
+    {
+        var recorders = Enumerable.Range(0, 6).Select(i => Add(new GameObject(((char)('a' + i)).ToString()))).ToList();
+        Host.Step();
+        journal.Clear();
+
+        // Most are disabled at once, some enabled again in the same frame: those move to the end.
+        foreach (var recorder in recorders.Skip(1))
+        {
+            recorder.enabled = false;
+        }
+        recorders[3].enabled = true;
+        recorders[1].enabled = true;
+        recorders[3].enabled = false;
+        recorders[3].enabled = true;
+        journal.Clear();
+        Host.Step();
+
+        Assert.Equal(["a.Update", "b.Update", "d.Update"], journal);
+    }
+
+    [Fact]
     public void An_object_destroyed_during_a_frame_gets_no_further_update_and_is_torn_down_once()
     {
         var victim = new GameObject("victim");

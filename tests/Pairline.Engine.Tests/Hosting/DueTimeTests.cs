@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Tweening;
@@ -50,6 +51,69 @@ public class DueTimeTests : EngineTest
         Assert.Equal(0, Host.World.SecondsUntilDue);
         Host.RunFor(1f);
         Assert.Equal(double.PositiveInfinity, Host.World.SecondsUntilDue);
+    }
+
+    [Theory]
+    [InlineData("next frame", 1f, 0.0)]
+    [InlineData("until", 1f, 0.0)]
+    [InlineData("game seconds", 1f, 1.5)]
+    [InlineData("game seconds", 0.5f, 3.0)]
+    [InlineData("game seconds", 0f, double.PositiveInfinity)]
+    [InlineData("real seconds", 0f, 1.5)]
+    [InlineData("change", 1f, double.PositiveInfinity)]
+    [InlineData("another routine", 1f, 2.5)]
+    public void A_routine_is_due_when_its_wait_may_be_over(string wait, float timeScale, double expected)
+    {
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartCoroutine(waiter.Wait(wait));
+        Host.RunFor(0.5f, 0.05f);
+        Host.World.Clock.TimeScale = timeScale;
+
+        Assert.Equal(expected, Host.World.SecondsUntilDue, 3);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_a_change_is_due_once_the_change_is_made()
+    {
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartCoroutine(waiter.Wait("change"));
+        Host.Step();
+
+        waiter.changed = true;
+
+        Assert.Equal(0, Host.World.SecondsUntilDue);
+        Host.Step();
+        Assert.True(waiter.resumed);
+        Assert.Equal(double.PositiveInfinity, Host.World.SecondsUntilDue);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public bool changed;
+        public bool resumed;
+
+        public IEnumerator Wait(string wait)
+        {
+            yield return wait switch
+            {
+                "next frame" => null,
+                "until" => new WaitUntil(() => changed),
+                "game seconds" => new WaitForSeconds(2f),
+                "real seconds" => new WaitForSecondsRealtime(2f),
+                "change" => new WaitForChange(() => changed),
+                _ => StartCoroutine(Later()),
+            };
+            resumed = true;
+            while (wait == "next frame")
+            {
+                yield return null;
+            }
+        }
+
+        private static IEnumerator Later()
+        {
+            yield return new WaitForSecondsRealtime(3f);
+        }
     }
 
     private sealed class Alarm : Component

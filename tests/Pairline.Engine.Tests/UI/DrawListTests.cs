@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
+using Pairline.Engine.Input;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.UI;
@@ -53,6 +54,28 @@ public class DrawListTests : EngineTest
         Assert.Equal(new RectangleF(x, y, width, height), command.Rect);
         Assert.Equal(new Vector2(uMin, vMin), command.UvMin);
         Assert.Equal(new Vector2(uMax, vMax), command.UvMax);
+    }
+
+    [Theory]
+    // A bar 100 units long, scaled by 1.5 on a window of 2 pixels a unit: 300 pixels.
+    [InlineData(0.5f, 50f)]
+    [InlineData(0.5f + (0.4f / 300f), 50f)]
+    [InlineData(0.5f + (0.6f / 300f), 50f + (1f / 3f))]
+    [InlineData(0.001f, 0f)]
+    public void A_fill_draws_whole_device_pixels_so_a_slow_bar_changes_only_when_a_pixel_does(float amount, float drawnWidth)
+    {
+        var bar = UiFixture.Box("bar", Vector2.Zero, new Vector2(100f, 10f));
+        bar.transform.pivot = Vector2.Zero;
+        bar.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+        var image = bar.AddComponent<Image>();
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = amount;
+        Host.World.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(3840f, 2160f)));
+        Host.Step();
+
+        var list = Host.World.BuildDrawList();
+
+        Assert.Equal(drawnWidth, list.Count == 0 ? 0f : list.Commands[0].Rect.width, 3);
     }
 
     [Fact]

@@ -86,6 +86,25 @@ public sealed class WindowRenderingTests : IDisposable
         Assert.Equal(4, lines.Count);
     }
 
+    [Fact]
+    public void A_frame_redrawn_only_where_things_moved_matches_the_same_frame_drawn_whole()
+    {
+        var moved = Path.Combine(folder, "moved.png");
+        var whole = Path.Combine(folder, "whole.png");
+        ChildProcess.Run(RedrawScenario.Name, Offscreen, moved, "0", "40");
+        ChildProcess.Run(RedrawScenario.Name, Offscreen, whole, "39", "40");
+
+        var (a, b) = (Screenshot.Load(moved), Screenshot.Load(whole));
+        var differing = Enumerable.Range(0, a.Height)
+            .SelectMany(y => Enumerable.Range(0, a.Width).Select(x => (x, y)))
+            .Where(p => Apart(a.Pixel(p.x, p.y), b.Pixel(p.x, p.y)) > 3)
+            .ToList();
+        Assert.True(differing.Count == 0, $"{differing.Count} pixels differ, the first at {differing.FirstOrDefault()}");
+    }
+
+    private static int Apart((byte R, byte G, byte B) one, (byte R, byte G, byte B) other) =>
+        Math.Max(Math.Abs(one.R - other.R), Math.Max(Math.Abs(one.G - other.G), Math.Abs(one.B - other.B)));
+
     private static void AssertColor(Color expected, (byte R, byte G, byte B) actual, string what)
     {
         var wanted = (R: TestImages.ToByte(expected.r), G: TestImages.ToByte(expected.g), B: TestImages.ToByte(expected.b));

@@ -19,6 +19,7 @@ public static class WindowScenarioProgram
         return args[1] switch
         {
             RenderScenario.Name => RenderScenario.Run(rest),
+            RedrawScenario.Name => RedrawScenario.Run(rest),
             InputScenario.Name => InputScenario.Run(rest),
             AudioScenario.Name => AudioScenario.Run(rest),
             GameScenario.Name => GameScenario.Run(rest),
