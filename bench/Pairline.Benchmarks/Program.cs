@@ -9,6 +9,11 @@ if (args is [GameRunBenchmark.Command, ..])
     GameRunBenchmark.Run();
     return;
 }
+if (args is [ReplayRunBenchmark.Command, ..])
+{
+    ReplayRunBenchmark.Run();
+    return;
+}
 if (args is [StartupBenchmark.Command, ..])
 {
     StartupBenchmark.Run();

@@ -40,6 +40,8 @@ internal static class CommandLine
             (options, value) => value.Length == 0 ? null : options with { Screenshot = value }),
         new("--size", "WxH", $"open the window W by H points, each side 1 to {MaximumWindowSide} (default 1280x720)",
             (options, value) => ParseSize(value) is { } size ? options with { WindowSize = size } : null),
+        new("--replay", "FILE", "play a replay file; with --headless print the result line it comes to, exit 1 when it is not the recorded one",
+            (options, value) => value.Length == 0 ? null : options with { Replay = value }),
         new("--manifest", "ADDRESS", "fetch content bundles from this manifest: an https address, or a file",
             (options, value) => IsManifestAddress(value) ? options with { Manifest = value } : null),
         new("--check-content", "DIR", "check a content folder (or a bundle file) as the game would load it, print every fault with its file and path, and exit: 0 when sound, 1 otherwise",

@@ -7,6 +7,7 @@ using Pairline.Board;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;
 using Pairline.Progress;
+using Pairline.Replays;
 using Pairline.Screens;
 using Pairline.Startup;
 
@@ -70,6 +71,10 @@ internal static class GameContent
         .Register<LoadingController>()
         .Register<AssetBundleManager>()
         .Register<ProgressBar>()
+        .Register<ReplayControls>()
+        .Register<WatchReplayButton>()
+        .Register<StatsCard>()
+        .Register<DailyBoardCard>()
         .RegisterData(MissionList.Parse);
 
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>

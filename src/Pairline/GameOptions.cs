@@ -35,6 +35,9 @@ public sealed record GameOptions
     /// <summary>A PNG of the last frame, written when the run ends.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>A replay file to play instead of the game: headless it prints the result line it comes to.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>A content folder or bundle file to check instead of a run.</summary>
     public string? CheckContent { get; init; }
 

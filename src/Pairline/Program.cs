@@ -5,6 +5,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
 using Pairline.Play;
+using Pairline.Replays;
 using Pairline.Startup;
 
 namespace Pairline;
@@ -28,6 +29,17 @@ internal static class Program
         if (options.CheckContent is { } checkedContent)
         {
             return ContentCheck.Run(checkedContent, Console.Out);
+        }
+        if (options.Replay is { } replay && options.Headless)
+        {
+            // A replay plays in memory: the player's folder, log and settings stay as they are.
+            using var replayLog = new EngineLog(Console.Error);
+            return ReplayRun.Headless(replay, replayLog, Console.Out);
+        }
+        if (options.Replay is { } shown && ReplayRun.Load(shown).Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"pairline: replay {shown} refused: {refusal}");
+            return 1;
         }
         if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } unusable)
         {
@@ -74,9 +86,10 @@ internal static class Program
         }
         using (content)
         {
+            var run = new RunParts(options, log, signals, fatal, settings, content, dataDir);
             if (options.Headless)
             {
-                return Run(options, log, signals, fatal, settings, content, window: null);
+                return Run(run, window: null);
             }
             FirstSceneWarmUp.Start(options.StartScene);
             SdlWindowHost window;
@@ -92,15 +105,16 @@ internal static class Program
             StartupTimeline.Mark("window");
             using (window)
             {
-                var code = Run(options, log, signals, fatal, settings, content, window);
+                var code = Run(run, window);
                 return window.ScreenshotFailed ? 1 : code;
             }
         }
     }
 
     /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
-    private static int Run(GameOptions options, EngineLog log, QuitSignals signals, FatalErrors fatal, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window)
+    private static int Run(RunParts run, SdlWindowHost? window)
     {
+        var (options, log, settings) = (run.Options, run.Log, run.Settings);
         using var host = new HeadlessHost(new HeadlessOptions
         {
             Log = log,
@@ -110,29 +124,42 @@ internal static class Program
             Assets = new FolderAssetSource(DataFolders.Content()),
             Browser = new SystemBrowser(log),
             Advertising = AdProviders.FromSettings(settings, log),
-            Content = content,
+            Content = run.Content,
             RethrowErrors = false,
         });
-        signals.Attach(host.World.RequestQuit);
+        run.Signals.Attach(host.World.RequestQuit);
+        // Levels are recorded wherever the game keeps its data on disk.
+        ReplayShelf.Use(settings is SettingsFile ? new ReplayShelf(Path.Combine(run.DataDir, "replays"), log) : null);
         if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
-            return fatal.Stop(problem);
+            return run.Fatal.Stop(problem);
         }
         // The first frame does not wait for the other scenes' check; a fault it finds ends the game.
         otherScenes.WhenFaulty(_ => host.World.RequestQuit());
         var autoplayer = options.Autoplay ? Autoplayer.Start(StandardOutput.Open(), humanPace: window is not null) : null;
+        var differed = false;
         if (window is null)
         {
             host.Run(options.QuitAfter);
         }
         else
         {
-            window.Run(host.World);
+            // A replay asked for on the command line plays first and prints its result line; leaving it goes on into the game.
+            using var theatre = new ReplayTheatre(host.World, log, options.Replay is null ? null : Console.Out);
+            if (options.Replay is { } replay)
+            {
+                theatre.Watch(replay);
+            }
+            window.Run(theatre);
+            differed = theatre.Differed;
         }
         if (otherScenes.Wait() is { } fault)
         {
-            return fatal.Stop(fault);
+            return run.Fatal.Stop(fault);
         }
-        return autoplayer is { OutputFailed: true } ? 1 : 0;
+        return differed || autoplayer is { OutputFailed: true } ? 1 : 0;
     }
+
+    /// <summary>What a run is made of, handed from the start to the frame loop.</summary>
+    private sealed record RunParts(GameOptions Options, EngineLog Log, QuitSignals Signals, FatalErrors Fatal, ISettingsStore Settings, ContentDelivery? Content, string DataDir);
 }

@@ -1,6 +1,7 @@
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.Tweening;
 using Pairline.Play;
+using Pairline.Replays;
 
 namespace Pairline.Board;
 
@@ -21,6 +22,7 @@ public sealed partial class CellItem
         {
             return;
         }
+        LevelTape.Note(ReplayActionKind.Press, posX, posY);
         StopMarker();
         if (isSelected)
         {

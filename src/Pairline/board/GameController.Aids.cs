@@ -1,6 +1,7 @@
 using EventManager;
 using Pairline.Engine.SceneFiles;
 using Pairline.Play;
+using Pairline.Replays;
 using Pairline.Screens;
 
 namespace Pairline.Board;
@@ -11,6 +12,7 @@ public sealed partial class GameController
     [Bindable]
     public void Hint()
     {
+        LevelTape.Note(ReplayActionKind.Hint);
         DestroySugget();
         if (GameDataMgr.Hint <= 0)
         {
@@ -25,6 +27,7 @@ public sealed partial class GameController
         first.Hint();
         second.Hint();
         GameDataMgr.Hint--;
+        PlayerStats.Count(PlayerStats.HintsUsed);
         this.PostEvent(EventID.UpdateHint);
     }
 
@@ -32,6 +35,7 @@ public sealed partial class GameController
     [Bindable]
     public void Swap()
     {
+        LevelTape.Note(ReplayActionKind.Shuffle);
         DestroySugget();
         if (GameDataMgr.Swap <= 0)
         {
@@ -40,6 +44,7 @@ public sealed partial class GameController
         }
         GameMgr.Instance.isPlay = true;
         GameDataMgr.Swap--;
+        PlayerStats.Count(PlayerStats.ShufflesUsed);
         this.PostEvent(EventID.UpdateSwap, GameDataMgr.Swap);
         OnSwap();
     }

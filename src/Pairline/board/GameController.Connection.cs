@@ -54,7 +54,7 @@ public sealed partial class GameController
     public void OnSwap()
     {
         Platform.Dispatcher.Enqueue(() => Audio.AudioManager.Instance.Shot("random"));
-        var random = Platform.Random;
+        var random = Random;
         var attempts = 0;
         var tiles = new CellItemTiles(cellItems);
         // Only pictures move, so the grid and the tiles' cells are read once.

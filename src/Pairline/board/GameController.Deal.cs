@@ -144,7 +144,7 @@ public sealed partial class GameController
         var pictures = sprites.Length;
         var cap = DealCap(pairs, pictures);
         var codes = new List<int>(tiles);
-        var random = Platform.Random;
+        var random = Random;
         for (var pair = 0; pair < pairs; pair++)
         {
             var code = random.Range(0, pictures);

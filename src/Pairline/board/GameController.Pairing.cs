@@ -2,6 +2,7 @@ using EventManager;
 using Pairline.Audio;
 using Pairline.Engine.Tweening;
 using Pairline.Play;
+using Pairline.Replays;
 using Pairline.Screens;
 
 namespace Pairline.Board;
@@ -49,6 +50,7 @@ public sealed partial class GameController
     public void OnPair(CellData cornerFirst, CellData cornerSecond, CellItem firstItem, CellItem secondItem)
     {
         pairsMade++;
+        PlayerStats.Count(PlayerStats.PairsMade);
         isCountTime = true;
         countTime = TimeDefault;
         if (isSugget)

@@ -1,4 +1,5 @@
 using Pairline.Engine.Assets;
+using Pairline.Engine.Services;
 using Pairline.Startup;
 using Pairline.Engine.SceneFiles;
 
@@ -57,4 +58,9 @@ public sealed partial class GameController : SceneSingleton<GameController>
 
     [Doc("Run-time: seconds left before the suggestion.")]
     public float countTime = 5f;
+
+    /// <summary>The level's own random numbers, from the seed its replay keeps; the world's when none was given.</summary>
+    internal IRandom? random;
+
+    private IRandom Random => random ?? Platform.Random;
 }

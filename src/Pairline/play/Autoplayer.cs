@@ -1,7 +1,6 @@
-using System.Globalization;
 using Pairline.Board;
 using Pairline.Engine.Input;
-using Pairline.Progress;
+using Pairline.Replays;
 using Pairline.Screens;
 
 namespace Pairline.Play;
@@ -106,11 +105,9 @@ public sealed class Autoplayer : Component
             return;
         }
         reported = game;
-        var stars = page == "LevelFailed" ? 0 : StarsOf(game.levelState);
         try
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $$"""{"mission":{{game.currentLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID}},"level":{{game.levelIndex}},"page":"{{page}}","score":{{game.scoreTotal}},"stars":{{stars}}}"""));
+            output.WriteLine(ResultLine.Of(game, page));
             output.Flush();
         }
         catch (IOException error)
@@ -139,6 +136,4 @@ public sealed class Autoplayer : Component
         world.Enqueue(new InputEvent(InputEventKind.PointerDown, position));
         world.Enqueue(new InputEvent(InputEventKind.PointerUp, position));
     }
-
-    private static int StarsOf(LevelState state) => state is LevelState.IsOneStar or LevelState.IsTwoStar or LevelState.IsThreeStar ? (int)state - 1 : 0;
 }

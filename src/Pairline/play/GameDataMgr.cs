@@ -1,4 +1,5 @@
 using Pairline.Engine.Services;
+using Pairline.Replays;
 
 namespace Pairline.Play;
 
@@ -75,9 +76,11 @@ public static class GameDataMgr
                 break;
             case CountType.Swap:
                 Swap = StoredValues.AddClamped(Swap, amount);
+                LevelTape.NoteStock();
                 break;
             case CountType.Hint:
                 Hint = StoredValues.AddClamped(Hint, amount);
+                LevelTape.NoteStock();
                 break;
         }
     }

@@ -3,7 +3,9 @@ using EventManager;
 using Pairline.Audio;
 using Pairline.Board;
 using Pairline.Engine.SceneFiles;
+using Pairline.Engine.Services;
 using Pairline.Progress;
+using Pairline.Replays;
 using Pairline.Screens;
 using Pairline.Startup;
 
@@ -59,6 +61,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Doc("True while the countdown runs and the board takes taps.")]
     public bool isPlay;
 
+    [Doc("Run-time: seconds the countdown has run in this level, revivals included.")]
+    public float secondsPlayed;
+
     [Doc("The failure a revival answers: true for time up, false for running out of reshuffles.")]
     public bool aaaa;
 
@@ -67,17 +72,18 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
 
     private GameController Board => gameController ??= GameController.Instance;
 
-    /// <summary>True in the classic run, mission 0.</summary>
-    public bool IsClassic() => MissionManager.Instance.MissionCurrentID == 0;
+    /// <summary>True in the classic run, mission 0; the daily board stands apart from it.</summary>
+    public bool IsClassic() => MissionManager.Instance.MissionCurrentID == 0 && DailyBoard.Playing is null;
 
     public void PlayGameFromLevel()
     {
         var startingScore = IsClassic() ? GameDataMgr.scoreTotalClassic : 0;
         revieveCount = 0;
+        secondsPlayed = 0f;
         scoreTotal = startingScore;
         resetCount = lifeCount;
         UIManager.Instance.ShowPage("GamePage");
-        currentLevel = MissionManager.Instance.GetCurrentLevelData();
+        currentLevel = DailyBoard.Playing?.Level ?? MissionManager.Instance.GetCurrentLevelData();
         if (currentLevel is null)
         {
             Platform.Log.Error("There is no level to play");
@@ -85,6 +91,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         }
         moveMode = currentLevel.moveMode;
         levelIndex = currentLevel.ID;
+        Board.random = new SeededRandom(Recording.Begin(currentLevel, startingScore));
         Board.InitMap(currentLevel, moveMode);
         timePlay = timeCurrent = currentLevel.height * currentLevel.width * (moveMode == MoveMode.Idle ? SecondsPerCellIdle : SecondsPerCellShifting);
         isPlay = true;
@@ -131,22 +138,12 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         GameDataMgr.scoreTotalClassic = scoreTotal;
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();
-        var progress = MissionManager.Instance;
         var coinsBefore = GameDataMgr.Coin;
-        var coinsEarned = FirstClearCoins(progress);
-        progress.FinishLevel();
-        if (currentLevel is not null)
-        {
-            progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
-        }
-        var won = progress.isWin();
         var bestBefore = ClassicRun.Best;
-        if (currentLevel is { MissionID: 0 })
-        {
-            ClassicRun.Cleared(currentLevel.ID + 1, scoreTotal, won);
-        }
-        progress.NextLevel();
+        var (coinsEarned, won) = DailyBoard.Playing is null ? StoreProgress() : (0, false);
         finishedLevel = currentLevel;
+        // Kept before the result page shows, so the page finds the replay.
+        Recording.End(this, won ? "WinPage" : "LevelCompleted");
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
@@ -159,6 +156,25 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         UIManager.Instance.ShowPage("LevelCompleted");
         LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
         LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
+    }
+
+    /// <summary>The finish in the missions' progress: first-clear coins, the grade, the next level opened and moved to; true when the game is won.</summary>
+    private (int CoinsEarned, bool Won) StoreProgress()
+    {
+        var progress = MissionManager.Instance;
+        var coinsEarned = FirstClearCoins(progress);
+        progress.FinishLevel();
+        if (currentLevel is not null)
+        {
+            progress.SaveLevelState(currentLevel.ID, currentLevel.MissionID, levelState);
+        }
+        var won = progress.isWin();
+        if (currentLevel is { MissionID: 0 })
+        {
+            ClassicRun.Cleared(currentLevel.ID + 1, scoreTotal, won);
+        }
+        progress.NextLevel();
+        return (coinsEarned, won);
     }
 
     /// <summary>
@@ -205,13 +221,18 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
             "Cancel",
             "Watch",
             () => aaaa = isTimesup,
-            () => ShowLevelFailed(isTimesup));
+            () =>
+            {
+                LevelTape.Note(ReplayActionKind.GiveUp);
+                ShowLevelFailed(isTimesup);
+            });
         DialogMessage.Instance.OfferVideo(RevivePlacement);
         revieveCount++;
     }
 
     public void ShowLevelFailed(bool isTimesup)
     {
+        Recording.End(this, "LevelFailed");
         AudioManager.Instance.Shot("failed");
         UIManager.Instance.ShowPage("LevelFailed");
         LevelFailedPanel.Instance.SetData(LevelNumber, scoreTotal, isTimesup);
@@ -220,6 +241,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
     public void Revive(bool isTimesup)
     {
+        LevelTape.Note(ReplayActionKind.Revive, isTimesup ? 1 : 0);
         // Back on the board: no card opened meanwhile may stay over it.
         UIManager.Instance.ShowPage("GamePage");
         isPlay = true;
@@ -236,6 +258,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Bindable]
     public void PauseGame()
     {
+        LevelTape.Note(ReplayActionKind.Pause);
         UIManager.Instance.ShowPage("PausePage");
         isPlay = false;
     }
@@ -244,6 +267,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Bindable]
     public void ResumeGame()
     {
+        LevelTape.Note(ReplayActionKind.Resume);
         UIManager.Instance.ShowPage("GamePage");
         isPlay = true;
     }
@@ -253,6 +277,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void ReplayGame()
     {
         var progress = MissionManager.Instance;
+        if (DailyBoard.Playing is not null)
+        {
+            StartCoroutine(SceneFader.Instance.FadeAndLoadScene(SceneFader.FadeDirection.In, "Game"));
+            return;
+        }
         if (PlayedMission != 0)
         {
             if (finishedLevel is not null)
@@ -281,6 +310,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     [Bindable]
     public void NextLevel()
     {
+        if (DailyBoard.Playing is not null)
+        {
+            OnPressHomeButton();
+            return;
+        }
         if (finishedLevel is null)
         {
             MissionManager.Instance.NextLevel();
@@ -293,11 +327,13 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void OnPressHomeButton()
     {
         var fader = SceneFader.Instance;
-        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, WayBackScene));
+        var wayBack = WayBackScene;
+        DailyBoard.Leave();
+        fader.StartCoroutine(fader.FadeAndLoadScene(SceneFader.FadeDirection.In, wayBack));
     }
 
-    /// <summary>Where the cards' way-back button leads: the mission's levels, or the missions from the classic run.</summary>
-    public string WayBackScene => PlayedMission != 0 ? "Level" : "Mission";
+    /// <summary>Where the cards' way-back button leads: Home from the daily board, the mission's levels, or the missions from the classic run.</summary>
+    public string WayBackScene => DailyBoard.Playing is not null ? "Home" : PlayedMission != 0 ? "Level" : "Mission";
 
     /// <summary>The mission of the level on screen, which the stored place has left behind after a finish.</summary>
     private int PlayedMission => finishedLevel?.MissionID ?? MissionManager.Instance.MissionCurrentID;
@@ -312,11 +348,17 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
 
     protected override void Update()
     {
-        if (!isPlay)
+        if (isPlay)
         {
-            return;
+            CountDown();
         }
+        Recording.Counted();
+    }
+
+    private void CountDown()
+    {
         timeCurrent -= Time.deltaTime;
+        secondsPlayed += Time.deltaTime;
         this.PostEvent(EventID.UpdateTime, timeCurrent / timePlay);
         if (timeCurrent <= 0f)
         {

@@ -9,8 +9,8 @@ namespace Pairline.Progress;
 public class MissionManager : SceneSingleton<MissionManager>
 {
     private const string missionKey = "mission";
-    private const string MissionCurrentKey = "MissionCurrentID";
-    private const string LevelCurrentKey = "LevelCurrentID";
+    public const string MissionCurrentKey = "MissionCurrentID";
+    public const string LevelCurrentKey = "LevelCurrentID";
 
     // The star totals walk this many mission numbers; more would also make level keys ambiguous.
     private const int StarredMissions = 7;

@@ -5,6 +5,7 @@ using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;
+using Pairline.Progress;
 
 namespace Pairline.Screens;
 
@@ -45,7 +46,7 @@ public sealed class GamePanel : Component
 
     public void UpdateScoreTotal(int score) => scoreText?.text = scoreLabels.For(score);
 
-    public void UpdateLevel(int level) => levelText?.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    public void UpdateLevel(int level) => levelText?.text = DailyBoard.Playing is null ? "LEVEL " + level.ToString(CultureInfo.InvariantCulture) : "DAILY";
 
     public void UpdateResetCount(int count) => resetCountText?.text = count.ToString(CultureInfo.InvariantCulture);
 

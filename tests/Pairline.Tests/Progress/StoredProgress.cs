@@ -1,11 +1,15 @@
 using System.Text.Json;
+using Pairline.Play;
 
 namespace Pairline.Tests.Progress;
 
 /// <summary>The progress a settings file on disk holds, read strictly: a file that is not whole fails the read.</summary>
-internal sealed record StoredProgress(int Mission, int Level, int ClassicScore, int HighScore, IReadOnlyDictionary<string, int> LevelStates)
+internal sealed record StoredProgress(int Mission, int Level, int ClassicScore, int HighScore, IReadOnlyDictionary<string, int> LevelStates, int LevelsCleared = 0, int StarsEarned = 0)
 {
     public static readonly StoredProgress Fresh = new(0, 0, 0, 0, new Dictionary<string, int>());
+
+    private static readonly Lazy<int> ClassicLevels = new(() =>
+        Pairline.Progress.MissionList.Parse(File.ReadAllText(Path.Combine(DataFolders.Content(), "missions.json")))[0].levels.Count);
 
     public static StoredProgress Read(string path)
     {
@@ -21,7 +25,9 @@ internal sealed record StoredProgress(int Mission, int Level, int ClassicScore, 
             Int("LevelCurrentID"),
             Int("scoreTotalClassickKEY"),
             Int("HighScoreKEY"),
-            ints.Where(entry => entry.Key.All(char.IsAsciiDigit)).ToDictionary());
+            ints.Where(entry => entry.Key.All(char.IsAsciiDigit)).ToDictionary(),
+            Int(PlayerStats.LevelsCleared),
+            Int(PlayerStats.StarsEarned));
     }
 
     /// <summary>
@@ -51,6 +57,16 @@ internal sealed record StoredProgress(int Mission, int Level, int ClassicScore, 
         if (moved && next.Mission == 0 && next.ClassicScore <= ClassicScore)
         {
             return $"the classic run moved on to level {next.Level} without its score rising from {ClassicScore}";
+        }
+        // Played by itself in the classic run, the game moves on a level only by clearing one.
+        var levelsMoved = next.Mission == Mission ? next.Level - Level : ClassicLevels.Value - Level + next.Level;
+        if (next.LevelsCleared - LevelsCleared != levelsMoved)
+        {
+            return $"the levels cleared went from {LevelsCleared} to {next.LevelsCleared} while the place moved {levelsMoved} levels";
+        }
+        if (next.StarsEarned < StarsEarned || (next.StarsEarned > StarsEarned) != (levelsMoved > 0))
+        {
+            return $"the stars earned went from {StarsEarned} to {next.StarsEarned} while the place moved {levelsMoved} levels";
         }
         return null;
     }
