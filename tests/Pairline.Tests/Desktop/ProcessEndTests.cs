@@ -45,7 +45,8 @@ public sealed class ProcessEndTests : IDisposable
         // The first quit may have finished before the second signal came.
         var code = game.WaitForExit(Patience);
         Assert.True(code is 0 or 130, $"exit code {code}\n{game.Errors}");
-        Assert.Equal(code == 130, game.Errors.Contains("SIGINT received while quitting: ending at once", StringComparison.Ordinal));
+        // The normal quit may also win the race with the second signal's exit.
+        Assert.True(code == 0 || game.Errors.Contains("SIGINT received while quitting: ending at once", StringComparison.Ordinal), game.Errors);
     }
 
     public static TheoryData<string, string> FailingOutputs => new()

@@ -32,3 +32,10 @@ public sealed class ReleaseFixture : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 }
+
+/// <summary>The releases take every core for minutes; they are made alone, so the window tests' timing is not theirs to bear.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ReleaseCollection
+{
+    public const string Name = "releases";
+}

@@ -8,6 +8,7 @@ namespace Pairline.Tests.Desktop;
 /// The releases, checked by what they hold since only the Linux one can run here: the files'
 /// kinds, each system's natives and no other's, the Windows resources, the bundle's Info.plist.
 /// </summary>
+[Collection(ReleaseCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class ReleaseTests(ReleaseFixture release) : IClassFixture<ReleaseFixture>
 {
