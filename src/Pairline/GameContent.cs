@@ -36,6 +36,8 @@ internal static class GameContent
         .Register<GamePanel>()
         .Register<SlideModeShow>()
         .Register<SaveNotice>()
+        .Register<SaveStatusStrip>()
+        .Register<ScreenAwake>()
         .Register<MissionManager>()
         .Register<DontDestroy>()
         .Register<DontDestroyObject>()
