@@ -33,7 +33,7 @@ public sealed class SaveNotice : Component
         }
         if (Platform.Settings.TryTakeNotice(out var notice))
         {
-            label.text = Platform.Strings.Get(notice);
+            label.text = NoticeText.Of(notice);
             shownFor = 0f;
             box.gameObject.SetActive(true);
         }
