@@ -45,8 +45,11 @@ public sealed class ProcessEndTests : IDisposable
         // The first quit may have finished before the second signal came.
         var code = game.WaitForExit(Patience);
         Assert.True(code is 0 or 130, $"exit code {code}\n{game.Errors}");
-        // The normal quit may also win the race with the second signal's exit.
-        Assert.True(code == 0 || game.Errors.Contains("SIGINT received while quitting: ending at once", StringComparison.Ordinal), game.Errors);
+        // The normal quit may also win the race with the second signal's exit, or have run its
+        // course (the final save written) and let go of the handlers, so the default action ends it.
+        Assert.True(code == 0
+            || game.Errors.Contains("SIGINT received while quitting: ending at once", StringComparison.Ordinal)
+            || game.Errors.Contains("writes in this run", StringComparison.Ordinal), game.Errors);
     }
 
     public static TheoryData<string, string> FailingOutputs => new()
