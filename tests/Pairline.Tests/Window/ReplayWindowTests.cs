@@ -27,11 +27,20 @@ public sealed class ReplayWindowTests : GameSceneTest
         while (Page == "GamePage" && Board.TryFindFirstPair(out var first, out var second))
         {
             var (a, b) = (first.transform.worldCenter, second.transform.worldCenter);
-            game.PlayPair(a, b);
             // This world takes the same taps straight, so no pointer of its own can miss a tile.
             first.OnPressItem();
             second.OnPressItem();
             Host.RunFor(0.8f);
+            if (Page == "GamePage")
+            {
+                game.PlayPair(a, b);
+            }
+            else
+            {
+                // The last pair's cells lie under the result card, whose face is a tile's colour: the card itself says the pair went.
+                game.Click(a);
+                game.Click(b);
+            }
         }
         Assert.Equal("LevelCompleted", Page);
         var watch = LayoutBounds.Of("/UI/LevelCompleted/Card/Watch").center;
