@@ -11,7 +11,6 @@ namespace Pairline.Engine.Sdl.Rendering;
 internal sealed unsafe class FrameTexture(SDL_Renderer* renderer) : IDisposable
 {
     private readonly OutputTarget target = new(renderer);
-    private readonly FrameBlit? blit = FrameBlit.For(renderer);
     private bool holdsFrame;
 
     /// <summary>True when the texture, at that size, holds the frame last shown.</summary>
@@ -31,10 +30,7 @@ internal sealed unsafe class FrameTexture(SDL_Renderer* renderer) : IDisposable
     {
         SDL_SetRenderTarget(renderer, null);
         SDL_SetRenderClipRect(renderer, null);
-        if (blit?.Copy(target.Texture, target.Width, target.Height) != true)
-        {
-            SDL_RenderTexture(renderer, target.Texture, null, null);
-        }
+        SDL_RenderTexture(renderer, target.Texture, null, null);
         holdsFrame = true;
     }
 
@@ -44,9 +40,5 @@ internal sealed unsafe class FrameTexture(SDL_Renderer* renderer) : IDisposable
     /// <summary>The render target that drawing of the frame goes to.</summary>
     public SDL_Texture* Target => target.Texture;
 
-    public void Dispose()
-    {
-        blit?.Dispose();
-        target.Dispose();
-    }
+    public void Dispose() => target.Dispose();
 }
