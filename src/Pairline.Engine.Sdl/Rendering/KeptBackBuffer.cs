@@ -17,6 +17,9 @@ internal sealed unsafe class KeptBackBuffer(SDL_Renderer* renderer)
     /// <summary>Frames drawn in place between checks: a check costs two read-backs of the window.</summary>
     private const int FramesTrusted = 600;
 
+    /// <summary>Rows read back at a time, so a check holds little memory at once.</summary>
+    private const int BandHeight = 64;
+
     private int matches;
     private int framesLeft;
 
@@ -43,16 +46,21 @@ internal sealed unsafe class KeptBackBuffer(SDL_Renderer* renderer)
     /// Compares the back buffer with <paramref name="shownFrame"/>, a texture holding the frame
     /// last presented; after enough matches in a row the back buffer is trusted.
     /// </summary>
-    public void Compare(SDL_Texture* shownFrame)
+    public void Compare(SDL_Texture* shownFrame, int width, int height)
     {
+        var same = true;
+        for (var top = 0; same && top < height; top += BandHeight)
+        {
+            var band = new SDL_Rect { x = 0, y = top, w = width, h = Math.Min(BandHeight, height - top) };
+            SDL_SetRenderTarget(renderer, null);
+            var window = SDL_RenderReadPixels(renderer, &band);
+            SDL_SetRenderTarget(renderer, shownFrame);
+            var kept = SDL_RenderReadPixels(renderer, &band);
+            same = window != null && kept != null && SameColours(window, kept);
+            SDL_DestroySurface(window);
+            SDL_DestroySurface(kept);
+        }
         SDL_SetRenderTarget(renderer, null);
-        var window = SDL_RenderReadPixels(renderer, null);
-        SDL_SetRenderTarget(renderer, shownFrame);
-        var kept = SDL_RenderReadPixels(renderer, null);
-        SDL_SetRenderTarget(renderer, null);
-        var same = window != null && kept != null && SameColours(window, kept);
-        SDL_DestroySurface(window);
-        SDL_DestroySurface(kept);
         matches = same ? matches + 1 : 0;
         if (matches >= MatchesNeeded)
         {

@@ -78,13 +78,14 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var damage = shown.IsTaken && shown.Commands.Length == drawList.Count ? Damage(drawList, shown, unchanged, viewport).Intersect(output) : output;
         var small = damage.Area * 2 < output.Area;
         var kept = small && frameTexture.Holds(width, height);
-        if (!small)
+        // A frame drawn whole leaves the back buffer as trusted as before, unless the window changed.
+        if (!shown.IsTaken)
         {
             keptBackBuffer.Distrust();
         }
         else if (kept && !keptBackBuffer.Trusted)
         {
-            keptBackBuffer.Compare(frameTexture.Target);
+            keptBackBuffer.Compare(frameTexture.Target, width, height);
         }
         if (small && keptBackBuffer.Trusted)
         {
