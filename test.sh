@@ -5,7 +5,7 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
-packages=(xvfb xauth xdotool x11-utils nginx fonts-dejavu-core desktop-file-utils appstream libgl1 libegl1 libgl1-mesa-dri libxkbcommon0 libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libxss1)
+packages=(xvfb xauth xdotool x11-utils nginx strace zip unzip fonts-dejavu-core desktop-file-utils appstream libgl1 libegl1 libgl1-mesa-dri libxkbcommon0 libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libxss1)
 missing=()
 for package in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q "install ok installed" || missing+=("$package")

@@ -45,6 +45,11 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     private long? focusLostAt;
     /// <summary>The window's fullscreen state as last asked of SDL or reported by it.</summary>
     private bool fullscreenApplied;
+    private bool keptAwake;
+    private bool windowLost;
+    private bool catchesX11Errors;
+    private long lastWindowProbe;
+    private static readonly TimeSpan WindowProbeInterval = TimeSpan.FromSeconds(0.5);
     private long runStart;
     private long previousStep;
 
@@ -54,6 +59,10 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         this.options = options;
         this.log = log;
         SdlDesktopIdentity.Announce(Title, options.Version, options.ApplicationId);
+        // The game's own handlers turn SIGINT and SIGTERM into its quit; SDL's would race them.
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        // The screensaver is the desktop's until a board is played (see keepAwake).
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new InvalidOperationException($"SDL cannot start its video: {SDL_GetError()}");
@@ -64,6 +73,11 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         }
         try
         {
+            catchesX11Errors = SDL_GetCurrentVideoDriver() == "x11" && X11Errors.Install();
+            if (SDL_GetCurrentVideoDriver() == "x11" && !catchesX11Errors)
+            {
+                log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
+            }
             var (width, height) = WindowSize.Fit(options.Width, options.Height, MinimumWidth, MinimumHeight);
             var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
             window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
@@ -98,6 +112,9 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
 
     public IAudioOutput Audio => audio;
 
+    /// <summary>The screenshot asked for could not be written; the reason is in the log.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>
     /// Runs frames until the window is closed, the world asks to quit or the quit-after time is
     /// up; the last frame is the one written to the screenshot file.
@@ -112,13 +129,24 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         var frames = HostLoop.Run(world, this, options.QuitAfterSeconds);
         var seconds = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
         log.Info($"Window: {frames} frames in {seconds:F1} s, {frames / Math.Max(seconds, 1e-6):F1} a second");
+        if (X11Errors.Count > 0 && !windowLost)
+        {
+            log.Warning($"Window: X errors in this run: {X11Errors.Describe()}");
+        }
     }
 
     bool IFrameDriver.DeliverInput(IHostedWorld world)
     {
         var closing = PumpEvents(world);
         ReleaseHeldFocusLoss(world);
-        return closing;
+        ProbeWindow();
+        if (X11Errors.WindowLost && !windowLost)
+        {
+            // Drawing on goes nowhere; the game quits as if the window were closed, and saves.
+            windowLost = true;
+            log.Warning($"Window: the window is gone (X errors: {X11Errors.Describe()}); quitting");
+        }
+        return closing || windowLost;
     }
 
     /// <summary>Real time since the previous step.</summary>
@@ -133,6 +161,10 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     /// <summary>Draws and presents the frame, unless it shows exactly what the window shows already.</summary>
     void IFrameDriver.Present(IHostedWorld world, bool last)
     {
+        if (windowLost)
+        {
+            return;
+        }
         FollowWindowMode(world);
         audio.Update();
         StartupTimeline.Mark("stepped");
@@ -147,7 +179,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         shown.Take(list);
         if (last && options.ScreenshotPath is { } screenshot)
         {
-            ScreenshotWriter.Write(renderer, screenshot);
+            WriteScreenshot(screenshot);
         }
         SDL_RenderPresent(renderer);
         StartupTimeline.TellFirstFrame(log);
@@ -185,6 +217,12 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         disposed = true;
         gamepads.Dispose();
         audio?.Dispose();
+        if (windowLost)
+        {
+            // Its renderer and window died with the X window: tearing them down would touch freed
+            // drawables (a crash in the GL driver); the process ends and the server frees the rest.
+            return;
+        }
         drawing?.Dispose();
         if (renderer != null)
         {
@@ -306,6 +344,42 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         if (world.Window is { } mode && mode.fullScreen != fullscreenApplied)
         {
             SetFullscreen(mode.fullScreen);
+        }
+        FollowScreensaver(world);
+    }
+
+    /// <summary>Now and then asks the X server whether the window is still there (see <see cref="X11Errors.Probe"/>).</summary>
+    private void ProbeWindow()
+    {
+        if (!catchesX11Errors || windowLost || Stopwatch.GetElapsedTime(lastWindowProbe) < WindowProbeInterval)
+        {
+            return;
+        }
+        lastWindowProbe = Stopwatch.GetTimestamp();
+        // Read each time: SDL may replace the X window while it sets up its renderer.
+        var properties = SDL_GetWindowProperties(window);
+        X11Errors.Probe(SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, IntPtr.Zero), (ulong)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0));
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            ScreenshotWriter.Write(renderer, path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            ScreenshotFailed = true;
+            log.Error($"the screenshot {path} could not be written ({error.Message})");
+        }
+    }
+
+    private void FollowScreensaver(IHostedWorld world)
+    {
+        var awake = world.Window is { keepAwake: true };
+        if (awake != keptAwake && (awake ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver()))
+        {
+            keptAwake = awake;
         }
     }
 

@@ -25,8 +25,17 @@ internal static class ContentSettings
         {
             return (null, error.Message);
         }
+        string cache;
+        try
+        {
+            cache = DataFolders.Cache();
+        }
+        catch (NoHomeFolderException error)
+        {
+            return (null, error.Message);
+        }
         var handler = new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(15), AllowAutoRedirect = false };
         var client = new ContentClient(handler, new BundleLimits(), TimeProvider.System, ContentClient.UserAgent(CommandLine.Version));
-        return (new ContentDelivery(manifest, client, new BundleCache(DataFolders.Cache()), TimeProvider.System), null);
+        return (new ContentDelivery(manifest, client, new BundleCache(cache), TimeProvider.System), null);
     }
 }

@@ -4,6 +4,7 @@ using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Audio;
 using Pairline.Board;
+using Pairline.Effects;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;
 using Pairline.Progress;
@@ -26,9 +27,17 @@ internal static class GameContent
         .Register<CellItem>()
         .Register<ContentMgr>()
         .Register<LineConnect>()
+        .Register<PairBurst>()
+        .Register<Drift>()
+        .Register<SparkThrower>()
+        .Register<CoinFlight>()
+        .Register<Snowfall>()
         .Register<GameMgr>()
         .Register<GamePanel>()
+        .Register<SlideModeShow>()
         .Register<SaveNotice>()
+        .Register<SaveStatusStrip>()
+        .Register<ScreenAwake>()
         .Register<MissionManager>()
         .Register<DontDestroy>()
         .Register<DontDestroyObject>()

@@ -24,8 +24,7 @@ internal static class Program
         }
         if (options.ShowHelp || options.ShowVersion)
         {
-            Console.WriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}");
-            return 0;
+            return StandardOutput.TryWriteLine(options.ShowHelp ? CommandLine.Usage : $"pairline {CommandLine.Version}") ? 0 : 1;
         }
         if (options.CheckContent is { } checkedContent)
         {
@@ -42,14 +41,43 @@ internal static class Program
             Console.Error.WriteLine($"pairline: replay {shown} refused: {refusal}");
             return 1;
         }
-        var dataDir = DataFolders.Data(options.DataDir);
-        using var log = EngineLog.ToConsoleAndFile(Path.Combine(dataDir, "pairline.log"));
+        if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } unusable)
+        {
+            Console.Error.WriteLine($"pairline: --screenshot {screenshot}: {unusable}");
+            return 2;
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolders.Data(options.DataDir);
+        }
+        catch (NoHomeFolderException noHome)
+        {
+            Console.Error.WriteLine($"pairline: {noHome.Message}");
+            return 1;
+        }
+        using var log = EngineLog.ToConsoleAndFileLater(Console.Error);
+        using var signals = QuitSignals.Listen(log);
+        var fatal = FatalErrors.Install(log, showBox: !options.Headless);
+        try
+        {
+            return Play(options, dataDir, log, signals, fatal);
+        }
+        catch (Exception unexpected)
+        {
+            return fatal.Stop(unexpected);
+        }
+    }
+
+    private static int Play(GameOptions options, string dataDir, EngineLog log, QuitSignals signals, FatalErrors fatal)
+    {
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
         ISettingsStore settings = options.Autoplay && options.DataDir is null
             ? new SettingsValues()
             : new SettingsFile(Path.Combine(dataDir, "settings.json"), log);
         // Releases the data folder for the next copy once the world has written what waited.
         using var settingsFolder = settings as IDisposable;
+        RunLog.Open(log, options, dataDir, settings);
         var (content, contentError) = ContentSettings.Create(options.Manifest, settings);
         if (contentError is not null)
         {
@@ -58,9 +86,10 @@ internal static class Program
         }
         using (content)
         {
+            var run = new RunParts(options, log, signals, fatal, settings, content, dataDir);
             if (options.Headless)
             {
-                return Run(options, log, settings, content, window: null, dataDir);
+                return Run(run, window: null);
             }
             FirstSceneWarmUp.Start(options.StartScene);
             SdlWindowHost window;
@@ -76,14 +105,16 @@ internal static class Program
             StartupTimeline.Mark("window");
             using (window)
             {
-                return Run(options, log, settings, content, window, dataDir);
+                var code = Run(run, window);
+                return window.ScreenshotFailed ? 1 : code;
             }
         }
     }
 
     /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
-    private static int Run(GameOptions options, EngineLog log, ISettingsStore settings, ContentDelivery? content, SdlWindowHost? window, string dataDir)
+    private static int Run(RunParts run, SdlWindowHost? window)
     {
+        var (options, log, settings) = (run.Options, run.Log, run.Settings);
         using var host = new HeadlessHost(new HeadlessOptions
         {
             Log = log,
@@ -93,38 +124,42 @@ internal static class Program
             Assets = new FolderAssetSource(DataFolders.Content()),
             Browser = new SystemBrowser(log),
             Advertising = AdProviders.FromSettings(settings, log),
-            Content = content,
+            Content = run.Content,
             RethrowErrors = false,
         });
+        run.Signals.Attach(host.World.RequestQuit);
         // Levels are recorded wherever the game keeps its data on disk.
-        ReplayShelf.Use(settings is SettingsFile ? new ReplayShelf(Path.Combine(dataDir, "replays"), log) : null);
+        ReplayShelf.Use(settings is SettingsFile ? new ReplayShelf(Path.Combine(run.DataDir, "replays"), log) : null);
         if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
-            log.Error(problem);
-            return 1;
+            return run.Fatal.Stop(problem);
         }
         // The first frame does not wait for the other scenes' check; a fault it finds ends the game.
-        otherScenes.WhenFaulty(fault =>
-        {
-            log.Error(fault);
-            host.World.RequestQuit();
-        });
-        if (options.Autoplay)
-        {
-            Autoplayer.Start(Console.Out, humanPace: window is not null);
-        }
+        otherScenes.WhenFaulty(_ => host.World.RequestQuit());
+        var autoplayer = options.Autoplay ? Autoplayer.Start(StandardOutput.Open(), humanPace: window is not null) : null;
+        var differed = false;
         if (window is null)
         {
             host.Run(options.QuitAfter);
-            return otherScenes.Wait() is null ? 0 : 1;
         }
-        // A replay asked for on the command line plays first and prints its result line; leaving it goes on into the game.
-        using var theatre = new ReplayTheatre(host.World, log, options.Replay is null ? null : Console.Out);
-        if (options.Replay is { } replay)
+        else
         {
-            theatre.Watch(replay);
+            // A replay asked for on the command line plays first and prints its result line; leaving it goes on into the game.
+            using var theatre = new ReplayTheatre(host.World, log, options.Replay is null ? null : Console.Out);
+            if (options.Replay is { } replay)
+            {
+                theatre.Watch(replay);
+            }
+            window.Run(theatre);
+            differed = theatre.Differed;
         }
-        window.Run(theatre);
-        return otherScenes.Wait() is null && !theatre.Differed ? 0 : 1;
+        if (otherScenes.Wait() is { } fault)
+        {
+            return run.Fatal.Stop(fault);
+        }
+        return differed || autoplayer is { OutputFailed: true } ? 1 : 0;
     }
+
+    /// <summary>What a run is made of, handed from the start to the frame loop.</summary>
+    private sealed record RunParts(GameOptions Options, EngineLog Log, QuitSignals Signals, FatalErrors Fatal, ISettingsStore Settings, ContentDelivery? Content, string DataDir);
 }

@@ -12,10 +12,37 @@ public class DataFoldersTests
     [InlineData(DesktopSystem.Windows, "", "/home/ada/AppData/Roaming/pairline", "/home/ada/AppData/Local/pairline")]
     public void Data_and_cache_follow_the_desktop_s_conventions(DesktopSystem system, string variables, string data, string cache)
     {
-        var environment = variables.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
-        var conventions = new FolderConventions(system, environment.GetValueOrDefault, "/home/ada", "/opt/pairline");
+        var conventions = Conventions(system, variables, "/home/ada");
 
         Assert.Equal((data, cache), DataFolders.Locate(conventions));
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "", "/home/gone", "the home folder /home/gone does not exist; set HOME")]
+    [InlineData(DesktopSystem.Linux, "", "", "there is no home folder (HOME is not set)")]
+    [InlineData(DesktopSystem.Linux, "", "relative/home", "HOME is \"relative/home\", not a full path")]
+    [InlineData(DesktopSystem.Linux, "XDG_DATA_HOME=/srv/data", "/home/gone", "the home folder /home/gone does not exist")]
+    [InlineData(DesktopSystem.MacOS, "", "/Users/gone", "the home folder /Users/gone does not exist; set HOME")]
+    [InlineData(DesktopSystem.Windows, "APPDATA=/roaming", "/users/gone", "set USERPROFILE")]
+    public void A_home_folder_that_is_not_there_is_an_error_and_never_the_current_folder(DesktopSystem system, string variables, string home, string message)
+    {
+        var conventions = Conventions(system, variables, home) with { FolderExists = _ => false };
+
+        var error = Assert.Throws<NoHomeFolderException>(() => DataFolders.Locate(conventions));
+
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "XDG_DATA_HOME=/srv/data;XDG_CACHE_HOME=/srv/cache")]
+    [InlineData(DesktopSystem.Windows, "APPDATA=/roaming;LOCALAPPDATA=/local")]
+    public void Folders_named_by_the_environment_need_no_home_folder(DesktopSystem system, string variables)
+    {
+        var conventions = Conventions(system, variables, "") with { FolderExists = _ => false };
+
+        var (data, cache) = DataFolders.Locate(conventions);
+
+        Assert.Equal((true, true), (Path.IsPathFullyQualified(data), Path.IsPathFullyQualified(cache)));
     }
 
     [Fact]
@@ -48,5 +75,12 @@ public class DataFoldersTests
         {
             Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
+    }
+
+    /// <summary>Conventions made by hand: the variables as "NAME=value;NAME=value", the executable in /opt/pairline.</summary>
+    private static FolderConventions Conventions(DesktopSystem system, string variables, string home)
+    {
+        var environment = variables.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
+        return new FolderConventions(system, environment.GetValueOrDefault, home, "/opt/pairline");
     }
 }

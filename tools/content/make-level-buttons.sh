@@ -15,6 +15,8 @@ button() { # name face lip
         -strip -define png:exclude-chunks=date,time "PNG32:$out/$1.png"
 }
 
-button level_locked '#9d97b8' '#7a7394'
-button level_open '#7b6cf6' '#5a4bd1'
-button level_passed '#3b3560' '#26213f'
+# Passed levels are the brightest, so a cleared run reads as done, never as disabled; the open
+# one is plain; locked ones are pale and flat, with the lock on top.
+button level_locked '#cdc9dc' '#b3aec8'
+button level_open '#ffffff' '#d4cdf3'
+button level_passed '#34c796' '#1f9d74'

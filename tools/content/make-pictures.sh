@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Regenerates the tile pictures and UI icons from Twemoji.
+# Regenerates the tile pictures and the emoji UI pictures (stars, coin, lock...) from Twemoji;
+# the controls' icons are our own (make-ui-icons.sh).
 #
 # Source: the npm package @discordapp/twemoji 16.0.1 (graphics CC-BY 4.0),
 # fetched with `npm pack` into a temporary folder outside the repository.
@@ -32,15 +33,6 @@ render() { # svg png
     rsvg-convert --width "$size" --height "$size" --keep-aspect-ratio "$1" --output "$2"
 }
 
-# Drops the rounded-square button behind the arrows and paints the arrows in
-# the square's colour, so a spinning icon shows only turning arrows.
-bare_svg() { # in out
-    local square_colour
-    square_colour="$(grep -o '<path fill="#[0-9A-Fa-f]*" d="M36 32' "$1" | head -n1 | grep -o '#[0-9A-Fa-f]*')"
-    sed -e 's|<path fill="#[0-9A-Fa-f]*" d="M36 32[^>]*/>||' \
-        -e "s|fill=\"#FFF\"|fill=\"$square_colour\"|g" "$1" > "$2"
-}
-
 # A light grey copy that reads as "not earned" next to the coloured original.
 grey_png() { # in out
     convert "$1" -channel RGB -colorspace Gray +level 45%,85% +channel \
@@ -69,7 +61,6 @@ make_icons() {
         svg="$svg_dir/$code.svg"
         case "${treatment:-}" in
             '') render "$svg" "$out/$name.png" ;;
-            bare) bare_svg "$svg" "$work/$name.svg" && render "$work/$name.svg" "$out/$name.png" ;;
             grey) render "$svg" "$work/$name.png" && grey_png "$work/$name.png" "$out/$name.png" ;;
             *) echo "unknown treatment '$treatment' for $name" >&2; exit 1 ;;
         esac

@@ -21,4 +21,7 @@ public sealed class WindowMode
             FullScreenChanged?.Invoke(value);
         }
     }
+
+    /// <summary>Keeps the screensaver and the display's sleep away (while a board is played); otherwise the desktop's own rules apply.</summary>
+    public bool keepAwake { get; set; }
 }

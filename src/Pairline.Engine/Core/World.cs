@@ -63,7 +63,10 @@ public sealed class World : IHostedWorld, IDisposable
     /// <summary>When set, an error thrown by game code ends the frame with that error instead of being logged and skipped.</summary>
     public bool RethrowErrors { get; set; }
 
-    public bool QuitRequested { get; private set; }
+    // A quit may be asked from another thread (a signal's handler) while the frame loop reads it.
+    private volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public int TargetFrameRate => Clock.TargetFrameRate;
 
@@ -137,7 +140,7 @@ public sealed class World : IHostedWorld, IDisposable
         return drawList;
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Destroys every object, so that nothing of this run is found by the next, and writes the settings that waited.</summary>
     public void Dispose()

@@ -10,20 +10,29 @@ namespace Pairline.Engine.Services;
 /// </summary>
 public sealed class EngineLog : ILog, IDisposable
 {
+    /// <summary>How much one run writes to its file; a game stuck in a loop of errors must not fill the disk.</summary>
+    public const long FileCap = 10L * 1024 * 1024;
+
     private const int KeptEntries = 10_000;
+    private const int HeldLines = 1_000;
     private readonly Queue<LogEntry> entries = new();
-    private readonly List<(TextWriter Writer, string Name)> writers;
+    private readonly List<LogTarget> writers;
     private readonly object gate = new();
+    private List<string>? held;
     private LogEntry? previous;
     private int repeats;
 
     public EngineLog(params TextWriter[] writers) =>
-        this.writers = [.. writers.Select(writer => (writer, writer == Console.Error ? "standard error" : "a log writer"))];
+        this.writers = [.. writers.Select(writer => new LogTarget(writer, writer == Console.Error ? "standard error" : "a log writer", Cap: null))];
 
-    private EngineLog(IEnumerable<(TextWriter, string)> writers) => this.writers = [.. writers];
+    private EngineLog(TextWriter console) =>
+        writers = [new LogTarget(console, console == Console.Error ? "standard error" : "the console", Cap: null)];
 
     /// <summary>Stamps the lines; the system clock unless a test sets its own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The file this run's log is written to; none when it goes to the console alone.</summary>
+    public string? FilePath { get; private set; }
 
     /// <summary>
     /// A log that writes to standard error and to a new file at <paramref name="filePath"/>, the
@@ -34,19 +43,57 @@ public sealed class EngineLog : ILog, IDisposable
 
     public static EngineLog ToConsoleAndFile(string filePath, TextWriter console)
     {
-        var consoleWriter = (console, console == Console.Error ? "standard error" : "the console");
-        try
+        var log = ToConsoleAndFileLater(console);
+        log.OpenFile(filePath, rotate: true);
+        return log;
+    }
+
+    /// <summary>
+    /// A log that writes to the console now and keeps its lines for a file that is chosen later
+    /// (once the run knows whether the folder is its own): <see cref="OpenFile"/> or <see cref="KeepToConsole"/>.
+    /// </summary>
+    public static EngineLog ToConsoleAndFileLater(TextWriter console) => new(console) { held = [] };
+
+    /// <summary>
+    /// Writes the rest of the run to a new file as well, after the lines written so far; with
+    /// <paramref name="rotate"/> the older runs' files move down one place first. A file that
+    /// cannot be opened leaves the console alone, with one line that says why.
+    /// </summary>
+    public void OpenFile(string filePath, bool rotate, long cap = FileCap)
+    {
+        lock (gate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            LogFileRotation.Rotate(filePath);
-            var file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
-            return new EngineLog([consoleWriter, (file, filePath)]);
+            var earlier = held ?? [];
+            held = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+                if (rotate)
+                {
+                    LogFileRotation.Rotate(filePath);
+                }
+                var file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+                var target = new LogTarget(file, filePath, cap);
+                writers.Add(target);
+                FilePath = filePath;
+                foreach (var line in earlier)
+                {
+                    WriteTo(target, line);
+                }
+            }
+            catch (Exception error) when (IsWriteFailure(error))
+            {
+                WriteLine(Line(LogLevel.Warning, $"the log file {filePath} cannot be opened ({error.Message}); logging to {writers[0].Name} only"));
+            }
         }
-        catch (Exception error) when (IsWriteFailure(error))
+    }
+
+    /// <summary>Lets go of the lines kept for a file: this run's log is the console's alone.</summary>
+    public void KeepToConsole()
+    {
+        lock (gate)
         {
-            var log = new EngineLog([consoleWriter]);
-            log.WriteNotice($"the log file {filePath} cannot be opened ({error.Message}); logging to {consoleWriter.Item2} only");
-            return log;
+            held = null;
         }
     }
 
@@ -85,11 +132,12 @@ public sealed class EngineLog : ILog, IDisposable
         lock (gate)
         {
             WriteRepeats();
-            foreach (var (writer, _) in writers)
+            foreach (var target in writers)
             {
-                Close(writer);
+                Close(target.Writer);
             }
             writers.Clear();
+            held = null;
         }
     }
 
@@ -123,31 +171,52 @@ public sealed class EngineLog : ILog, IDisposable
         repeats = 0;
     }
 
-    private void WriteNotice(string message)
+    private void WriteLine(string line)
     {
-        lock (gate)
+        if (held is { } waiting && waiting.Count < HeldLines)
         {
-            WriteLine(Line(LogLevel.Warning, message));
+            waiting.Add(line);
+        }
+        for (var i = 0; i < writers.Count; i++)
+        {
+            if (!WriteTo(writers[i], line))
+            {
+                i--;
+            }
         }
     }
 
-    private void WriteLine(string line)
+    /// <summary>Writes one line to one target; false when the target failed and was dropped.</summary>
+    private bool WriteTo(LogTarget target, string line)
     {
-        for (var i = 0; i < writers.Count; i++)
+        try
         {
-            try
+            if (target.Cap is { } cap)
             {
-                writers[i].Writer.WriteLine(line);
+                if (target.Written > cap)
+                {
+                    return true;
+                }
+                target.Written += line.Length + 1;
+                if (target.Written > cap)
+                {
+                    line = Line(LogLevel.Warning, $"the log file has reached {cap / (1024 * 1024)} MB; the rest of this run's lines go to {writers[0].Name} only");
+                }
             }
-            catch (Exception error) when (IsWriteFailure(error))
+            target.Writer.WriteLine(line);
+            return true;
+        }
+        catch (Exception error) when (IsWriteFailure(error))
+        {
+            writers.Remove(target);
+            Close(target.Writer);
+            if (target.Name == FilePath)
             {
-                var (failedWriter, failed) = writers[i];
-                writers.RemoveAt(i);
-                Close(failedWriter);
-                // The notice goes to the writers still standing; the failed line is not written again.
-                WriteLine(Line(LogLevel.Warning, $"the log cannot write to {failed} ({error.Message}); it goes on without it"));
-                i--;
+                FilePath = null;
             }
+            // The notice goes to the writers still standing; the failed line is not written again.
+            WriteLine(Line(LogLevel.Warning, $"the log cannot write to {target.Name} ({error.Message}); it goes on without it"));
+            return false;
         }
     }
 

@@ -35,10 +35,13 @@ public interface ISettingsStore
     {
     }
 
-    /// <summary>A message for the player about the store (a save that fails, a file set aside), handed out once.</summary>
+    /// <summary>A message for the player about something that happened to the store (a file set aside), handed out once.</summary>
     bool TryTakeNotice(out string notice)
     {
         notice = "";
         return false;
     }
+
+    /// <summary>What the player must know while it holds (this copy does not save, saves are failing); none when all is well.</summary>
+    string? LastingNotice => null;
 }

@@ -78,6 +78,7 @@ public sealed class LocalSettingsDisk : ISettingsDisk
             TryDelete(temporary);
             throw;
         }
+        FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(target)) ?? ".");
     }
 
     public void SetAside(string path, string asidePath)

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Pairline.Engine.Services;
 
 /// <summary>
@@ -16,6 +14,11 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
     public const long SizeCap = 1024 * 1024;
 
     public const string LockFileName = "settings.lock";
+
+    public const string OtherCopyNotice = "Another copy of Pairline is running; this one will not save";
+    public const string FolderNotWritableNotice = "Your saved game's folder cannot be written; this copy will not save";
+    public const string UnreadableUnmovedNotice = "Your saved game could not be read nor put aside; this copy will not save";
+    public const string SaveFailingNotice = "Progress could not be saved; the game keeps it and tries again";
 
     private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
@@ -34,6 +37,7 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
     private DateTimeOffset nextAttempt;
     private TimeSpan retryDelay = FirstRetry;
     private bool failing;
+    private string? notSavingNotice;
 
     public SettingsFile(string path, ILog log, ISettingsDisk? disk = null, TimeProvider? clock = null)
     {
@@ -127,6 +131,8 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
 
     public bool TryTakeNotice(out string notice) => notices.TryDequeue(out notice!);
 
+    public string? LastingNotice => failing ? SaveFailingNotice : notSavingNotice;
+
     public void Dispose()
     {
         Flush();
@@ -160,13 +166,13 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         }
         catch (FolderInUseException)
         {
-            Tell($"Another copy of the game is using the data folder {folder}; this copy keeps its progress in memory only",
-                "Another copy of Pairline is using your saved game, so progress in this one will not be saved.");
+            log.Warning($"Another copy of the game is using the data folder {folder}; this copy keeps its progress in memory only");
+            notSavingNotice = OtherCopyNotice;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Tell($"The data folder {folder} cannot be written ({error.Message}); progress is kept in memory only",
-                "Your saved game's folder cannot be written, so progress will not be saved.");
+            log.Warning($"The data folder {folder} cannot be written ({error.Message}); progress is kept in memory only");
+            notSavingNotice = FolderNotWritableNotice;
         }
         return null;
     }
@@ -192,8 +198,10 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         {
             content = SettingsDocument.Read(bytes);
         }
-        catch (JsonException error)
+        catch (Exception error)
         {
+            // Whatever the reader trips on (bad JSON, bytes that are no UTF-8, a shape it cannot
+            // take), the file is no settings file of ours; failing here would fail every start.
             SetAside(error.Message);
             return;
         }
@@ -218,8 +226,8 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         {
             folderLock?.Dispose();
             folderLock = null;
-            Tell($"Settings file {path} could not be read ({reason}) nor moved aside ({moveError}); the defaults apply in memory only",
-                "Your saved game could not be read, so the game starts afresh and will not save.");
+            log.Warning($"Settings file {path} could not be read ({reason}) nor moved aside ({moveError}); the defaults apply in memory only");
+            notSavingNotice = UnreadableUnmovedNotice;
             return;
         }
         Tell($"Settings file {path} could not be read ({reason}); it was moved to {aside} and the defaults apply",
@@ -264,8 +272,7 @@ public sealed class SettingsFile : ISettingsStore, IDisposable
         if (!failing)
         {
             failing = true;
-            Tell($"Settings file {path} could not be saved ({error}); the game keeps its progress and tries again",
-                "Progress could not be saved; the game keeps it and tries again.");
+            log.Warning($"Settings file {path} could not be saved ({error}); the game keeps its progress and tries again");
         }
     }
 

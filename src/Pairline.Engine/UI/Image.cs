@@ -36,6 +36,9 @@ public sealed class Image : Graphic
     [Doc("Fits the picture inside the rectangle without stretching it.")]
     public bool preserveAspect { get; set; }
 
+    [Doc("Covers the whole rectangle without stretching the picture, cutting off what overflows on two sides; a background keeps its shape at every window shape.")]
+    public bool coverAspect { get; set; }
+
     public Sprite? activeSprite => overrideSprite ?? sprite;
 
     internal override void Draw(DrawList list, in Matrix3x2 world, in RectangleF rect, float alpha)
@@ -53,6 +56,12 @@ public sealed class Image : Graphic
             return;
         }
         var (shown, uvMin, uvMax) = Filled(area, shownFill);
+        if (picture is not null && coverAspect)
+        {
+            var (cropMin, cropMax) = Cover(rect, picture);
+            uvMin = cropMin + ((cropMax - cropMin) * uvMin);
+            uvMax = cropMin + ((cropMax - cropMin) * uvMax);
+        }
         list.Add(new DrawCommand
         {
             Kind = picture is null ? DrawKind.RoundedRect : DrawKind.Sprite,
@@ -102,6 +111,23 @@ public sealed class Image : Graphic
             default:
                 return (area, uvMin, uvMax);
         }
+    }
+
+    /// <summary>The part of the picture, in texture coordinates, that fills the area at the picture's own shape.</summary>
+    internal static (Vector2 Min, Vector2 Max) Cover(RectangleF area, Sprite picture)
+    {
+        var (pixelsWide, pixelsHigh) = picture.PixelSize;
+        if (pixelsWide <= 0 || pixelsHigh <= 0 || area.width <= 0f || area.height <= 0f)
+        {
+            return (Vector2.Zero, Vector2.One);
+        }
+        var areaShape = area.width / area.height;
+        var pictureShape = (float)pixelsWide / pixelsHigh;
+        var kept = areaShape > pictureShape
+            ? new Vector2(1f, pictureShape / areaShape)
+            : new Vector2(areaShape / pictureShape, 1f);
+        var corner = (Vector2.One - kept) / 2f;
+        return (corner, corner + kept);
     }
 
     private static RectangleF FitAspect(RectangleF area, Sprite picture)

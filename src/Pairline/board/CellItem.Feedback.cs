@@ -4,13 +4,15 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Board;
 
-/// <summary>How a tile answers the player: lifted while selected, shaken red when a pair is refused, flipped by a reshuffle.</summary>
+/// <summary>How a tile answers the player: lifted while selected, shaken red when a pair is refused, flipped by a reshuffle, popped when paired.</summary>
 public sealed partial class CellItem
 {
     private const float ShakeSeconds = 0.35f;
     private const float ShakeDistance = 9f;
     private const float ShakeSwings = 3f;
     private const float FlipSeconds = 0.3f;
+    private const float PopSeconds = 0.2f;
+    private const float PopScale = 1.3f;
     private static readonly Vector2 Lift = new(-3f, 6f);
 
     [Doc("The tile's face: lifted, shaken and flipped, while the tile itself stays on its cell.")]
@@ -18,6 +20,9 @@ public sealed partial class CellItem
 
     [Doc("A red cover over the face that flashes when a pair is refused.")]
     public Image? flash;
+
+    [Doc("Fades the whole tile as it pops off the board.")]
+    public CanvasGroup? fade;
 
     private Vector3 faceRest;
     private float shakeLeft;
@@ -57,6 +62,31 @@ public sealed partial class CellItem
         {
             flash.color = flash.color with { a = left * 0.55f };
             flash.gameObject.SetActive(left > 0f);
+        }
+    }
+
+    /// <summary>A paired tile swells and fades out in the moment it stays on the board.</summary>
+    public void Pop()
+    {
+        face?.ScaleTo(new Vector3(PopScale, PopScale, 1f), PopSeconds);
+        if (fade is { } group)
+        {
+            Tweens.To(() => group.alpha, alpha => group.alpha = alpha, 0f, PopSeconds).SetTarget(group);
+        }
+    }
+
+    /// <summary>A tile from the pool shows whole again, whatever its last pop left.</summary>
+    private void Unpop()
+    {
+        if (face is not null)
+        {
+            Tweens.Kill(face);
+            face.localScale = Vector3.One;
+        }
+        if (fade is not null)
+        {
+            Tweens.Kill(fade);
+            fade.alpha = 1f;
         }
     }
 

@@ -43,7 +43,7 @@ public sealed partial class CellItem : Component
         }
         shakeLeft = 0f;
         ShowShake();
-        face?.localScale = Vector3.One;
+        Unpop();
         isRemoved = false;
         gameController = _gameController;
         posX = _posx;

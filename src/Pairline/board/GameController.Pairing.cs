@@ -1,5 +1,6 @@
 using EventManager;
 using Pairline.Audio;
+using Pairline.Effects;
 using Pairline.Engine.Tweening;
 using Pairline.Play;
 using Pairline.Replays;
@@ -66,6 +67,7 @@ public sealed partial class GameController
         ContentMgr.Instance.Despaw(secondItem.gameObject, RemovalSeconds);
         Schedule(PairStepKind.Shift, firstItem, secondItem, ShiftDelay);
         line?.DrawLine(firstItem.transform.localPosition, cornerFirst.posWord, cornerSecond.posWord, secondItem.transform.localPosition);
+        ShowPair(firstItem, secondItem, cornerFirst, cornerSecond);
         firstSelected = null;
         cellDatas[firstItem.posX, firstItem.posY].cellType = -1;
         cellDatas[secondItem.posX, secondItem.posY].cellType = -1;
@@ -76,6 +78,21 @@ public sealed partial class GameController
         }
         CheckWin();
     }
+
+    private void ShowPair(CellItem firstItem, CellItem secondItem, CellData cornerFirst, CellData cornerSecond)
+    {
+        if (burst is null)
+        {
+            return;
+        }
+        ReadOnlySpan<Vector2> path =
+        [
+            Flat(firstItem.transform.localPosition), Flat(cornerFirst.posWord), Flat(cornerSecond.posWord), Flat(secondItem.transform.localPosition),
+        ];
+        burst.Play(firstItem, secondItem, path, PairScore);
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
 
     public void CheckWin()
     {

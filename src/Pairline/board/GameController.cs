@@ -20,6 +20,9 @@ public sealed partial class GameController : SceneSingleton<GameController>
     [Doc("The line that shows the path of a pair.")]
     public LineConnect? line;
 
+    [Doc("The show each pair puts on: pop, sparks, points and combo.")]
+    public Effects.PairBurst? burst;
+
     [Doc("Grid size, ring included.")]
     public int width;
 

@@ -23,6 +23,9 @@ public sealed class Autoplayer : Component
     private GameMgr? reported;
     private GameMgr? game;
 
+    /// <summary>Standard output could not take a line (a full device, a closed pipe): the run ended there.</summary>
+    public bool OutputFailed { get; private set; }
+
     /// <summary>Real seconds between two taps; zero plays as fast as the frames come.</summary>
     public float tapGap;
 
@@ -102,8 +105,18 @@ public sealed class Autoplayer : Component
             return;
         }
         reported = game;
-        output.WriteLine(ResultLine.Of(game, page));
-        output.Flush();
+        try
+        {
+            output.WriteLine(ResultLine.Of(game, page));
+            output.Flush();
+        }
+        catch (IOException error)
+        {
+            // Whoever reads the lines is gone or cannot take more; playing on would report to nobody.
+            OutputFailed = true;
+            Platform.Log.Error($"Autoplay: standard output cannot be written ({error.Message}); the run ends");
+            Application.Quit();
+        }
         waitLeft = settleTime;
     }
 

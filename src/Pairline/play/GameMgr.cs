@@ -70,6 +70,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>The level this controller finished; the stored place already points past it.</summary>
     private Level? finishedLevel;
 
+    /// <summary>The high score when the level started, so its card can tell a new best.</summary>
+    private int highScoreBefore;
+
     private GameController Board => gameController ??= GameController.Instance;
 
     /// <summary>True in the classic run, mission 0; the daily board stands apart from it.</summary>
@@ -79,6 +82,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     {
         var startingScore = IsClassic() ? GameDataMgr.scoreTotalClassic : 0;
         revieveCount = 0;
+        highScoreBefore = GameDataMgr.HighScore;
         secondsPlayed = 0f;
         scoreTotal = startingScore;
         resetCount = lifeCount;
@@ -156,6 +160,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         UIManager.Instance.ShowPage("LevelCompleted");
         LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
         LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
+        LevelCompletePanel.Instance.SetBest(scoreTotal > highScoreBefore);
     }
 
     /// <summary>The finish in the missions' progress: first-clear coins, the grade, the next level opened and moved to; true when the game is won.</summary>

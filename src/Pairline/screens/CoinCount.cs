@@ -1,12 +1,13 @@
 using System.Globalization;
 using EventManager;
+using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-[Doc("A label showing one of the player's counters, or \"+\" when hints or shuffles are used up. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
+[Doc("A label showing one of the player's counters, or \"+\" when hints or shuffles are used up; coins count up when they rise. Every counter event refreshes it, whichever counter it shows, since one purchase changes two of them.")]
 public class CoinCount : Component
 {
     private static readonly EventID[] CounterEvents = [EventID.UpdateCoin, EventID.UpdateHint, EventID.UpdateSwap];
@@ -19,6 +20,12 @@ public class CoinCount : Component
     [Doc("When set, the label shows the count in this form (\"You have {0}\"), 0 included.")]
     public string format = "";
 
+    [Doc("Seconds a rise in coins counts up on screen, in real time so a paused game counts too; 0 shows it at once. Other counters and falls show at once.")]
+    public float countUpSeconds = 0.8f;
+
+    /// <summary>The number on screen, which trails the counter while it counts up.</summary>
+    private int? shown;
+
     public void UpdateText()
     {
         int? count = countType switch
@@ -28,19 +35,33 @@ public class CoinCount : Component
             CountType.Hint => GameDataMgr.Hint,
             _ => null,
         };
-        if (count is { } value)
+        if (count is not { } value)
         {
-            // A spent hint or shuffle counter offers more; a balance of coins is a plain number.
-            coinText?.text = format.Length > 0 ? string.Format(CultureInfo.InvariantCulture, format, value)
-                : value >= 1 || countType == CountType.Coin ? value.ToString(CultureInfo.InvariantCulture)
-                : "+";
+            return;
         }
+        Tweens.Kill(this);
+        if (countType == CountType.Coin && shown is { } before && value > before && countUpSeconds > 0f)
+        {
+            Tweens.To(() => shown ?? value, Show, value, countUpSeconds).SetTarget(this).SetUpdate(true);
+            return;
+        }
+        Show(value);
+    }
+
+    private void Show(int value)
+    {
+        shown = value;
+        // A spent hint or shuffle counter offers more; a balance of coins is a plain number.
+        coinText?.text = format.Length > 0 ? string.Format(CultureInfo.InvariantCulture, format, value)
+            : value >= 1 || countType == CountType.Coin ? value.ToString(CultureInfo.InvariantCulture)
+            : "+";
     }
 
     protected override void Awake() => coinText = GetComponent<Text>();
 
     protected override void OnEnable()
     {
+        shown = null;
         UpdateText();
         foreach (var eventID in CounterEvents)
         {
@@ -50,6 +71,7 @@ public class CoinCount : Component
 
     protected override void OnDisable()
     {
+        Tweens.Kill(this);
         foreach (var eventID in CounterEvents)
         {
             this.RemoveListener(eventID, OnCounterChanged);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pairline.Effects;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.Services;
 using Pairline.Engine.UI;
@@ -16,6 +17,9 @@ public class GiftButton : Component
     [Doc("The button's label: the gift or the time until it.")]
     public Text? label;
 
+    [Doc("The coins that fly from the button to the balance when the gift pays; none: no flight.")]
+    public CoinFlight? flight;
+
     [Doc("The label while a prize is waiting.")]
     public string readyText = "Free gift!";
 
@@ -25,7 +29,10 @@ public class GiftButton : Component
     [Bindable]
     public void Claim()
     {
-        Schedule.TryClaim();
+        if (Schedule.TryClaim())
+        {
+            flight?.FlyFrom(transform);
+        }
         Refresh();
     }
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Pairline.Effects;
+using Pairline.Engine.Mathematics;
+using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Progress;
 using Pairline.Startup;
@@ -33,14 +36,46 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     [Doc("Shows what a first finish paid, as \"+3\"; hidden when it paid nothing.")]
     public Text? coinGainText;
 
+    [Doc("The coins that fly from the stars into the coin badge as it counts the coins in.")]
+    public CoinFlight? coinFlight;
+
+    [Doc("The note that the score is a new best, popped in after the stars; hidden otherwise.")]
+    public GameObject? newBest;
+
+    [Doc("Throws a ring of sparks from each star as it stamps.")]
+    public SparkThrower? sparks;
+
+    [Doc("The colours of a star's sparks.")]
+    public List<Color> sparkColours = [new(1f, 0.8f, 0.2f), new(1f, 0.6f, 0.1f), Color.White];
+
     /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>
     public void SetData(string level, int score, LevelState levelState)
     {
         levelText?.text = string.Format(CultureInfo.InvariantCulture, levelFormat, level);
         ResultAwards.CountUp(scoreText, score);
-        ResultAwards.Stamp(star1, star2, star3, levelState);
+        ResultAwards.Stamp(star1, star2, star3, levelState, star => sparks?.ThrowAt(star.transform, sparkColours));
     }
 
     /// <summary>Shows the balance before the finish and, once the score has counted, counts the coins earned into it.</summary>
-    public void SetCoins(int before, int earned) => ResultAwards.CountCoins(coinText, coinGainText, before, earned);
+    public void SetCoins(int before, int earned)
+    {
+        ResultAwards.CountCoins(coinText, coinGainText, before, earned);
+        ResultAwards.FlyCoins(coinFlight, star1, earned);
+    }
+
+    /// <summary>Announces a new best once the stars have stamped, or hides the note.</summary>
+    public void SetBest(bool isNew)
+    {
+        if (newBest is null)
+        {
+            return;
+        }
+        newBest.SetActive(isNew);
+        if (isNew)
+        {
+            Tweens.Kill(newBest.transform);
+            newBest.transform.localScale = new Vector3(0f, 0f, 1f);
+            newBest.transform.ScaleTo(Vector3.One, ResultAwards.StampSeconds).SetDelay(3f * ResultAwards.StampSeconds).SetEase(Ease.OutBack);
+        }
+    }
 }

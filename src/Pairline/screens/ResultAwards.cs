@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pairline.Effects;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Progress;
@@ -8,12 +9,15 @@ namespace Pairline.Screens;
 /// <summary>What a finished level awards, as the result cards show it: stars that stamp in one after the other, and coins counted in.</summary>
 public static class ResultAwards
 {
-    private const float CountSeconds = 1f;
-    private const float StampSeconds = 0.5f;
+    /// <summary>Seconds a count takes; the coins count in after the score's count.</summary>
+    public const float CountSeconds = 1f;
+
+    /// <summary>Seconds between one star's stamp and the next.</summary>
+    public const float StampSeconds = 0.5f;
     private const float StampScale = 4f;
 
-    /// <summary>Every star won comes on large and shrinks into place, at 0 s, 0.5 s and 1 s.</summary>
-    public static void Stamp(GameObject? star1, GameObject? star2, GameObject? star3, LevelState levelState)
+    /// <summary>Every star won comes on large and shrinks into place, at 0 s, 0.5 s and 1 s; <paramref name="landed"/> hears each one land.</summary>
+    public static void Stamp(GameObject? star1, GameObject? star2, GameObject? star3, LevelState levelState, Action<GameObject>? landed = null)
     {
         foreach (var star in (GameObject?[])[star3, star2, star1])
         {
@@ -27,20 +31,20 @@ public static class ResultAwards
         {
             case LevelState.IsOneStar:
                 star1?.SetActive(true);
-                Shrink(star1, 0f);
+                Shrink(star1, 0f, landed);
                 break;
             case LevelState.IsTwoStar:
                 star2?.SetActive(true);
                 star1?.SetActive(true);
-                Shrink(star1, 0f);
-                Shrink(star2, StampSeconds);
+                Shrink(star1, 0f, landed);
+                Shrink(star2, StampSeconds, landed);
                 break;
             case LevelState.IsThreeStar:
                 // Each star's shrink is timed from now; the one before it only says when it comes on screen.
                 star1?.SetActive(true);
-                Shrink(star1, 0f)?.OnComplete(() => star2?.SetActive(true));
-                Shrink(star2, StampSeconds)?.OnComplete(() => star3?.SetActive(true));
-                Shrink(star3, 2f * StampSeconds);
+                Shrink(star1, 0f, landed, () => star2?.SetActive(true));
+                Shrink(star2, StampSeconds, landed, () => star3?.SetActive(true));
+                Shrink(star3, 2f * StampSeconds, landed);
                 break;
         }
     }
@@ -60,8 +64,21 @@ public static class ResultAwards
         }
     }
 
+    /// <summary>The coins a finish paid fly from the first star into the badge while they are counted in.</summary>
+    public static void FlyCoins(CoinFlight? flight, GameObject? star1, int earned)
+    {
+        if (earned > 0 && star1 is not null)
+        {
+            flight?.Fly(star1.transform.worldCenter, earned, CountSeconds);
+        }
+    }
+
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static Tween? Shrink(GameObject? star, float delay) =>
-        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay);
+    private static void Shrink(GameObject? star, float delay, Action<GameObject>? landed, Action? then = null) =>
+        star?.transform.ScaleTo(Vector3.One, StampSeconds).SetDelay(delay).OnComplete(() =>
+        {
+            landed?.Invoke(star);
+            then?.Invoke();
+        });
 }

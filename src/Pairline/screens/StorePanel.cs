@@ -1,6 +1,7 @@
 using System.Globalization;
 using EventManager;
 using Pairline.Ads;
+using Pairline.Effects;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Play;
@@ -21,6 +22,9 @@ public class StorePanel : Component
 
     [Doc("The video button's label.")]
     public Text? videoCaption;
+
+    [Doc("The coins that fly from the video button to the balance when a video pays; none: no flight.")]
+    public CoinFlight? coinFlight;
 
     private StoreVideoAllowance Allowance => new(Platform.Settings, Platform.WallClock);
 
@@ -103,5 +107,9 @@ public class StorePanel : Component
         }
         GameDataMgr.Add(CountType.Coin, VideoReward);
         this.PostEvent(EventID.UpdateCoin);
+        if (videoButton is not null)
+        {
+            coinFlight?.Fly(videoButton.transform.worldCenter, VideoReward);
+        }
     }
 }

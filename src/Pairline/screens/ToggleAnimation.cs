@@ -5,7 +5,7 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Screens;
 
-[Doc("The sound on/off button: a press animation, and one picture for sound on and one for sound off.")]
+[Doc("The sound on/off button: a press animation, and one picture for sound on and one for sound off, kept true when another switch changes the sound.")]
 public class ToggleAnimation : ButtonAnimationController
 {
     [Doc("The picture while the toggle is on.")]
@@ -29,4 +29,13 @@ public class ToggleAnimation : ButtonAnimationController
     }
 
     protected override void OnEnable() => UpdateSprite();
+
+    // Another switch (the pause card's, the HUD's) may have changed the sound: show it at once.
+    protected override void Update()
+    {
+        if (targetImage is not null && targetImage.overrideSprite != (AudioManager.Instance.IsMute() ? deactiveSprite : activeSprite))
+        {
+            UpdateSprite();
+        }
+    }
 }

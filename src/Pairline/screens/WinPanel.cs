@@ -1,5 +1,7 @@
 using System.Globalization;
 using EventManager;
+using Pairline.Effects;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.UI;
 using Pairline.Engine.SceneFiles;
 using Pairline.Progress;
@@ -30,10 +32,20 @@ public class WinPanel : Component
     [Doc("Shown when the total beat the best one before it.")]
     public GameObject? newBest;
 
+    [Doc("The coins that fly from the stars into the coin badge as it counts the coins in.")]
+    public CoinFlight? coinFlight;
+
+    [Doc("Throws a ring of sparks from each star as it stamps.")]
+    public SparkThrower? sparks;
+
+    [Doc("The colours of a star's sparks.")]
+    public List<Color> sparkColours = [new(1f, 0.8f, 0.2f), new(1f, 0.6f, 0.1f), Color.White];
+
     public void SetAwards(LevelState levelState, int coinsBefore, int coinsEarned, bool isNewBest)
     {
-        ResultAwards.Stamp(star1, star2, star3, levelState);
+        ResultAwards.Stamp(star1, star2, star3, levelState, star => sparks?.ThrowAt(star.transform, sparkColours));
         ResultAwards.CountCoins(coinText, coinGainText, coinsBefore, coinsEarned);
+        ResultAwards.FlyCoins(coinFlight, star1, coinsEarned);
         newBest?.SetActive(isNewBest);
     }
 

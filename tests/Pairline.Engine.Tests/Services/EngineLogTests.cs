@@ -100,4 +100,51 @@ public sealed class EngineLogTests : IDisposable
         Assert.Contains("the log cannot write to a log writer", lines[1], StringComparison.Ordinal);
         Assert.EndsWith("second", lines[2], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Lines_written_before_the_file_is_chosen_open_the_file_and_without_one_they_stay_on_the_console()
+    {
+        var path = Path.Combine(folder, "pairline.log");
+        var console = new StringWriter();
+        using (var log = EngineLog.ToConsoleAndFileLater(console))
+        {
+            log.Warning("the folder is held by another copy");
+            Assert.Null(log.FilePath);
+            log.OpenFile(path, rotate: false);
+            log.Info("after");
+            Assert.Equal(path, log.FilePath);
+        }
+        var secondConsole = new StringWriter();
+        using (var consoleOnly = EngineLog.ToConsoleAndFileLater(secondConsole))
+        {
+            consoleOnly.Info("never in a file");
+            consoleOnly.KeepToConsole();
+        }
+
+        Assert.Equal(["the folder is held by another copy", "after"], File.ReadAllLines(path).Select(line => line[(line.LastIndexOf("  ", StringComparison.Ordinal) + 2)..].TrimStart()));
+        Assert.Single(Directory.GetFiles(folder));
+        Assert.Equal(2, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.EndsWith("never in a file", secondConsole.ToString().TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_stops_at_its_cap_with_one_line_saying_so_while_the_console_keeps_every_line()
+    {
+        var path = Path.Combine(folder, "pairline.log");
+        var console = new StringWriter();
+        using (var log = EngineLog.ToConsoleAndFileLater(console))
+        {
+            log.OpenFile(path, rotate: false, cap: 2000);
+            for (var i = 0; i < 100; i++)
+            {
+                log.Info($"line {i} of a run that logs too much");
+            }
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.True(new FileInfo(path).Length < 2200, $"{new FileInfo(path).Length} bytes");
+        Assert.Contains("the log file has reached", lines[^1], StringComparison.Ordinal);
+        Assert.Single(lines, line => line.Contains("has reached", StringComparison.Ordinal));
+        Assert.Equal(100, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
+    }
 }

@@ -63,10 +63,17 @@ public sealed class SettingsFileTests : IDisposable
         { "a link to /dev/zero", path => File.CreateSymbolicLink(path, "/dev/zero"), BrokenSettingsOutcome.SetAside, "not a regular file" },
         { "a link to /dev/urandom", path => File.CreateSymbolicLink(path, "/dev/urandom"), BrokenSettingsOutcome.SetAside, "not a regular file" },
         { "a 100 MB file", MakeHugeFile, BrokenSettingsOutcome.SetAside, "larger than 1024 KB" },
+        { "bytes that are no UTF-8 in a value", path => WriteBytes(path, """{"ints": {"CoinKey": 25}, "strings": {"name": "~"}}""", 0xFF), BrokenSettingsOutcome.SetAside, "could not be read" },
+        { "bytes that are no UTF-8 in a key", path => WriteBytes(path, """{"ints": {"Coin~": 25}}""", 0xC3), BrokenSettingsOutcome.SetAside, "could not be read" },
+        { "a byte that is no UTF-8 before the object", path => WriteBytes(path, """~{"ints": {"CoinKey": 25}}""", 0x80), BrokenSettingsOutcome.SetAside, "could not be read" },
         { "a key given twice", path => File.WriteAllText(path, """{"ints": {"CoinKey": 5, "CoinKey": 25}}"""), BrokenSettingsOutcome.ReadWithCopy, "\"ints.CoinKey\" is given twice" },
         { "a section of the wrong type", path => File.WriteAllText(path, """{"ints": {"CoinKey": 25}, "floats": [1, 2]}"""), BrokenSettingsOutcome.ReadWithCopy, "the section \"floats\" is not an object" },
         { "a value of the wrong type", path => File.WriteAllText(path, """{"ints": {"CoinKey": 25, "HintKEY": "many", "SwapKey": 1e40}}"""), BrokenSettingsOutcome.ReadWithCopy, "\"ints.HintKEY\" is not a whole number" },
     };
+
+    /// <summary>Writes the text with the byte given in place of its '~', so the file holds one byte that no UTF-8 reader accepts.</summary>
+    private static void WriteBytes(string path, string text, byte invalid) =>
+        File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetBytes(text).Select(b => b == (byte)'~' ? invalid : b)]);
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -189,7 +196,7 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_fails_is_told_once_kept_in_memory_and_tried_again_later()
+    public void A_save_that_fails_is_shown_while_it_fails_kept_in_memory_and_tried_again_later()
     {
         var store = Open();
         disk.WriteFault = FaultyDisk.DiskFull;
@@ -202,8 +209,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(1, disk.WriteAttempts);
         Assert.Equal(40, store.GetInt("CoinKey"));
         Assert.Contains("No space left on device", Assert.Single(Warnings).Message, StringComparison.Ordinal);
-        Assert.True(store.TryTakeNotice(out var notice));
-        Assert.Contains("could not be saved", notice, StringComparison.Ordinal);
+        Assert.Equal(SettingsFile.SaveFailingNotice, store.LastingNotice);
+        Assert.False(store.TryTakeNotice(out _));
 
         clock.Advance(TimeSpan.FromSeconds(1));
         store.EndFrame();
@@ -219,7 +226,7 @@ public sealed class SettingsFileTests : IDisposable
         store.EndFrame();
         Assert.Equal(40, Reopened().GetInt("CoinKey"));
         Assert.Single(Warnings);
-        Assert.False(store.TryTakeNotice(out _));
+        Assert.Null(store.LastingNotice);
         Assert.Contains(log.Entries, entry => entry.Level == LogLevel.Information && entry.Message.Contains("saved again", StringComparison.Ordinal));
     }
 
@@ -249,8 +256,8 @@ public sealed class SettingsFileTests : IDisposable
         var second = Open();
         Assert.False(second.SavesToDisk);
         Assert.Equal(25, second.GetInt("CoinKey"));
-        Assert.True(second.TryTakeNotice(out var notice));
-        Assert.Contains("Another copy", notice, StringComparison.Ordinal);
+        Assert.Equal(SettingsFile.OtherCopyNotice, second.LastingNotice);
+        Assert.Null(first.LastingNotice);
         second.SetInt("CoinKey", 1);
         Close(second);
 
@@ -274,6 +281,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(store.SavesToDisk);
         Assert.Equal(30, store.GetInt("CoinKey"));
         Assert.Contains("cannot be written", Assert.Single(Warnings).Message, StringComparison.Ordinal);
+        Assert.Equal(SettingsFile.FolderNotWritableNotice, store.LastingNotice);
         Assert.Equal(0, disk.WriteAttempts);
         Assert.Equal("""{"ints": {"CoinKey": 25}}""", File.ReadAllText(SettingsPath));
     }

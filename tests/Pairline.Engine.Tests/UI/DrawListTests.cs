@@ -131,13 +131,41 @@ public class DrawListTests : EngineTest
         Assert.Null(Host.World.Ui.Raycast(new Vector2(300f, 0f)));
     }
 
+    /// <summary>A picture of the given size in pixels: the start of a PNG, as far as its header.</summary>
+    private static Sprite Picture(byte wide, byte high)
+    {
+        var png = new byte[24];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, wide, 0, 0, 0, high }.CopyTo(png, 0);
+        return new Sprite("picture.png", () => png);
+    }
+
+    [Theory]
+    // A 2:1 picture in a square keeps its middle half across; in a 4:1 strip, its middle half up.
+    [InlineData(200, 100, 100f, 100f, 0.25f, 0f, 0.75f, 1f)]
+    [InlineData(200, 100, 400f, 100f, 0f, 0.25f, 1f, 0.75f)]
+    [InlineData(200, 100, 200f, 100f, 0f, 0f, 1f, 1f)]
+    // A 16:9 background in a portrait window (1000 by 1400) keeps a slice of its middle.
+    [InlineData(160, 90, 1000f, 1400f, 0.2991f, 0f, 0.7009f, 1f)]
+    public void A_covering_picture_fills_its_rectangle_at_its_own_shape_cutting_off_two_sides(byte wide, byte high, float width, float height, float uMin, float vMin, float uMax, float vMax)
+    {
+        var image = UiFixture.Box("cover", Vector2.Zero, new Vector2(width, height)).AddComponent<Image>();
+        image.sprite = Picture(wide, high);
+        image.coverAspect = true;
+
+        var command = Host.World.BuildDrawList().Commands[0];
+
+        Assert.Equal(new RectangleF(-width / 2f, -height / 2f, width, height), command.Rect);
+        Assert.Equal(uMin, command.UvMin.X, 0.001f);
+        Assert.Equal(vMin, command.UvMin.Y, 0.001f);
+        Assert.Equal(uMax, command.UvMax.X, 0.001f);
+        Assert.Equal(vMax, command.UvMax.Y, 0.001f);
+    }
+
     [Fact]
     public void A_picture_keeps_its_shape_when_asked_to()
     {
-        var png = new byte[24];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 200, 0, 0, 0, 100 }.CopyTo(png, 0);
         var image = UiFixture.Box("wide", Vector2.Zero, new Vector2(100f, 100f)).AddComponent<Image>();
-        image.sprite = new Sprite("wide.png", () => png);
+        image.sprite = Picture(200, 100);
         image.preserveAspect = true;
 
         var command = Host.World.BuildDrawList().Commands[0];

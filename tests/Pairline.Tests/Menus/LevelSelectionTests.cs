@@ -89,11 +89,11 @@ public sealed class LevelSelectionTests() : MenuSceneTest("Level")
     }
 
     [Theory]
-    [InlineData(LevelState.IsLock, "level_locked", 240, 240, 240, 0)]
-    [InlineData(LevelState.IsOpen, "level_open", 166, 255, 230, 0)]
-    [InlineData(LevelState.IsOneStar, "level_passed", 107, 242, 209, 1)]
-    [InlineData(LevelState.IsTwoStar, "level_passed", 107, 242, 209, 2)]
-    [InlineData(LevelState.IsThreeStar, "level_passed", 107, 242, 209, 3)]
+    [InlineData(LevelState.IsLock, "level_locked", 157, 151, 184, 0)]
+    [InlineData(LevelState.IsOpen, "level_open", 123, 108, 246, 0)]
+    [InlineData(LevelState.IsOneStar, "level_passed", 255, 255, 255, 1)]
+    [InlineData(LevelState.IsTwoStar, "level_passed", 255, 255, 255, 2)]
+    [InlineData(LevelState.IsThreeStar, "level_passed", 255, 255, 255, 3)]
     public void A_button_shows_its_stored_state(LevelState state, string background, byte r, byte g, byte b, int stars)
     {
         Platform.Settings.SetInt("05", (int)state);

@@ -2,11 +2,16 @@ using Pairline.Engine.Services;
 
 namespace Pairline.Tests.Screens;
 
-/// <summary>Settings in memory that count the integer reads of each key, so a test sees how often a value was looked up.</summary>
+/// <summary>
+/// Settings in memory that count the integer reads of each key, so a test sees how often a value
+/// was looked up, and whose lasting notice a test sets.
+/// </summary>
 internal sealed class CountingSettings : ISettingsStore
 {
     private readonly SettingsValues values = new();
     private readonly Dictionary<string, int> reads = [];
+
+    public string? LastingNotice { get; set; }
 
     public int Reads(string key) => reads.GetValueOrDefault(key);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 using Pairline.Audio;
 using Pairline.Engine.Assets;
@@ -74,11 +75,16 @@ public class StoreSceneTests : GameTest
 
         Host.Click("/UI/ShopPanel/Gift");
         Host.Click("/UI/ShopPanel/Gift");
+        // The balance counts up to its new value rather than jumping there.
+        Host.RunFor(0.4f);
+        Assert.InRange(int.Parse(Text("/UI/Coins"), CultureInfo.InvariantCulture), 11, 19);
+        Host.RunFor(0.6f);
         Assert.Equal(("20", "4:00:00"), (Text("/UI/Coins"), Text("/UI/ShopPanel/Gift/Label")));
 
         clock.Advance(TimeSpan.FromHours(4));
         Host.Step();
         Host.Click("/UI/ShopPanel/Gift");
+        Host.RunFor(1f);
         Assert.Equal("30", Text("/UI/Coins"));
     }
 

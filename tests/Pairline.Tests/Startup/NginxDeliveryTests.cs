@@ -124,10 +124,14 @@ public sealed class NginxDeliveryTests : IAsyncLifetime
         Assert.InRange(cut.BodyBytes, first.fileSize * 1024 * 0.3, size);
     }
 
-    /// <summary>Waits (a bounded number of tries) until the cut download has let go of its part file.</summary>
+    /// <summary>
+    /// Waits until the cut download's worker thread has let go of its part file: a bound in real
+    /// time, since a loaded machine can keep that thread off the processor for a long while.
+    /// </summary>
     private static void WaitUntilFree(string part)
     {
-        for (var attempt = 0; ; attempt++)
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
             try
             {
@@ -136,9 +140,9 @@ public sealed class NginxDeliveryTests : IAsyncLifetime
                     return;
                 }
             }
-            catch (IOException) when (attempt < 10_000)
+            catch (IOException) when (deadline.Elapsed < TimeSpan.FromSeconds(30))
             {
-                Thread.Yield();
+                Thread.Sleep(10);
             }
         }
     }

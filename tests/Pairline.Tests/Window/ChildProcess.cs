@@ -30,6 +30,14 @@ internal sealed class ChildProcess : IDisposable
     public static ChildProcess StartGame(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
         StartProgram(Path.Combine(AppContext.BaseDirectory, "pairline.dll"), arguments, environment);
 
+    /// <summary>
+    /// Starts the game as a terminal would, with the default action for SIGINT, SIGTERM and SIGHUP:
+    /// a shell's background job (such as a test run started with &amp;) passes SIGINT on as ignored,
+    /// and a program that is started ignoring a signal rightly keeps ignoring it.
+    /// </summary>
+    public static ChildProcess StartGameWithDefaultSignals(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        Start("perl", ["-e", "$SIG{$_} = 'DEFAULT' for qw(INT TERM HUP); exec @ARGV or die \"cannot start $ARGV[0]: $!\"", DotnetHost, "exec", Path.Combine(AppContext.BaseDirectory, "pairline.dll"), .. arguments], environment);
+
     /// <summary>Runs a scenario to its end and returns what it wrote to standard output.</summary>
     public static string Run(string scenario, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
@@ -37,16 +45,19 @@ internal sealed class ChildProcess : IDisposable
         return child.WaitForSuccess(TimeSpan.FromSeconds(60));
     }
 
-    private static ChildProcess StartProgram(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment)
+    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static ChildProcess StartProgram(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment) =>
+        Start(DotnetHost, ["exec", assembly, .. arguments], environment);
+
+    private static ChildProcess Start(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(assembly);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -64,6 +75,15 @@ internal sealed class ChildProcess : IDisposable
     public string Output => Read(output);
 
     public bool HasExited => process.HasExited;
+
+    public int Id => process.Id;
+
+    /// <summary>Sends a real signal (such as "TERM") to the program, as a desktop or a terminal would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-s", name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
 
     /// <summary>Waits for the program's end and returns its exit code.</summary>
     public int WaitForExit(TimeSpan timeout)

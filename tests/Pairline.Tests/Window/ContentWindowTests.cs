@@ -11,7 +11,8 @@ namespace Pairline.Tests.Window;
 public sealed class ContentWindowTests : IAsyncLifetime
 {
     // Points of the background that the home scene leaves uncovered (the banner strip takes the bottom).
-    private static readonly Vector2[] BackgroundPoints = [new(-930f, 0f), new(930f, -150f), new(-930f, -380f), new(930f, 200f)];
+    // Clear of Home's cards and buttons: beside the title's tiles and under the side cards.
+    private static readonly Vector2[] BackgroundPoints = [new(-700f, 380f), new(700f, 380f), new(-930f, -440f), new(930f, -440f)];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-content-window-").FullName;
     private ContentRig rig = null!;
@@ -70,13 +71,12 @@ public sealed class ContentWindowTests : IAsyncLifetime
 
     private static void AssertShowsSnow(Screenshot shot, Screenshot snow, Screenshot builtIn)
     {
-        foreach (var point in BackgroundPoints)
-        {
-            var pixel = shot.At(point);
-            var fromSnow = Distance(pixel, snow.At(point));
-            Assert.True(fromSnow < 24 && Distance(pixel, builtIn.At(point)) > fromSnow + 30,
-                $"at {point} the window shows {pixel}, the snow is {snow.At(point)}, the built-in background {builtIn.At(point)}");
-        }
+        // Snow falls over the picture, so a flake may cover one of the points at the moment of the shot.
+        var misses = BackgroundPoints
+            .Where(point => Distance(shot.At(point), snow.At(point)) is var fromSnow && !(fromSnow < 24 && Distance(shot.At(point), builtIn.At(point)) > fromSnow + 30))
+            .Select(point => $"at {point} the window shows {shot.At(point)}, the snow is {snow.At(point)}, the built-in background {builtIn.At(point)}")
+            .ToList();
+        Assert.True(misses.Count <= 1, string.Join("; ", misses));
     }
 
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>

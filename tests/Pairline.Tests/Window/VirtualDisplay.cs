@@ -98,6 +98,9 @@ internal sealed class VirtualDisplay : IDisposable
         return XvfbFramebuffer.Read(Path.Combine(screenFolder, "Xvfb_screen0"), geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
     }
 
+    /// <summary>Every window of the display with its name, one a line (xwininfo's tree).</summary>
+    public string WindowTree() => Run("xwininfo", ["-root", "-tree"]);
+
     /// <summary>Runs xdotool on this display and returns its output.</summary>
     public string Xdotool(params string[] arguments) => Run("xdotool", arguments);
 

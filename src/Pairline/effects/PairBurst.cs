@@ -1,0 +1,96 @@
+using Pairline.Engine.Mathematics;
+using System.Globalization;
+using Pairline.Board;
+using Pairline.Engine.SceneFiles;
+using Pairline.Engine.UI;
+
+namespace Pairline.Effects;
+
+[Doc("The show a pair puts on, in the board's space: both tiles pop, sparks in the tile's colours fly off, the points rise from the middle of the line, and pairs in quick succession count a combo (shown only; the score is not touched).")]
+public sealed class PairBurst : Component
+{
+    private const float ComboRise = 70f;
+
+    [Doc("Throws each tile's sparks.")]
+    public SparkThrower? sparks;
+
+    [Doc("The template of a rising label: a text with a Drift.")]
+    public ObjectTemplate? label;
+
+    [Doc("Seconds after a pair within which the next one adds to the combo.")]
+    public float comboSeconds = 3f;
+
+    [Doc("Speed of the rising labels, in units a second.")]
+    public float riseSpeed = 90f;
+
+    [Doc("The colour of the points.")]
+    public Color pointsColour = new(1f, 0.55f, 0.2f);
+
+    [Doc("The colour of the combo count.")]
+    public Color comboColour = new(0.48f, 0.42f, 0.96f);
+
+    [Doc("The combo's text; {0} is the count.")]
+    public string comboFormat = "Combo x{0}";
+
+    private float lastPair = float.NegativeInfinity;
+
+    /// <summary>The pairs made one soon after another, this one included; 1 after a pause.</summary>
+    public int combo { get; private set; }
+
+    /// <summary>A pair along the path start, two corners, end (the board's space), worth the points.</summary>
+    public void Play(CellItem first, CellItem second, ReadOnlySpan<Vector2> path, int points)
+    {
+        combo = Time.time - lastPair <= comboSeconds ? combo + 1 : 1;
+        lastPair = Time.time;
+        Burst(first);
+        Burst(second);
+        var middle = Middle(path);
+        Rise(middle, "+" + points.ToString(CultureInfo.InvariantCulture), pointsColour);
+        if (combo >= 2)
+        {
+            Rise(middle + new Vector2(0f, ComboRise), string.Format(CultureInfo.InvariantCulture, comboFormat, combo), comboColour);
+        }
+    }
+
+    /// <summary>The point halfway along a polyline, measured along its length.</summary>
+    internal static Vector2 Middle(ReadOnlySpan<Vector2> path)
+    {
+        var length = 0f;
+        for (var i = 1; i < path.Length; i++)
+        {
+            length += Vector2.Distance(path[i - 1], path[i]);
+        }
+        var left = length / 2f;
+        for (var i = 1; i < path.Length; i++)
+        {
+            var piece = Vector2.Distance(path[i - 1], path[i]);
+            if (piece > 0f && left <= piece)
+            {
+                return Vector2.Lerp(path[i - 1], path[i], left / piece);
+            }
+            left -= piece;
+        }
+        return path.Length > 0 ? path[0] : Vector2.Zero;
+    }
+
+    private void Burst(CellItem tile)
+    {
+        tile.Pop();
+        var centre = new Vector2(tile.transform.localPosition.X, tile.transform.localPosition.Y);
+        // Turned by the tile's cell, so the two rings of a pair do not look alike.
+        sparks?.Throw(centre, TilePalette.Of(tile.itemImage?.sprite), (tile.posX * 0.7f) + (tile.posY * 0.3f));
+    }
+
+    private void Rise(Vector2 start, string text, Color colour)
+    {
+        if (label is null)
+        {
+            return;
+        }
+        var copy = Platform.Pool.Spawn(label);
+        copy.transform.SetParent(transform, false);
+        copy.transform.SetAsLastSibling();
+        copy.GetComponent<Text>()?.text = text;
+        copy.GetComponent<Drift>()?.Launch(start, new Vector2(0f, riseSpeed), colour);
+    }
+}

@@ -1,0 +1,74 @@
+using Pairline.Engine.Mathematics;
+using Pairline.Engine.Assets;
+using StbImageSharp;
+
+namespace Pairline.Effects;
+
+/// <summary>The few colours a picture is mostly made of, so a burst looks like the tile it came from.</summary>
+public static class TilePalette
+{
+    private const int Shown = 3;
+    private const byte Opaque = 200;
+
+    // Five bits a channel would split one red into dozens of bins; three keep a shade together.
+    private const int BitsKept = 3;
+
+    private static readonly Dictionary<string, Color[]> Known = [];
+    private static readonly Color[] Plain = [new(1f, 0.82f, 0.3f)];
+
+    /// <summary>Up to three colours, the most covered first; a picture that cannot be read gives gold.</summary>
+    public static Color[] Of(Sprite? picture)
+    {
+        if (picture is null)
+        {
+            return Plain;
+        }
+        lock (Known)
+        {
+            if (!Known.TryGetValue(picture.Path, out var colours))
+            {
+                colours = Read(picture);
+                Known[picture.Path] = colours;
+            }
+            return colours;
+        }
+    }
+
+    private static Color[] Read(Sprite picture)
+    {
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(picture.ReadBytes(), ColorComponents.RedGreenBlueAlpha);
+        }
+        // The decoder throws plain exceptions for a damaged picture; a burst in gold is better than none.
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            return Plain;
+        }
+        return Dominant(image.Data);
+    }
+
+    /// <summary>The opaque pixels of RGBA bytes, binned coarsely; each of the fullest bins gives its mean colour.</summary>
+    internal static Color[] Dominant(ReadOnlySpan<byte> rgba)
+    {
+        const int shift = 8 - BitsKept;
+        var bins = new (int Count, long R, long G, long B)[1 << (3 * BitsKept)];
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] < Opaque)
+            {
+                continue;
+            }
+            var bin = ((rgba[i] >> shift) << (2 * BitsKept)) | ((rgba[i + 1] >> shift) << BitsKept) | (rgba[i + 2] >> shift);
+            ref var slot = ref bins[bin];
+            slot = (slot.Count + 1, slot.R + rgba[i], slot.G + rgba[i + 1], slot.B + rgba[i + 2]);
+        }
+        var fullest = bins.Where(bin => bin.Count > 0)
+            .OrderByDescending(bin => bin.Count)
+            .Take(Shown)
+            .Select(bin => new Color(bin.R / (255f * bin.Count), bin.G / (255f * bin.Count), bin.B / (255f * bin.Count)))
+            .ToArray();
+        return fullest.Length > 0 ? fullest : Plain;
+    }
+}
