@@ -3,6 +3,8 @@
 # Makes the release tarball (tools/release.sh) unless given tarballs, unpacks each, runs them in
 # turn RUNS times (default 10) for one frame and prints, side by side, the median of each
 # start-up step the game logs ("first frame after N ms since process start (main M, ...)").
+# The last column is a bare SDL3 window (bench/BareWindow: the same package, self-contained and
+# ReadyToRun, the same window and renderer), taking its turn with the builds: what any window costs.
 # The frame is not written to a file unless SCREENSHOT=1: encoding it is no part of a player's start.
 # Usage: [RUNS=10] [SCREENSHOT=1] bench/first-frame.sh [TARBALL...]
 set -euo pipefail
@@ -22,6 +24,9 @@ for i in "${!tarballs[@]}"; do
   tar -C "$work/build$i" -xzf "${tarballs[$i]}"
 done
 
+bare=${#tarballs[@]}
+dotnet publish bench/BareWindow -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -o "$work/bare" >/dev/null
+
 display=:$((RANDOM % 400 + 500))
 Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
@@ -38,10 +43,12 @@ for run in $(seq "$runs"); do
     DISPLAY=$display "$work"/build$i/pairline-*/pairline --quit-after 0 "${shot[@]}" --data-dir "$work/data$i-$run" 2>&1 |
       sed -n "s/.*first frame after \([0-9]*\) ms since process start (\(.*\)).*/$i total \1, \2/p" >> "$work/lines"
   done
+  DISPLAY=$display "$work/bare/BareWindow" |
+    sed -n "s/.*first frame after \([0-9]*\) ms since process start (\(.*\)).*/$bare total \1, \2/p" >> "$work/lines"
 done
 
 # Median of each step of each build, one column a build, steps in the order logged.
-sed 's/, /\n/g' "$work/lines" | awk -v builds="${#tarballs[@]}" '
+sed 's/, /\n/g' "$work/lines" | awk -v builds="$((bare + 1))" '
   /^[0-9]+ total / { build = $1; sub(/^[0-9]+ /, "") }
   { value = $NF; step = $0; sub(/ [0-9]+$/, "", step)
     if (!(step in seen)) { seen[step] = 1; order[++steps] = step }
@@ -55,7 +62,8 @@ sed 's/, /\n/g' "$work/lines" | awk -v builds="${#tarballs[@]}" '
   }
   END {
     printf "%-22s", "ms since process start"
-    for (b = 0; b < builds; b++) printf "%12s", "build " b
+    for (b = 0; b < builds - 1; b++) printf "%12s", "build " b
+    printf "%12s", "bare window"
     printf "\n"
     for (i = 1; i <= steps; i++) {
       printf "%-22s", order[i]
@@ -63,4 +71,4 @@ sed 's/, /\n/g' "$work/lines" | awk -v builds="${#tarballs[@]}" '
       printf "\n"
     }
   }'
-echo "medians of $runs runs; builds: ${tarballs[*]}"
+echo "medians of $runs runs; builds: ${tarballs[*]}; the last column is the bare window"

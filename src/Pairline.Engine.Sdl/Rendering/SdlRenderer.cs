@@ -30,6 +30,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly TextPainter textPainter;
     private readonly StillLayer stillLayer;
     private readonly FrameTexture frameTexture;
+    private readonly KeptBackBuffer keptBackBuffer;
     private int frame;
 
     public SdlRenderer(SDL_Renderer* renderer, ILog log)
@@ -45,6 +46,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         textPainter = new TextPainter(batch, atlases, layouts);
         stillLayer = new StillLayer(renderer);
         frameTexture = new FrameTexture(renderer);
+        keptBackBuffer = new KeptBackBuffer(renderer);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
@@ -60,10 +62,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame. When less than half the output differs from <paramref name="shown"/>, the
-    /// frame texture is brought up to date (only the region that differs, if it holds the frame
-    /// shown) and copied to the window; a frame that changes more is drawn straight to the window,
-    /// which saves the copy while much moves.
+    /// Draws the frame. When less than half the output differs from <paramref name="shown"/>, only
+    /// the region that differs is redrawn: in the window's back buffer while it is trusted to hold
+    /// the frame shown, else in the frame texture (whole, if it does not hold the frame shown),
+    /// which is then copied to the window. A frame that changes more is drawn straight to the
+    /// window, which saves the copy while much moves.
     /// </summary>
     public void Render(DrawList drawList, DrawListSnapshot shown)
     {
@@ -74,7 +77,23 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var unchanged = shown.MatchingPrefix(drawList);
         var damage = shown.IsTaken && shown.Commands.Length == drawList.Count ? Damage(drawList, shown, unchanged, viewport).Intersect(output) : output;
         var small = damage.Area * 2 < output.Area;
-        if (small && frameTexture.Holds(width, height) && frameTexture.Begin(width, height))
+        var kept = small && frameTexture.Holds(width, height);
+        // A frame drawn whole leaves the back buffer as trusted as before, unless the window changed.
+        if (!shown.IsTaken)
+        {
+            keptBackBuffer.Distrust();
+        }
+        else if (kept && !keptBackBuffer.Trusted)
+        {
+            keptBackBuffer.Compare(frameTexture.Target, width, height);
+        }
+        if (small && keptBackBuffer.Trusted)
+        {
+            frameTexture.Forget();
+            keptBackBuffer.Spend();
+            DrawRegion(drawList, unchanged, damage, viewport);
+        }
+        else if (kept && frameTexture.Begin(width, height))
         {
             DrawRegion(drawList, unchanged, damage, viewport);
             frameTexture.Show();

@@ -86,13 +86,18 @@ public sealed class WindowRenderingTests : IDisposable
         Assert.Equal(4, lines.Count);
     }
 
-    [Fact]
-    public void A_frame_redrawn_only_where_things_moved_matches_the_same_frame_drawn_whole()
+    /// <summary>Offscreen and on a real X server, whose back buffers are kept each its own way, so both redraw in place after a few checked frames.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_redrawn_only_where_things_moved_matches_the_same_frame_drawn_whole(bool onXServer)
     {
+        using var display = onXServer ? VirtualDisplay.Start() : null;
+        var environment = display?.GameEnvironment ?? Offscreen;
         var moved = Path.Combine(folder, "moved.png");
         var whole = Path.Combine(folder, "whole.png");
-        ChildProcess.Run(RedrawScenario.Name, Offscreen, moved, "0", "40");
-        ChildProcess.Run(RedrawScenario.Name, Offscreen, whole, "39", "40");
+        ChildProcess.Run(RedrawScenario.Name, environment, moved, "0", "40");
+        ChildProcess.Run(RedrawScenario.Name, environment, whole, "39", "40");
 
         var (a, b) = (Screenshot.Load(moved), Screenshot.Load(whole));
         var differing = Enumerable.Range(0, a.Height)
