@@ -28,6 +28,9 @@ public sealed partial class CellItem
     [Doc("Fades the whole tile as it pops off the board.")]
     public CanvasGroup? fade;
 
+    private Func<float>? readFade;
+    private Action<float>? writeFade;
+
     private Vector3 faceRest;
     private float shakeLeft;
 
@@ -75,7 +78,10 @@ public sealed partial class CellItem
         face?.ScaleTo(new Vector3(PopScale, PopScale, 1f), PopSeconds);
         if (fade is { } group)
         {
-            Tweens.To(() => group.alpha, alpha => group.alpha = alpha, 0f, PopSeconds).SetTarget(group);
+            // Made once a tile: a pop comes with every pair, and play allocates nothing.
+            readFade ??= () => fade!.alpha;
+            writeFade ??= alpha => fade!.alpha = alpha;
+            Tweens.To(readFade, writeFade, 0f, PopSeconds).SetTarget(group);
         }
     }
 

@@ -37,6 +37,11 @@ public sealed class PairBurst : Component
     /// <summary>The pairs made one soon after another, this one included; 1 after a pause.</summary>
     public int combo { get; private set; }
 
+    /// <summary>The labels that can rise at once: the points and the combo of a pair or two.</summary>
+    private const int LabelsAhead = 4;
+
+    protected override void Start() => PoolReserve.Park(label, LabelsAhead);
+
     /// <summary>A pair along the path start, two corners, end (the board's space), worth the points.</summary>
     public void Play(CellItem first, CellItem second, ReadOnlySpan<Vector2> path, int points)
     {

@@ -17,6 +17,11 @@ public sealed class SparkThrower : Component
     [Doc("Speed of the fastest sparks, in units a second; every other spark flies at 60 % of it.")]
     public float speed = 260f;
 
+    /// <summary>The throws that can be in the air at once: a pair throws two, and pairs can come within a spark's life.</summary>
+    private const int ThrowsAhead = 4;
+
+    protected override void Start() => PoolReserve.Park(spark, count * ThrowsAhead);
+
     /// <summary>A ring of sparks around the middle of another object, wherever it lies.</summary>
     public void ThrowAt(Transform where, IReadOnlyList<Color> colours)
     {
