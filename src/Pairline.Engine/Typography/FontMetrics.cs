@@ -11,7 +11,9 @@ internal sealed class FontMetrics : IGlyphSource
     private readonly FontFace[] faces;
     private readonly float[] scales;
     private readonly int[] firstGlyphs;
-    private readonly Dictionary<int, GlyphMetrics> glyphs = [];
+    // Room for the letters, digits and signs of a Latin text from the start, so a digit or a
+    // word first met in play (a score, a notice) reads its metrics without growing the table.
+    private readonly Dictionary<int, GlyphMetrics> glyphs = new(capacity: 128);
 
     public FontMetrics(IReadOnlyList<FontFace> faces, int pixelSize)
     {
