@@ -8,8 +8,8 @@ namespace Pairline.Engine.Audio;
 public sealed class AudioSource : Component
 {
     // Sized for the overlapping one-shots of play when the source is made, so a shot does not grow it.
-    private readonly List<(IAudioVoice Voice, float Scale)> oneShots = new(capacity: 8);
-    private IAudioVoice? main;
+    private readonly List<(AudioVoice Voice, float Scale)> oneShots = new(capacity: 8);
+    private AudioVoice main;
     private float volumeValue = 1f;
 
     [Doc("The clip it plays.")]
@@ -28,18 +28,20 @@ public sealed class AudioSource : Component
         set
         {
             volumeValue = Math.Clamp(value, 0f, 1f);
-            if (main is not null)
+            if (main == AudioVoice.None && oneShots.Count == 0)
             {
-                main.Volume = volumeValue;
+                return;
             }
+            var output = Platform.Audio;
+            output.SetVolume(main, volumeValue);
             foreach (var (voice, scale) in oneShots)
             {
-                voice.Volume = volumeValue * scale;
+                output.SetVolume(voice, volumeValue * scale);
             }
         }
     }
 
-    public bool isPlaying => main is { IsPlaying: true };
+    public bool isPlaying => main != AudioVoice.None && Platform.Audio.IsPlaying(main);
 
     public void Play()
     {
@@ -52,15 +54,23 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        main?.Stop();
-        main = null;
+        if (main != AudioVoice.None)
+        {
+            Platform.Audio.Stop(main);
+            main = AudioVoice.None;
+        }
     }
 
     /// <summary>Plays a clip once over whatever the source is playing.</summary>
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
-        oneShots.RemoveAll(static entry => !entry.Voice.IsPlaying);
-        oneShots.Add((Platform.Audio.Play(oneShot, volumeValue * volumeScale, loop: false), volumeScale));
+        var output = Platform.Audio;
+        ForgetEnded(output);
+        var voice = output.Play(oneShot, volumeValue * volumeScale, loop: false);
+        if (voice != AudioVoice.None)
+        {
+            oneShots.Add((voice, volumeScale));
+        }
     }
 
     protected override void OnEnable()
@@ -74,10 +84,28 @@ public sealed class AudioSource : Component
     protected override void OnDisable()
     {
         Stop();
+        if (oneShots.Count == 0)
+        {
+            return;
+        }
+        var output = Platform.Audio;
         foreach (var (voice, _) in oneShots)
         {
-            voice.Stop();
+            output.Stop(voice);
         }
         oneShots.Clear();
+    }
+
+    private void ForgetEnded(IAudioOutput output)
+    {
+        var kept = 0;
+        for (var i = 0; i < oneShots.Count; i++)
+        {
+            if (output.IsPlaying(oneShots[i].Voice))
+            {
+                oneShots[kept++] = oneShots[i];
+            }
+        }
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
     }
 }
