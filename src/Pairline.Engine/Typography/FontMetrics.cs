@@ -45,6 +45,7 @@ public sealed class FontMetrics : IGlyphSource
     /// <summary>From one line's baseline to the next.</summary>
     public float LineHeight { get; }
 
+    // Line breaking's lookups stay engine-only: a host draws from layouts, never glyph by code point.
     GlyphMetrics IGlyphSource.this[int codePoint] => this[codePoint];
 
     float IGlyphSource.Kerning(int leftGlyph, int rightGlyph) => Kerning(leftGlyph, rightGlyph);
