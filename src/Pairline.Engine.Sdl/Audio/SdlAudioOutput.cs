@@ -60,6 +60,14 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         return voices.Add(voice);
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (!IsSilent)
+        {
+            clips.Get(clip);
+        }
+    }
+
     public bool IsPlaying(AudioVoice voice) => voices.Has(voice) && voices[voice.Slot].IsPlaying;
 
     public void SetVolume(AudioVoice voice, float volume)

@@ -33,6 +33,10 @@ public sealed class SilentAudioOutput : IAudioOutput
         return loop ? loops.Add(record) : AudioVoice.None;
     }
 
+    public void Prepare(AudioClip clip)
+    {
+    }
+
     public bool IsPlaying(AudioVoice voice) => loops.Has(voice);
 
     public void SetVolume(AudioVoice voice, float volume)
