@@ -11,9 +11,11 @@ public sealed class FontMetrics : IGlyphSource
     private readonly FontFace[] faces;
     private readonly float[] scales;
     private readonly int[] firstGlyphs;
-    // Room for the letters, digits and signs of a Latin text from the start, so a digit or a
-    // word first met in play (a score, a notice) reads its metrics without growing the table.
-    private readonly Dictionary<int, GlyphMetrics> glyphs = new(capacity: 128);
+
+    // Room from the start for the glyphs of a label or two (a score's digits, a notice's letters),
+    // so one first met in play reads its metrics without growing the table; small, as a label
+    // whose size animates makes a size at every step.
+    private readonly Dictionary<int, GlyphMetrics> glyphs = new(capacity: 32);
 
     internal FontMetrics(IReadOnlyList<FontFace> faces, int pixelSize)
     {
