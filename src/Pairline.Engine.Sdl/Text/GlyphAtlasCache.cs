@@ -21,7 +21,8 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
 
     private readonly FontSizes fonts = new(log);
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];
-    private readonly Stack<Entry> spare = new();
+    // Room for the atlases a sweep lets go of, so keeping them allocates nothing.
+    private readonly Stack<Entry> spare = new(capacity: 32);
 
     public GlyphAtlas? Get(Font font, int pixelSize, int frame)
     {
