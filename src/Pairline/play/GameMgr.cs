@@ -150,6 +150,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         scoreTotal = StoredValues.AddClamped(scoreTotal, bonus);
         var sheet = new ScoreSheet(carriedScore, pairPoints, bonus, Math.Max(0, (int)timeCurrent), scoreTotal, ShowsCarried: IsClassic(), ShowsBonus: true);
         var heading = Heading;
+        var classic = IsClassic();
         GameDataMgr.scoreTotalClassic = scoreTotal;
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();
@@ -162,7 +163,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
-            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(levelState, coinsBefore, coinsEarned, ClassicRun.Best > bestBefore);
+            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(heading, levelState, coinsBefore, coinsEarned, classic ? ClassicRun.Best : null, ClassicRun.Best > bestBefore);
             AudioManager.Instance.Shot("completed");
             this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
             return;
@@ -253,6 +254,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         AudioManager.Instance.Shot("failed");
         UIManager.Instance.ShowPage("LevelFailed");
         LevelFailedPanel.Instance.SetData(LevelNumber, scoreTotal, isTimesup);
+        LevelFailedPanel.Instance.ShowScore(Heading, new ScoreSheet(carriedScore, scoreTotal - carriedScore, 0, 0, scoreTotal, ShowsCarried: IsClassic(), ShowsBonus: false));
     }
 
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>

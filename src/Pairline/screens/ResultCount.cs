@@ -58,11 +58,10 @@ public sealed class ResultCount : Component, IPointerClickHandler
         total = totalLabel;
         elapsed = 0f;
         landings.Clear();
-        var lines = score.ShowsCarried || score.ShowsBonus;
         carriedLine?.SetActive(score.ShowsCarried);
-        pairsLine?.SetActive(lines);
+        pairsLine?.SetActive(score.ShowsPairs);
         bonusLine?.SetActive(score.ShowsBonus);
-        lineCount = !lines ? 0 : 1 + (score.ShowsCarried ? 1 : 0) + (score.ShowsBonus ? 1 : 0);
+        lineCount = (score.ShowsCarried ? 1 : 0) + (score.ShowsPairs ? 1 : 0) + (score.ShowsBonus ? 1 : 0);
         var strings = Platform.Strings;
         pairsCaption?.text = strings.Plural("result.pairs", score.Pairs).Replace("{1}", Whole(Board.GameController.PairScore), StringComparison.Ordinal);
         bonusCaption?.text = strings.Format("result.time-bonus", strings.Number(score.SecondsLeft));
@@ -123,20 +122,23 @@ public sealed class ResultCount : Component, IPointerClickHandler
         var sum = 0;
         if (sheet.ShowsCarried)
         {
-            sum += Line(line++, sheet.Carried, carriedValue, perLine, plus: false);
+            sum += Line(line++, sheet.Carried, carriedValue, perLine, done, plus: false);
         }
-        sum += Line(line++, sheet.PairPoints, pairsValue, perLine, plus: sheet.ShowsCarried);
+        if (sheet.ShowsPairs)
+        {
+            sum += Line(line++, sheet.PairPoints, pairsValue, perLine, done, plus: sheet.ShowsCarried);
+        }
         if (sheet.ShowsBonus)
         {
-            sum += Line(line, sheet.TimeBonus, bonusValue, perLine, plus: true);
+            sum += Line(line, sheet.TimeBonus, bonusValue, perLine, done, plus: true);
         }
         // The lines' sum is the total but where the stored score stopped at the largest number.
         SetTotal(done ? sheet.Total : sum);
     }
 
-    private int Line(int index, int value, Text? label, float perLine, bool plus)
+    private int Line(int index, int value, Text? label, float perLine, bool done, bool plus)
     {
-        var now = Counted(value, (elapsed - (index * perLine)) / perLine);
+        var now = done ? value : Counted(value, (elapsed - (index * perLine)) / perLine);
         if (now != shown[index])
         {
             label?.text = (plus ? "+" : "") + Whole(now);
