@@ -119,6 +119,30 @@ public sealed class ResultCardTests() : GameSceneTest(wallClock: new FakeTimePro
         Assert.Equal((1, "GamePage"), (Game.levelIndex, Page));
     }
 
+    [Theory]
+    [InlineData("LevelCompleted", 1, "Level")]
+    [InlineData("LevelFailed", 1, "Level")]
+    [InlineData("WinPage", 0, "Mission")]
+    public void The_back_key_on_a_result_card_goes_back_a_screen_as_its_way_back_button_does(string page, int mission, string scene)
+    {
+        PlaySecondLevel(mission, MoveMode.Idle, 0, lastLevel: page == "WinPage");
+        if (page == "LevelFailed")
+        {
+            Game.revieveCount = 1;
+            Game.LevelFailed(false);
+        }
+        else
+        {
+            Game.LeveFinish();
+        }
+        Assert.Equal(page, Page);
+
+        Host.PressKey(Key.Escape);
+        Host.RunFor(2f);
+
+        Assert.Equal(scene, World.Current!.Scenes.ActiveScene.name);
+    }
+
     [Fact]
     public void The_daily_board_s_card_names_the_daily_board_and_its_date()
     {
