@@ -48,8 +48,7 @@ public sealed class ResultCount : Component, IPointerClickHandler
     private int lineCount;
     private int totalShown = -1;
 
-    /// <summary>True until the count has reached the total.</summary>
-    public bool isCounting => elapsed < ResultAwards.CountSeconds;
+    private bool Counting => elapsed < ResultAwards.CountSeconds;
 
     /// <summary>Starts counting a sheet into its lines and the total label, from 0.</summary>
     public void Show(ScoreSheet score, Text? totalLabel)
@@ -98,7 +97,7 @@ public sealed class ResultCount : Component, IPointerClickHandler
             Skip();
             return;
         }
-        if (isCounting)
+        if (Counting)
         {
             elapsed += Time.deltaTime;
             Write();
