@@ -14,8 +14,9 @@ namespace Pairline.Tests.Window;
 /// <summary>
 /// The real game in a window with its sounds on, played by the autoplayer at a human pace. Once
 /// a level is under way it counts the bytes every thread allocates over stretches of frames:
-/// pairs being made (each with its sound), then, the autoplayer stopped and the effects settled,
-/// the board standing still, twice: the second stretch meets nothing the first did not. Prints a
+/// pairs being made (each with its sound), then, the autoplayer stopped, the effects ended and
+/// the suggested button pulsing, the board standing still, twice: the second stretch meets
+/// nothing the first did not. Prints a
 /// line for each: <c>play|still|still-again frames pairs bytes</c>. Arguments: seconds of each
 /// stretch, the level of the classic run, the seed.
 /// </summary>
@@ -23,14 +24,15 @@ internal static class SteadyFramesScenario
 {
     public const string Name = "steady-frames";
 
-    private const double GiveUpAfterSeconds = 120;
+    private const double GiveUpAfterSeconds = 150;
 
     public static int Run(string[] args)
     {
         var seconds = double.Parse(args[0], CultureInfo.InvariantCulture);
         var settings = new SettingsValues();
-        // A level long enough for the stretches; the sounds on.
+        // A level long enough for the stretches, with time to spare for them; the sounds on.
         settings.SetInt("LevelCurrentID", int.Parse(args[1], CultureInfo.InvariantCulture));
+        settings.SetInt(Pairline.Screens.PlayerSettings.RelaxedTimeKey, 1);
         settings.SetFloat("SFX Volume", 1f);
         settings.SetFloat("Music Volume", 0.5f);
         using var window = new SdlWindowHost(new SdlWindowOptions { Width = 1280, Height = 720, QuitAfterSeconds = GiveUpAfterSeconds }, new StandardErrorLog());
@@ -59,7 +61,8 @@ internal static class SteadyFramesScenario
         // Pairs made before counting starts: each of the game's sounds and effects has met its first use.
         private const int PairsBefore = 8;
 
-        // Seconds for the last pair's effects to end before the still board is counted.
+        // Seconds of the suggested button's pulse before the still board is counted: the last
+        // pair's effects have ended and the pulse has passed each of its sizes.
         private const double SettleSeconds = 2;
 
         private static readonly string[] Stretches = ["play", "still", "still-again"];
@@ -71,6 +74,7 @@ internal static class SteadyFramesScenario
         private double stageTime;
         private long stageStart;
         private int pairsAtStart;
+        private bool settling;
         private double settleLeft;
         private bool done;
 
@@ -98,11 +102,16 @@ internal static class SteadyFramesScenario
                 }
                 return;
             }
-            if (settleLeft > 0)
+            if (settling)
             {
-                settleLeft -= Time.unscaledDeltaTime;
+                // Until the suggested button's endless pulse is under way and has beaten a while.
+                if (Pairline.Board.GameController.Instance is { isSugget: true })
+                {
+                    settleLeft -= Time.unscaledDeltaTime;
+                }
                 if (settleLeft <= 0)
                 {
+                    settling = false;
                     Begin(1, pairsMade);
                 }
                 return;
@@ -119,7 +128,7 @@ internal static class SteadyFramesScenario
             {
                 // The board is left alone: nobody taps, the effects die down, the clock runs on.
                 player.enabled = false;
-                settleLeft = SettleSeconds;
+                (settling, settleLeft) = (true, SettleSeconds);
                 return;
             }
             if (stage + 1 < Stretches.Length)

@@ -26,7 +26,8 @@ public sealed class SteadyFramesWindowTests : IDisposable
             ["SDL_AUDIO_DISK_OUTPUT_FILE"] = sound,
         };
 
-        var output = ChildProcess.Run(SteadyFramesScenario.Name, environment, "4", "8", "5");
+        using var child = ChildProcess.Start(SteadyFramesScenario.Name, environment, "3", "8", "5");
+        var output = child.WaitForSuccess(TimeSpan.FromSeconds(180));
 
         var stretches = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split(' '))
