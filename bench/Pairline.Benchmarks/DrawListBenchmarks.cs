@@ -1,3 +1,4 @@
+using Pairline.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pairline.Engine.Assets;
@@ -11,12 +12,12 @@ namespace Pairline.Benchmarks;
 [MemoryDiagnoser]
 public class DrawListBenchmarks
 {
-    private HeadlessHost host = null!;
+    private GameHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new HeadlessOptions { RethrowErrors = false });
+        host = new GameHost(new GameHostOptions { RethrowErrors = false });
         var picture = new Sprite("tile.png", () => []);
         var board = new GameObject("board").transform;
         for (var i = 0; i < 300; i++)

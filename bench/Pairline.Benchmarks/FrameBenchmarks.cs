@@ -1,3 +1,4 @@
+using Pairline.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pairline.Engine.Core;
@@ -10,12 +11,12 @@ namespace Pairline.Benchmarks;
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    private HeadlessHost host = null!;
+    private GameHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new HeadlessOptions { RethrowErrors = false });
+        host = new GameHost(new GameHostOptions { RethrowErrors = false });
         for (var i = 0; i < 500; i++)
         {
             new GameObject($"idle {i}").AddComponent<Idle>();

@@ -10,7 +10,7 @@ namespace Pairline.Tests;
 /// </summary>
 public abstract class GameTest : HeadlessTest
 {
-    protected GameTest(HeadlessOptions? options = null)
+    protected GameTest(GameHostOptions? options = null)
         : base(options) =>
         Pairline.Screens.PlayerSettings.LoadLanguages(Host.World, new FolderAssetSource(DataFolders.Content()));
 }

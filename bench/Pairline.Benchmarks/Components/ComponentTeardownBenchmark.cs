@@ -1,3 +1,4 @@
+using Pairline.Testing;
 using System.Diagnostics;
 using System.Globalization;
 using Pairline.Engine.Core;
@@ -18,7 +19,7 @@ public static class ComponentTeardownBenchmark
     {
         foreach (var count in new[] { 10_000, 20_000, 50_000, 100_000 })
         {
-            using var host = new HeadlessHost(new HeadlessOptions { RethrowErrors = false });
+            using var host = new GameHost(new GameHostOptions { RethrowErrors = false });
             var started = Stopwatch.StartNew();
             var crowd = new GameObject("crowd");
             for (var i = 0; i < count; i++)

@@ -61,7 +61,7 @@ internal static class GameRunBenchmark
     private static RunResult PlayOnce(int seed, bool drawLists = false)
     {
         var output = new StringWriter(CultureInfo.InvariantCulture);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Seed = seed,

@@ -46,7 +46,7 @@ internal static class ReplayRunBenchmark
 
     private static void Record(string folder)
     {
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Seed = 1,

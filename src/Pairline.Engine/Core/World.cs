@@ -80,7 +80,7 @@ public sealed class World : IHostedWorld, IDisposable
     /// <summary>The canvas that root objects are laid out against.</summary>
     public CanvasScaler Canvas { get; } = new();
 
-    /// <summary>What the game asks of the window; a window host applies it.</summary>
+    /// <summary>What the game asks of the window; the window driver applies it.</summary>
     public WindowMode Window { get; } = new();
 
     internal Lifecycle Lifecycle { get; }

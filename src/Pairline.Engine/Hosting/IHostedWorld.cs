@@ -4,7 +4,7 @@ using Pairline.Engine.Rendering;
 
 namespace Pairline.Engine.Hosting;
 
-/// <summary>What a window host drives: one frame at a time, fed with input, drawn from a list.</summary>
+/// <summary>What a driver runs: one frame at a time, fed with input, drawn from a list.</summary>
 public interface IHostedWorld
 {
     /// <summary>Frames per second the game asks for; 0 or less means as fast as the host likes.</summary>

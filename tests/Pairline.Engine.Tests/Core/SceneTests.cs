@@ -4,7 +4,7 @@ using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Tests.Core;
 
-public class SceneTests() : EngineTest(new HeadlessOptions
+public class SceneTests() : EngineTest(new GameHostOptions
 {
     Scenes =
     [

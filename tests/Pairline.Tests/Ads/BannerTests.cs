@@ -16,7 +16,7 @@ public class BannerTests : GameTest
     }
 
     private BannerTests(EngineLog log)
-        : base(new HeadlessOptions { Log = log, Advertising = new HouseAdvertising() })
+        : base(new GameHostOptions { Log = log, Advertising = new HouseAdvertising() })
     {
         this.log = log;
     }

@@ -5,7 +5,7 @@ using Pairline.Engine.Hosting;
 
 namespace Pairline.Tests.Audio;
 
-public class AudioManagerTests() : GameTest(new HeadlessOptions
+public class AudioManagerTests() : GameTest(new GameHostOptions
 {
     Assets = new MemoryAssetSource()
         .Add("sounds/true-1.wav", [1])

@@ -17,7 +17,7 @@ public class ContentMgrTests : GameTest
     private readonly ObjectTemplate second = ObjectTemplate.FromCode("second", () => GameObject.CreateDetached("second"));
 
     public ContentMgrTests()
-        : base(new HeadlessOptions())
+        : base(new GameHostOptions())
     {
         factory = new GameObject("Factory").AddComponent<ContentMgr>();
         factory.contents.Add(new ContentType { itemType = "Cell", go = first });

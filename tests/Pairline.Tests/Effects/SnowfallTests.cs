@@ -4,7 +4,7 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Tests.Effects;
 
-public class SnowfallTests() : GameTest(new HeadlessOptions())
+public class SnowfallTests() : GameTest(new GameHostOptions())
 {
     private static Snowfall Snow(float flurrySeconds)
     {

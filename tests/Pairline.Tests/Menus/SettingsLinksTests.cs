@@ -17,7 +17,7 @@ public sealed class SettingsLinksTests : GameTest
     }
 
     private SettingsLinksTests(List<string> opened)
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Browser = new SystemBrowser(new EngineLog(), start =>

@@ -38,7 +38,7 @@ public class EventDispatcherTests : GameTest
     public void Each_world_has_a_bus_of_its_own()
     {
         poster.RegisterListener(EventID.UpdateTime, Named("first world"));
-        using (var other = new HeadlessHost())
+        using (var other = new GameHost())
         {
             other.Step();
             EventDispatcher.RegisterListener(EventID.UpdateTime, Named("second world"));

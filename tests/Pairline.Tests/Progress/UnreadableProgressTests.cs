@@ -5,7 +5,7 @@ using Pairline.Progress;
 namespace Pairline.Tests.Progress;
 
 /// <summary>A settings store whose every read fails, as a broken disk behind it would.</summary>
-public sealed class UnreadableProgressTests() : GameTest(new HeadlessOptions { Settings = new FailingReads() })
+public sealed class UnreadableProgressTests() : GameTest(new GameHostOptions { Settings = new FailingReads() })
 {
     [Theory]
     [InlineData(0, MissionState.IsOpen)]

@@ -17,7 +17,7 @@ public class CoinCountTests : GameTest
     }
 
     private CoinCountTests(CountingSettings settings)
-        : base(new HeadlessOptions { Settings = settings }) => this.settings = settings;
+        : base(new GameHostOptions { Settings = settings }) => this.settings = settings;
 
     [Theory]
     [InlineData(CountType.Coin, 0, "0")]

@@ -4,7 +4,7 @@ using Pairline.Screens;
 
 namespace Pairline.Tests.Screens;
 
-public class DialogMessageTests() : GameTest(new HeadlessOptions
+public class DialogMessageTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [

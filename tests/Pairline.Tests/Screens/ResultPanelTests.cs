@@ -6,7 +6,7 @@ using Pairline.Screens;
 
 namespace Pairline.Tests.Screens;
 
-public class ResultPanelTests() : GameTest(new HeadlessOptions
+public class ResultPanelTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [

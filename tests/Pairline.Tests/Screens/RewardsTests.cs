@@ -21,7 +21,7 @@ public class RewardsTests : GameTest
     }
 
     private RewardsTests(FakeTimeProvider clock)
-        : base(new HeadlessOptions { WallClock = clock })
+        : base(new GameHostOptions { WallClock = clock })
     {
         this.clock = clock;
         var rewards = new GameObject("Rewards");

@@ -13,7 +13,7 @@ public class ScreensSceneTests : GameTest
     private const float Settle = 1f;
 
     public ScreensSceneTests()
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Scenes = [new CodeSceneDefinition("Next", _ => new GameObject("Arrived"))],

@@ -15,7 +15,7 @@ public class ShopCustomTests : GameTest
     }
 
     private ShopCustomTests(EngineLog log, List<string> opened)
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Log = log,
             // The real browser service, short of starting a process.

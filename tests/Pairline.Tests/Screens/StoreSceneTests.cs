@@ -23,7 +23,7 @@ public class StoreSceneTests : GameTest
     }
 
     private StoreSceneTests(EngineLog log, FakeTimeProvider clock, List<string> opened)
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Log = log,
             Assets = new FolderAssetSource(DataFolders.Content()),

@@ -10,7 +10,7 @@ namespace Pairline.Tests.Screens;
 public sealed partial class StringTableTests : GameTest
 {
     public StringTableTests()
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) }) =>
+        : base(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) }) =>
         Assert.Null(GameSetup.Prepare(Host.World, "Home"));
 
     private Strings Strings => Host.World.Strings;

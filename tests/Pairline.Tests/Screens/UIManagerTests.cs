@@ -5,7 +5,7 @@ using static Pairline.Tests.Screens.PanelFixture;
 
 namespace Pairline.Tests.Screens;
 
-public class UIManagerTests() : GameTest(new HeadlessOptions
+public class UIManagerTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [

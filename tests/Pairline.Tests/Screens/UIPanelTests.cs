@@ -4,7 +4,7 @@ using static Pairline.Tests.Screens.PanelFixture;
 
 namespace Pairline.Tests.Screens;
 
-public class UIPanelTests() : GameTest(new HeadlessOptions
+public class UIPanelTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [

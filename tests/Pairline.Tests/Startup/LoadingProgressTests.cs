@@ -13,7 +13,7 @@ namespace Pairline.Tests.Startup;
 public class LoadingProgressTests : GameTest
 {
     public LoadingProgressTests()
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Scenes =
             [

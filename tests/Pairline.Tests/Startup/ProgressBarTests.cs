@@ -11,7 +11,7 @@ public class ProgressBarTests : GameTest
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
     public ProgressBarTests()
-        : base(new HeadlessOptions { Scenes = [new CodeSceneDefinition("Bar", _ => Build())] })
+        : base(new GameHostOptions { Scenes = [new CodeSceneDefinition("Bar", _ => Build())] })
     {
         // The label is written in the player's culture; these texts are the invariant ones.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

@@ -6,7 +6,7 @@ using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
 
-public class SceneFaderTests() : GameTest(new HeadlessOptions
+public class SceneFaderTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [

@@ -3,7 +3,7 @@ using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
 
-public class SingletonTests() : GameTest(new HeadlessOptions
+public class SingletonTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [

@@ -13,7 +13,7 @@ public class SplashTests : GameTest
     private readonly List<string> loaded = [];
 
     public SplashTests()
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
+        : base(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
     {
         Host.World.Scenes.SceneLoaded += scene => loaded.Add(scene.name);
         Assert.Null(GameSetup.Prepare(Host.World, null));

@@ -4,7 +4,7 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Tests.Window;
 
-public class GalleryTests() : GameTest(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
+public class GalleryTests() : GameTest(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
 {
     public static string GalleryFile => Path.Combine(AppContext.BaseDirectory, "Window", "Gallery.json");
 

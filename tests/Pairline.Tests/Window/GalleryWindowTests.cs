@@ -6,7 +6,7 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Tests.Window;
 
-public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) }), IDisposable
+public sealed class GalleryWindowTests() : GameTest(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) }), IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-gallery-").FullName;
 

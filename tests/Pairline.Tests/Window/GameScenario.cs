@@ -49,14 +49,14 @@ internal static class GameScenario
         var step = Steps[args[4]];
         var showFor = double.Parse(args[5], CultureInfo.InvariantCulture);
         var log = new StandardErrorLog();
-        using var window = new SdlWindowHost(new SdlWindowOptions
+        using var window = new SdlWindowDriver(new SdlWindowOptions
         {
             ScreenshotPath = args[0],
             Width = int.Parse(args[1], CultureInfo.InvariantCulture),
             Height = int.Parse(args[2], CultureInfo.InvariantCulture),
             QuitAfterSeconds = GiveUpAfterSeconds,
         }, log);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Audio = window.Audio,

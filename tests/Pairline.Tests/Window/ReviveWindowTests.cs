@@ -19,7 +19,7 @@ public sealed class ReviveWindowTests : GameTest
     private readonly string scene;
 
     public ReviveWindowTests()
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = Seed, Advertising = new HouseAdvertising() })
+        : base(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = Seed, Advertising = new HouseAdvertising() })
     {
         scene = ShortLevelScene.WriteTo(folder);
         Assert.Null(GameSetup.Prepare(Host.World, scene));

@@ -14,11 +14,11 @@ using static SDL.SDL3;
 namespace Pairline.Engine.Sdl;
 
 /// <summary>
-/// The desktop window: one SDL window and renderer and the audio device. It drives a hosted world
-/// through the shared frame loop, feeding it input, stepping it with real time and drawing what
-/// it lists.
+/// The game host's window driver: one SDL window and renderer and the audio device. It runs a
+/// hosted world through the shared frame loop, feeding it input, stepping it with real time and
+/// drawing what it lists.
 /// </summary>
-public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
+public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
 {
     public const string Title = "Pairline";
     public const int MinimumWidth = 960;
@@ -54,7 +54,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     private long previousStep;
 
     /// <summary>Opens the window and the audio device; throws when SDL has no usable video.</summary>
-    public SdlWindowHost(SdlWindowOptions options, ILog log)
+    public SdlWindowDriver(SdlWindowOptions options, ILog log)
     {
         this.options = options;
         this.log = log;

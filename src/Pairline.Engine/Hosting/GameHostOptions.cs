@@ -7,7 +7,7 @@ using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Hosting;
 
-public sealed class HeadlessOptions
+public sealed class GameHostOptions
 {
     /// <summary>The random numbers' seed; null for a different run every time.</summary>
     public int? Seed { get; init; } = 1;

@@ -1,7 +1,7 @@
 namespace Pairline.Engine.Hosting;
 
-/// <summary>The headless host's side of the loop: no input, no output, frames of one fixed length back to back.</summary>
-internal sealed class FixedStepDriver(float frameTime) : IFrameDriver
+/// <summary>The game host's driver without a window: no input, no output, frames of one fixed length back to back.</summary>
+internal sealed class HeadlessDriver(float frameTime) : IFrameDriver
 {
     public bool DeliverInput(IHostedWorld world) => false;
 
