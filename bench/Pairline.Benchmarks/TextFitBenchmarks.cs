@@ -1,3 +1,4 @@
+using Pairline.Launch;
 using Pairline.Testing;
 using BenchmarkDotNet.Attributes;
 using Pairline.Engine.Assets;

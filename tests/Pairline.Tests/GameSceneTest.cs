@@ -4,6 +4,7 @@ using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Screens;

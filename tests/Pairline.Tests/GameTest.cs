@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
+using Pairline.Launch;
 using Pairline.Testing;
 
 namespace Pairline.Tests;

@@ -1,3 +1,4 @@
+using Pairline.Launch;
 using Pairline.Testing;
 using System.Diagnostics;
 using System.Globalization;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
+using Pairline.Launch;
 using Pairline.Play;
 
 namespace Pairline.Benchmarks.Window;

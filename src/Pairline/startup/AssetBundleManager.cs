@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.SceneFiles;
+using Pairline.Launch;
 
 namespace Pairline.Startup;
 

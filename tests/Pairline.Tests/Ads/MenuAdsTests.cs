@@ -2,6 +2,7 @@ using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 
 namespace Pairline.Tests.Ads;

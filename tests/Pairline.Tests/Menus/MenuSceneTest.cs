@@ -3,6 +3,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Menus;
 

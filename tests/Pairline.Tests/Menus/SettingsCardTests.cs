@@ -1,4 +1,5 @@
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Screens;
 

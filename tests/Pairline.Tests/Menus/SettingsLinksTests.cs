@@ -1,6 +1,7 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Menus;

@@ -2,6 +2,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Screens;
 

@@ -3,6 +3,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Screens;
 using Pairline.Startup;
 

@@ -7,6 +7,7 @@ using Pairline.Engine.Input;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.Services;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 
 namespace Pairline.Tests.Screens;

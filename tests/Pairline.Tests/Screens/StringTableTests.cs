@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Localization;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Screens;
 

@@ -2,6 +2,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Localization;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Screens;

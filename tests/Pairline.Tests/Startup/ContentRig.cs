@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;

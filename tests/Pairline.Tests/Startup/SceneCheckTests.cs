@@ -1,6 +1,7 @@
 using System.Text;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Startup;
 

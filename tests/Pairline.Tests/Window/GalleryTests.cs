@@ -1,6 +1,7 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.SceneFiles;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Window;
 

@@ -4,6 +4,7 @@ using Pairline.Board;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Mathematics;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Window;
 

@@ -12,7 +12,7 @@ using Pairline.Replays;
 using Pairline.Screens;
 using Pairline.Startup;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>The game's built-in content: its assets, the components its scenes may name, and its scene list.</summary>
 internal static class GameContent

@@ -1,7 +1,7 @@
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>The run's downloadable content, from --manifest or the setting "ManifestAddress"; none plays on the built-in content.</summary>
 internal static class ContentSettings

@@ -1,7 +1,7 @@
 using Pairline.Engine.Hosting;
 using Pairline.Engine.SceneFiles;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>Readies a world for the game: its scene list from the content, the default font, the first scene.</summary>
 internal static class GameSetup

@@ -1,7 +1,7 @@
 using Pairline.Engine.Services;
 using Pairline.Engine.Sdl;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// How the game presents itself to the desktop: its application id (the one its desktop entry,

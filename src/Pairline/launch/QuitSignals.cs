@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Pairline.Engine.Services;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// Turns SIGINT, SIGTERM and SIGHUP (Ctrl+C, a logout, a launcher's stop, a closed terminal) into

@@ -1,7 +1,7 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// Standard output as a stream that reports its failures: the console's own writer drops what a

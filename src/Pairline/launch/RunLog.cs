@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pairline.Engine.Services;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// Picks the file of this run's log once the run knows whether the data folder is its own: the copy

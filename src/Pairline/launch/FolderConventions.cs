@@ -1,4 +1,4 @@
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// What the data and cache folders are chosen from: the system, its environment variables, the

@@ -1,6 +1,6 @@
 using Pairline.Engine.SceneFiles;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// Checks the scenes the first frame does not need on a worker thread, in list order, so the

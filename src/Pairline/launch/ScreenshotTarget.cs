@@ -1,6 +1,6 @@
 using Pairline.Engine.Assets;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// Checks --screenshot's file before the run, so a run is not played for nothing: a FIFO would

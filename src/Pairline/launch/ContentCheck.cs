@@ -2,7 +2,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.SceneFiles;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// Checks content as the game would load it, for whoever makes it: a content folder with its

@@ -1,7 +1,7 @@
 using Pairline.Engine.Sdl.Window;
 using Pairline.Engine.Services;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// The one way the game stops on an error: the reason (and the stack of an exception) goes to the

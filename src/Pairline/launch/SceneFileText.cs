@@ -1,6 +1,6 @@
 using Pairline.Engine.Assets;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>A scene file named on the command line, checked to be a regular file of sensible size before it is opened.</summary>
 internal static class SceneFileText

@@ -1,4 +1,4 @@
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>The desktop families whose folder conventions the game follows.</summary>
 public enum DesktopSystem

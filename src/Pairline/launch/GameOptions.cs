@@ -1,4 +1,4 @@
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record GameOptions

@@ -1,4 +1,4 @@
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// Where the player's data and the game's cache live: the desktop's own folders, next to the

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 
-namespace Pairline;
+namespace Pairline.Launch;
 
 /// <summary>
 /// The game's command line: each option once in a table, read as "--name value" or
