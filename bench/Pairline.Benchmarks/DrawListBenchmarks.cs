@@ -1,3 +1,4 @@
+using Pairline.Engine.Runtime;
 using Pairline.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
@@ -19,7 +20,7 @@ public class DrawListBenchmarks
     {
         host = new GameHost(new GameHostOptions { RethrowErrors = false });
         var picture = new Sprite("tile.png", () => []);
-        var board = new GameObject("board").transform;
+        var board = new GameObject("board", Scenes.activeScene).transform;
         for (var i = 0; i < 300; i++)
         {
             var tile = new GameObject($"tile {i}", board);
@@ -29,7 +30,7 @@ public class DrawListBenchmarks
         }
         for (var i = 0; i < 50; i++)
         {
-            var label = new GameObject($"label {i}").AddComponent<Text>();
+            var label = new GameObject($"label {i}", Scenes.activeScene).AddComponent<Text>();
             label.text = $"LEVEL {i}";
         }
         host.StepFrames(3);

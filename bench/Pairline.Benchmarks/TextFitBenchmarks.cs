@@ -1,3 +1,4 @@
+using Pairline.Engine.Runtime;
 using Pairline.Launch;
 using Pairline.Testing;
 using BenchmarkDotNet.Attributes;
@@ -30,7 +31,7 @@ public class TextFitBenchmarks
         host = new GameHost(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), RethrowErrors = false });
         var main = host.World.Services.Assets.Font(FontPath);
         main.Fallbacks = [host.World.Services.Assets.Font("fonts/NotoSans-Bold.ttf")];
-        var box = new GameObject("label");
+        var box = new GameObject("label", Scenes.activeScene);
         box.transform.SetSize(420f, 120f);
         label = box.AddComponent<Text>();
         label.font = main;

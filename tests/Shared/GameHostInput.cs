@@ -2,6 +2,7 @@ using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
+using Pairline.Engine.Runtime;
 
 namespace Pairline.Testing;
 

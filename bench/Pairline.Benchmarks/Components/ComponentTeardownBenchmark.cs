@@ -1,3 +1,4 @@
+using Pairline.Engine.Runtime;
 using Pairline.Testing;
 using System.Diagnostics;
 using System.Globalization;
@@ -21,7 +22,7 @@ public static class ComponentTeardownBenchmark
         {
             using var host = new GameHost(new GameHostOptions { RethrowErrors = false });
             var started = Stopwatch.StartNew();
-            var crowd = new GameObject("crowd");
+            var crowd = new GameObject("crowd", Scenes.activeScene);
             for (var i = 0; i < count; i++)
             {
                 crowd.AddComponent<Busy>();

@@ -5,6 +5,7 @@ using Pairline.Audio;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
+using Pairline.Engine.Runtime;
 using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Screens;

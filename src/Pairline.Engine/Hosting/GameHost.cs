@@ -2,6 +2,7 @@ using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Audio;
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Hosting;

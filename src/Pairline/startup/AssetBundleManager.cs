@@ -59,7 +59,7 @@ public class AssetBundleManager : Component
             }
             if (instance.Value is null)
             {
-                var holder = new GameObject("");
+                var holder = new GameObject("", Scenes.activeScene);
                 instance.Value = holder.AddComponent<AssetBundleManager>();
                 Scenes.DontDestroyOnLoad(holder);
             }

@@ -10,7 +10,7 @@ public class SceneTests() : EngineTest(new GameHostOptions
     [
         new CodeSceneDefinition("Splash", _ => Build("splash")),
         new CodeSceneDefinition("Menu", _ => Build("menu")),
-        new CodeSceneDefinition("Counting", _ => new GameObject("counter").AddComponent<FrameCounter>()),
+        new CodeSceneDefinition("Counting", _ => new GameObject("counter", Scenes.activeScene).AddComponent<FrameCounter>()),
     ],
 })
 {
@@ -21,7 +21,7 @@ public class SceneTests() : EngineTest(new GameHostOptions
     {
         Journal.Clear();
         Host.LoadScene("Splash");
-        var keeper = new GameObject("keeper");
+        var keeper = new GameObject("keeper", Scenes.activeScene);
         Scenes.DontDestroyOnLoad(keeper);
         var loaded = new List<string>();
         Scenes.Manager.SceneLoaded += scene => loaded.Add($"{scene.name}@{scene.buildIndex}");
@@ -74,7 +74,7 @@ public class SceneTests() : EngineTest(new GameHostOptions
 
     private static void Build(string name)
     {
-        var gameObject = new GameObject(name);
+        var gameObject = new GameObject(name, Scenes.activeScene);
         gameObject.AddComponent((Component)new Recorder { Journal = Journal });
     }
 

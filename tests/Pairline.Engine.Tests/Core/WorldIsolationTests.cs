@@ -1,7 +1,6 @@
 using System.Collections;
 using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
-using Pairline.Engine.Tweening;
 
 namespace Pairline.Engine.Tests.Core;
 
@@ -14,7 +13,7 @@ public sealed class WorldIsolationTests
         string Run(string name, int frames)
         {
             using var host = new GameHost(new GameHostOptions { RethrowErrors = true });
-            new GameObject(name).AddComponent<Recorder>();
+            new GameObject(name, Scenes.activeScene).AddComponent<Recorder>();
             bothBuilt.SignalAndWait();
             host.StepFrames(frames);
             var other = name == "left" ? "right" : "left";
@@ -35,7 +34,7 @@ public sealed class WorldIsolationTests
         using var first = new GameHost(new GameHostOptions { RethrowErrors = true });
         first.Step();
         var journal = new List<string>();
-        var counter = new GameObject("counter").AddComponent<Recorder>();
+        var counter = new GameObject("counter", Scenes.activeScene).AddComponent<Recorder>();
         counter.Journal = journal;
         using var second = new GameHost(new GameHostOptions { RethrowErrors = true });
         second.Step();

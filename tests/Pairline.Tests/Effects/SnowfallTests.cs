@@ -8,7 +8,7 @@ public class SnowfallTests() : GameTest(new GameHostOptions())
 {
     private static Snowfall Snow(float flurrySeconds)
     {
-        var layer = new GameObject("Snow");
+        var layer = new GameObject("Snow", Scenes.activeScene);
         layer.transform.SetSize(1000f, 600f);
         layer.SetActive(false);
         var snow = layer.AddComponent<Snowfall>();

@@ -9,7 +9,7 @@ public class EventDispatcherTests : GameTest
     private readonly List<string> calls = [];
     private readonly Poster poster;
 
-    public EventDispatcherTests() => poster = new GameObject("poster").AddComponent<Poster>();
+    public EventDispatcherTests() => poster = new GameObject("poster", Scenes.activeScene).AddComponent<Poster>();
 
     private IEnumerable<string> Warnings =>
         Host.Log.Entries.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message);

@@ -14,7 +14,7 @@ public sealed class UnreadableProgressTests() : GameTest(new GameHostOptions { S
     [InlineData(6, MissionState.IsLock)]
     public void A_mission_whose_state_cannot_be_read_stays_locked(int mission, MissionState expected)
     {
-        var manager = new GameObject("progress").AddComponent<MissionManager>();
+        var manager = new GameObject("progress", Scenes.activeScene).AddComponent<MissionManager>();
 
         Assert.Equal(expected, manager.GetMissionState(mission));
     }

@@ -10,7 +10,7 @@ public class DialogMessageTests() : GameTest(new GameHostOptions
     [
         new CodeSceneDefinition("Dialog", _ =>
         {
-            var dialog = new GameObject("Dialog").AddComponent<DialogMessage>();
+            var dialog = new GameObject("Dialog", Scenes.activeScene).AddComponent<DialogMessage>();
             var panel = new GameObject("Panel", dialog.transform);
             dialog.dialogPanel = panel;
             dialog.tileText = new GameObject("Title", panel.transform).AddComponent<Text>();

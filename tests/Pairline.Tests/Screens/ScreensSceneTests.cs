@@ -17,7 +17,7 @@ public class ScreensSceneTests : GameTest
         : base(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
-            Scenes = [new CodeSceneDefinition("Next", _ => new GameObject("Arrived"))],
+            Scenes = [new CodeSceneDefinition("Next", _ => new GameObject("Arrived", Scenes.activeScene))],
         })
     {
         var loader = new SceneFileLoader(GameContent.Registry(), Host.World.Services.Assets);

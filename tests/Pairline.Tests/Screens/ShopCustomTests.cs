@@ -81,10 +81,10 @@ public class ShopCustomTests : GameTest
 
     private static ShopCustom Shop(string? linkPrivacy)
     {
-        var gameObject = new GameObject("Shop");
+        var gameObject = new GameObject("Shop", Scenes.activeScene);
         gameObject.SetActive(false);
         var shop = gameObject.AddComponent<ShopCustom>();
-        shop.shopPanel = new GameObject("ShopPanel");
+        shop.shopPanel = new GameObject("ShopPanel", Scenes.activeScene);
         shop.shopPanel.SetActive(false);
         if (linkPrivacy is not null)
         {

@@ -10,7 +10,7 @@ public class UIPanelTests() : GameTest(new GameHostOptions
     [
         new CodeSceneDefinition("Panels", _ =>
         {
-            var root = new GameObject("Root");
+            var root = new GameObject("Root", Scenes.activeScene);
             Panel(root.transform, "Shown");
             Panel(root.transform, "Hidden", active: false);
             Panel(root.transform, "Plain", clips: false);

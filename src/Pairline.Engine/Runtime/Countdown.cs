@@ -1,4 +1,6 @@
-namespace Pairline.Engine.Core;
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.Runtime;
 
 /// <summary>
 /// A wait of game time that its owner ticks once a frame and reuses, counted as a routine's
@@ -7,7 +9,6 @@ namespace Pairline.Engine.Core;
 /// </summary>
 public sealed class Countdown
 {
-    internal const double Tolerance = 1e-6;
     private double remaining;
     private int startFrame;
 
@@ -30,7 +31,7 @@ public sealed class Countdown
             return false;
         }
         remaining -= Time.deltaTime;
-        if (remaining > Tolerance)
+        if (remaining > FrameClock.WaitTolerance)
         {
             return false;
         }

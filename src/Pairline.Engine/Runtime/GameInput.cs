@@ -1,6 +1,7 @@
 using Pairline.Engine.Core;
+using Pairline.Engine.Input;
 
-namespace Pairline.Engine.Input;
+namespace Pairline.Engine.Runtime;
 
 /// <summary>The running world's keys, for game code.</summary>
 public static class GameInput

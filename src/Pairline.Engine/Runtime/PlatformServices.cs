@@ -4,7 +4,7 @@ using Pairline.Engine.Audio;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Services;
 
-namespace Pairline.Engine.Core;
+namespace Pairline.Engine.Runtime;
 
 /// <summary>The services a world runs with; hosts fill them with real or test implementations.</summary>
 public sealed class PlatformServices

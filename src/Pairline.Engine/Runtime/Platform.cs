@@ -5,7 +5,7 @@ using Pairline.Engine.Bundles;
 using Pairline.Engine.Localization;
 using Pairline.Engine.Services;
 
-namespace Pairline.Engine.Core;
+namespace Pairline.Engine.Runtime;
 
 /// <summary>The running world's services, for game code.</summary>
 public static class Platform

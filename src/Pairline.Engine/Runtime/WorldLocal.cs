@@ -1,4 +1,4 @@
-namespace Pairline.Engine.Core;
+namespace Pairline.Engine.Runtime;
 
 /// <summary>
 /// State that game code reads through a static but that belongs to one world: each world makes

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Pairline.Engine.Core;
+using Pairline.Engine.Tweening;
 
-namespace Pairline.Engine.Tweening;
+namespace Pairline.Engine.Runtime;
 
 /// <summary>Starting and stopping tweens, for game code. Tweens run on game time unless told otherwise.</summary>
 public static class Tweens
@@ -31,5 +32,5 @@ public static class Tweens
 
     /// <summary>A transform's tween runs in the world of its scene.</summary>
     private static TweenRunner Runner(Transform transform) =>
-        (transform.gameObject.Scene?.World ?? World.Require()).Tweens;
+        (transform.gameObject.SceneWorldIfAny() ?? World.Require()).Tweens;
 }

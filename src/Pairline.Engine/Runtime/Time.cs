@@ -1,4 +1,6 @@
-namespace Pairline.Engine.Core;
+using Pairline.Engine.Core;
+
+namespace Pairline.Engine.Runtime;
 
 /// <summary>The running world's clock, for game code.</summary>
 public static class Time

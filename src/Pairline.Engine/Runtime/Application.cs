@@ -1,4 +1,4 @@
-namespace Pairline.Engine.Core;
+namespace Pairline.Engine.Runtime;
 
 /// <summary>The running application, for game code.</summary>
 public static class Application

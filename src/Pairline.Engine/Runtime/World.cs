@@ -1,14 +1,14 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
+using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using Pairline.Engine.Localization;
+using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Services;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 
-namespace Pairline.Engine.Core;
+namespace Pairline.Engine.Runtime;
 
 /// <summary>
 /// One run of the engine: scenes, clock, routines, tweens, input and services. Engine code
@@ -16,7 +16,7 @@ namespace Pairline.Engine.Core;
 /// world of the current flow of execution (the one last created or stepped there), so worlds
 /// on different threads never see one another.
 /// </summary>
-public sealed class World : IHostedWorld, IDisposable
+public sealed class World : WorldCore, IHostedWorld, IDisposable
 {
     private readonly Queue<InputEvent> inputQueue = new();
     private readonly DrawList drawList = new();
@@ -26,18 +26,13 @@ public sealed class World : IHostedWorld, IDisposable
     private static readonly AsyncLocal<World?> ambient = new();
 
     public World(PlatformServices services)
+        : base(services.Log)
     {
         Services = services;
-        Clock = new FrameClock();
-        Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
-        Timers = new TimerQueue(this);
-        Invoker = new Invoker(this, Timers);
         Tweens = new TweenRunner(this);
         dispatcher = new MainThreadDispatcher();
         pool = new ObjectPool(this);
         Input = new InputState();
-        Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Strings = new Strings(services.Log);
         ambient.Value = this;
@@ -48,10 +43,6 @@ public sealed class World : IHostedWorld, IDisposable
 
     public PlatformServices Services { get; }
 
-    public FrameClock Clock { get; }
-
-    public SceneManager Scenes { get; }
-
     public InputState Input { get; }
 
     public TweenRunner Tweens { get; }
@@ -59,11 +50,6 @@ public sealed class World : IHostedWorld, IDisposable
     public IMainThreadDispatcher Dispatcher => dispatcher;
 
     public IObjectPool Pool => pool;
-
-    public ILog Log => Services.Log;
-
-    /// <summary>When set, an error thrown by game code ends the frame with that error instead of being logged and skipped.</summary>
-    public bool RethrowErrors { get; set; }
 
     // A quit may be asked from another thread (a signal's handler) while the frame loop reads it.
     private volatile bool quitRequested;
@@ -80,19 +66,13 @@ public sealed class World : IHostedWorld, IDisposable
     /// <summary>The canvas that root objects are laid out against.</summary>
     public CanvasScaler Canvas { get; } = new();
 
+    public override RectangleF CanvasRect => Canvas.Rect;
+
     /// <summary>What the game asks of the window; the window driver applies it.</summary>
     public WindowMode Window { get; } = new();
 
-    internal Lifecycle Lifecycle { get; }
-
-    internal RoutineScheduler Routines { get; }
-
-    internal TimerQueue Timers { get; }
-
-    internal Invoker Invoker { get; }
-
     /// <summary>The scene left has been destroyed: what was parked in it goes too.</summary>
-    internal void SceneLeft() => pool.ForgetDestroyed();
+    protected internal override void SceneLeft() => pool.ForgetDestroyed();
 
     internal static World Require() =>
         Current ?? throw new InvalidOperationException("No world is running");
@@ -182,41 +162,6 @@ public sealed class World : IHostedWorld, IDisposable
             locals.Add(key, value);
         }
         return (T)value;
-    }
-
-    internal void Call(Component component, Callback callback)
-    {
-        try
-        {
-            component.Receive(callback);
-        }
-        catch (Exception error)
-        {
-            ReportError(component, error);
-        }
-    }
-
-    internal void Guard(Component? component, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception error)
-        {
-            ReportError(component, error);
-        }
-    }
-
-    /// <summary>Logs an error of game code; with <see cref="RethrowErrors"/> it is thrown on as well.</summary>
-    internal void ReportError(Component? component, Exception error)
-    {
-        var cause = error is TargetInvocationException { InnerException: { } inner } ? inner : error;
-        Log.Error($"{component?.ToString() ?? "engine"}: {cause}");
-        if (RethrowErrors)
-        {
-            ExceptionDispatchInfo.Throw(cause);
-        }
     }
 
     private void HandleInput()
