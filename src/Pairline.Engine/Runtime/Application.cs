@@ -9,6 +9,6 @@ public static class Application
         set => World.Require().Clock.TargetFrameRate = value;
     }
 
-    /// <summary>Asks the host to end the run after this frame.</summary>
+    /// <summary>Asks the driver to end the run after this frame.</summary>
     public static void Quit() => World.Require().RequestQuit();
 }

@@ -6,7 +6,7 @@ using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Runtime;
 
-/// <summary>The services a world runs with; hosts fill them with real or test implementations.</summary>
+/// <summary>The services a world runs with; the game host fills them with real or test implementations.</summary>
 public sealed class PlatformServices
 {
     public required ILog Log { get; init; }
