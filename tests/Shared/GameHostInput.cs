@@ -54,9 +54,9 @@ public static class GameHostInput
         host.Step();
     }
 
-    /// <summary>Clicks the centre of the active object at this path or with this name.</summary>
+    /// <summary>Clicks the centre of the active object at this path or with this name in the host's own world.</summary>
     public static void Click(this GameHost host, string nameOrPath) =>
-        host.ClickAt((GameObject.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object {nameOrPath}")).transform.worldCenter);
+        host.ClickAt((host.World.Scenes.FindObject(nameOrPath) ?? throw new InvalidOperationException($"No active object {nameOrPath}")).transform.worldCenter);
 
     /// <summary>Presses at one point, moves to another in steps of a frame each, and releases there.</summary>
     public static void Drag(this GameHost host, Vector2 from, Vector2 to, int steps = 8)
