@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.Audio;
@@ -32,7 +33,7 @@ public sealed class AudioSource : Component
             {
                 return;
             }
-            var output = Platform.Audio;
+            var output = Output;
             output.SetVolume(main, volumeValue);
             foreach (var (voice, scale) in oneShots)
             {
@@ -41,14 +42,17 @@ public sealed class AudioSource : Component
         }
     }
 
-    public bool isPlaying => main != AudioVoice.None && Platform.Audio.IsPlaying(main);
+    // The output of the world this source's scene runs in.
+    private IAudioOutput Output => gameObject.SceneWorld().Services.Audio;
+
+    public bool isPlaying => main != AudioVoice.None && Output.IsPlaying(main);
 
     public void Play()
     {
         Stop();
         if (clip is not null)
         {
-            main = Platform.Audio.Play(clip, volumeValue, loop);
+            main = Output.Play(clip, volumeValue, loop);
         }
     }
 
@@ -56,7 +60,7 @@ public sealed class AudioSource : Component
     {
         if (main != AudioVoice.None)
         {
-            Platform.Audio.Stop(main);
+            Output.Stop(main);
             main = AudioVoice.None;
         }
     }
@@ -64,7 +68,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once over whatever the source is playing.</summary>
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
-        var output = Platform.Audio;
+        var output = Output;
         ForgetEnded(output);
         var voice = output.Play(oneShot, volumeValue * volumeScale, loop: false);
         if (voice != AudioVoice.None)
@@ -88,7 +92,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        var output = Platform.Audio;
+        var output = Output;
         foreach (var (voice, _) in oneShots)
         {
             output.Stop(voice);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Tweening;

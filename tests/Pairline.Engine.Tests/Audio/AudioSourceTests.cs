@@ -12,7 +12,7 @@ public class AudioSourceTests : EngineTest
     [Fact]
     public void A_source_s_volume_reaches_its_loop_stop_ends_it_and_disabling_ends_everything()
     {
-        var source = new GameObject("player").AddComponent<AudioSource>();
+        var source = new GameObject("player", Scenes.activeScene).AddComponent<AudioSource>();
         source.clip = Music;
         source.loop = true;
         source.Play();
@@ -33,7 +33,7 @@ public class AudioSourceTests : EngineTest
     public void Frames_that_play_sounds_and_restart_the_music_allocate_nothing()
     {
         Host.Audio.Recording = false;
-        var source = new GameObject("player").AddComponent<AudioSource>();
+        var source = new GameObject("player", Scenes.activeScene).AddComponent<AudioSource>();
         source.clip = Music;
         source.loop = true;
         PlayFrames(source, 10);

@@ -6,6 +6,7 @@ using Pairline.Engine.Input;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Startup;
 
@@ -35,8 +36,8 @@ internal static class SteadyFramesScenario
         settings.SetInt(Pairline.Screens.PlayerSettings.RelaxedTimeKey, 1);
         settings.SetFloat("SFX Volume", 1f);
         settings.SetFloat("Music Volume", 0.5f);
-        using var window = new SdlWindowHost(new SdlWindowOptions { Width = 1280, Height = 720, QuitAfterSeconds = GiveUpAfterSeconds }, new StandardErrorLog());
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var window = new SdlWindowDriver(new SdlWindowOptions { Width = 1280, Height = 720, QuitAfterSeconds = GiveUpAfterSeconds }, new StandardErrorLog());
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Audio = window.Audio,
