@@ -204,7 +204,9 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         }
         if (wait > 0)
         {
-            SDL_DelayPrecise((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
+            // One sleep, not SDL's precise delay, which wakes every millisecond and spins the last
+            // one: the beat is kept against due times, so sleeping a little long shifts no later frame.
+            SDL_DelayNS((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
         }
     }
 

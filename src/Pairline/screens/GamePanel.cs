@@ -12,7 +12,11 @@ namespace Pairline.Screens;
 [Doc("The in-game display: level, score, time bar and automatic reshuffles left, all learnt from the event bus; an arrow turning while the level runs, and the notice that no pair is left.")]
 public sealed class GamePanel : Component
 {
-    private const float ArrowStepDegrees = -5f;
+    private const float ArrowDegreesPerFrame = -5f;
+
+    // Each step of the arrow is a presented frame: a step every other frame, of twice the angle,
+    // keeps 300° a second at half the presents.
+    private const int ArrowFramesPerStep = 2;
     private const float NoticeHold = 1f;
     private const float NoticeFlight = 0.5f;
 
@@ -33,6 +37,8 @@ public sealed class GamePanel : Component
 
     [Doc("The notice that the board holds no pair.")]
     public Transform? textMes;
+
+    private int arrowFrames;
 
     public void UpdateTime(float time)
     {
@@ -93,9 +99,10 @@ public sealed class GamePanel : Component
 
     protected override void Update()
     {
-        if (arrow is not null && GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion)
+        if (arrow is not null && GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion && ++arrowFrames >= ArrowFramesPerStep)
         {
-            arrow.localRotation += ArrowStepDegrees;
+            arrowFrames = 0;
+            arrow.localRotation += ArrowDegreesPerFrame * ArrowFramesPerStep;
         }
     }
 

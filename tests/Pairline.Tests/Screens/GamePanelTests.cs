@@ -38,14 +38,23 @@ public class GamePanelTests : GameSceneTest
         Game.PlayGameFromLevel();
         var arrow = GameObject.Find("/UI/HUD/Reshuffles/Arrow")!.transform;
         var before = arrow.localRotation;
-        Host.StepFrames(3);
+        var turns = new List<float>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            var angle = arrow.localRotation;
+            Host.StepFrames(1);
+            turns.Add(arrow.localRotation - angle);
+        }
 
         Assert.Equal("LEVEL 7", Label("/UI/HUD/Level").text);
         Assert.Equal("5", Label("/UI/HUD/Reshuffles/Count").text);
-        Assert.Equal(before - 15f, arrow.localRotation, 3);
+        // 300° a second at 60 frames, in 10° steps on every other frame.
+        Assert.Equal(3, turns.Count(turn => MathF.Abs(turn + 10f) < 1e-3f));
+        Assert.Equal(3, turns.Count(turn => turn == 0f));
+        Assert.Equal(before - 30f, arrow.localRotation, 3);
         Game.PauseGame();
-        Host.StepFrames(3);
-        Assert.Equal(before - 15f, arrow.localRotation, 3);
+        Host.StepFrames(4);
+        Assert.Equal(before - 30f, arrow.localRotation, 3);
     }
 
     [Fact]
