@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using EventManager;
 using Pairline.Board;
@@ -12,11 +13,12 @@ namespace Pairline.Screens;
 [Doc("The in-game display: level, score, time bar and automatic reshuffles left, all learnt from the event bus; an arrow turning while the level runs, and the notice that no pair is left.")]
 public sealed class GamePanel : Component
 {
-    private const float ArrowDegreesPerFrame = -5f;
+    private const float ArrowDegreesPerSecond = -300f;
 
-    // Each step of the arrow is a presented frame: a step every other frame, of twice the angle,
-    // keeps 300° a second at half the presents.
-    private const int ArrowFramesPerStep = 2;
+    // Each step of the arrow is a presented frame: about 10° every other frame of 60 keeps its
+    // speed at half the presents, and a still board sleeps between steps. A little under two
+    // frames, so frames that come a little early still step every other one.
+    private const float ArrowStepSeconds = 0.03f;
     private const float NoticeHold = 1f;
     private const float NoticeFlight = 0.5f;
 
@@ -38,7 +40,8 @@ public sealed class GamePanel : Component
     [Doc("The notice that the board holds no pair.")]
     public Transform? textMes;
 
-    private int arrowFrames;
+    private WaitForSeconds? arrowStep;
+    private WaitForChange? arrowStarts;
 
     public void UpdateTime(float time)
     {
@@ -97,12 +100,33 @@ public sealed class GamePanel : Component
         this.RemoveListener(EventID.NothingMatch, OnNothingMatch);
     }
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        if (arrow is not null && GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion && ++arrowFrames >= ArrowFramesPerStep)
+        if (arrow is not null)
         {
-            arrowFrames = 0;
-            arrow.localRotation += ArrowDegreesPerFrame * ArrowFramesPerStep;
+            StartCoroutine(TurnArrow(arrow));
+        }
+    }
+
+    private static bool ArrowTurns => GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion;
+
+    /// <summary>Turns the arrow in steps by the time since the last one while the level runs; waits without a frame due while it stands.</summary>
+    private IEnumerator TurnArrow(Transform turned)
+    {
+        arrowStep ??= new WaitForSeconds(ArrowStepSeconds);
+        arrowStarts ??= new WaitForChange(static () => ArrowTurns);
+        while (true)
+        {
+            if (!ArrowTurns)
+            {
+                yield return arrowStarts;
+            }
+            var stepStart = Time.time;
+            yield return arrowStep;
+            if (ArrowTurns)
+            {
+                turned.localRotation += ArrowDegreesPerSecond * (Time.time - stepStart);
+            }
         }
     }
 

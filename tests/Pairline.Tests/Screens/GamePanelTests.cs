@@ -39,22 +39,23 @@ public class GamePanelTests : GameSceneTest
         var arrow = GameObject.Find("/UI/HUD/Reshuffles/Arrow")!.transform;
         var before = arrow.localRotation;
         var turns = new List<float>();
-        for (var frame = 0; frame < 6; frame++)
+        for (var frame = 0; frame < 60; frame++)
         {
             var angle = arrow.localRotation;
             Host.StepFrames(1);
-            turns.Add(arrow.localRotation - angle);
+            turns.Add(angle - arrow.localRotation);
         }
 
         Assert.Equal("LEVEL 7", Label("/UI/HUD/Level").text);
         Assert.Equal("5", Label("/UI/HUD/Reshuffles/Count").text);
-        // 300° a second at 60 frames, in 10° steps on every other frame.
-        Assert.Equal(3, turns.Count(turn => MathF.Abs(turn + 10f) < 1e-3f));
-        Assert.Equal(3, turns.Count(turn => turn == 0f));
-        Assert.Equal(before - 30f, arrow.localRotation, 3);
+        // 300° a second clockwise, a step of about 10° on every other frame of 60.
+        Assert.Equal(300f, before - arrow.localRotation, 2);
+        Assert.All(turns.Where((_, frame) => frame % 2 == 0), turn => Assert.Equal(0f, turn));
+        Assert.All(turns.Where((_, frame) => frame % 2 == 1), turn => Assert.Equal(10f, turn, 2));
+        var paused = arrow.localRotation;
         Game.PauseGame();
-        Host.StepFrames(4);
-        Assert.Equal(before - 30f, arrow.localRotation, 3);
+        Host.StepFrames(10);
+        Assert.Equal(paused, arrow.localRotation);
     }
 
     [Fact]
