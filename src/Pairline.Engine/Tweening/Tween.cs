@@ -19,6 +19,7 @@ public sealed class Tween
     private Vector3 start;
     private float elapsed;
     private float delayLeft;
+    private float stepSeconds;
     private int loopsDone;
     private bool started;
     private Action? onComplete;
@@ -93,6 +94,17 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>
+    /// Moves the target only every <paramref name="seconds"/>, to where the tween stands then: a
+    /// slow change is drawn and presented less often. A step's edges fall a quarter of a step before
+    /// its time, so frames that come a little early or late still change on a steady beat.
+    /// </summary>
+    public Tween SetStep(float seconds)
+    {
+        stepSeconds = Math.Max(0f, seconds);
+        return this;
+    }
+
     public Tween SetTarget(object target)
     {
         Target = target;
@@ -155,7 +167,8 @@ public sealed class Tween
             onComplete?.Invoke();
             return false;
         }
-        var progress = Easing.Apply(Ease, elapsed / Duration);
+        var shown = stepSeconds > 0f ? Math.Min(Duration, MathF.Floor((elapsed / stepSeconds) + 0.25f) * stepSeconds) : elapsed;
+        var progress = Easing.Apply(Ease, shown / Duration);
         Write(IsReversedLoop() ? Vector3.Lerp(end, start, progress) : Vector3.Lerp(start, end, progress));
         return true;
     }
@@ -167,7 +180,7 @@ public sealed class Tween
         this.property = property;
         this.end = end;
         Duration = Math.Max(0f, duration);
-        (start, elapsed, delayLeft, loopsDone, started) = (default, 0f, 0f, 0, false);
+        (start, elapsed, delayLeft, stepSeconds, loopsDone, started) = (default, 0f, 0f, 0f, 0, false);
         (Ease, Loops, LoopType, IgnoresTimeScale, IsActive) = (Easing.Default, 1, LoopType.Restart, false, true);
     }
 

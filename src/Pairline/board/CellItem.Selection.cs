@@ -61,7 +61,7 @@ public sealed partial class CellItem
         {
             return;
         }
-        marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+        marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetStep(WaitingPulse.StepSeconds);
     }
 
     /// <summary>One step of a shift: the tile's cell changes at once and the tile glides there.</summary>

@@ -51,6 +51,36 @@ public class TweenTests : EngineTest
         Assert.False(completed);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.004f)]
+    [InlineData(0.007f)]
+    public void A_stepped_tween_moves_on_every_other_frame_of_60_and_still_reaches_each_end(float jitterSeconds)
+    {
+        transform.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear).SetStep(1f / 30f);
+        var random = new Random(5);
+        var changedFrames = new List<int>();
+        var largest = 1f;
+        var shownAt = 0f;
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            var before = transform.localScale.X;
+            // Frames on a 60 Hz beat, each shown a little early or late.
+            var at = (frame / 60f) + (((random.NextSingle() * 2f) - 1f) * jitterSeconds);
+            Host.Step(at - shownAt);
+            shownAt = at;
+            largest = MathF.Max(largest, transform.localScale.X);
+            if (transform.localScale.X != before)
+            {
+                changedFrames.Add(frame);
+            }
+        }
+
+        Assert.Equal(60, changedFrames.Count);
+        Assert.All(changedFrames.Zip(changedFrames.Skip(1), (one, next) => next - one), gap => Assert.Equal(2, gap));
+        Assert.Equal(1.1f, largest, 4);
+    }
+
     [Fact]
     public void A_tween_made_after_one_has_ended_keeps_nothing_of_the_settings_or_target_of_the_ended_one()
     {
