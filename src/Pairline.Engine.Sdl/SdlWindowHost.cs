@@ -40,6 +40,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
     // one frame's time, so a long wait loses no game time, and no longer than the focus settles.
     private const double LongestIdleWait = 0.25;
     private readonly DrawListSnapshot shown = new();
+    private readonly MemoryRelease memoryRelease = new();
     private bool idle;
     private bool disposed;
     private long? focusLostAt;
@@ -172,6 +173,7 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         idle = !last && shown.Matches(list);
         if (idle)
         {
+            memoryRelease.WhileStill();
             return;
         }
         drawing.Render(list, shown);
