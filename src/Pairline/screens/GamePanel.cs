@@ -16,8 +16,8 @@ public sealed class GamePanel : Component
     private const float ArrowDegreesPerSecond = -300f;
 
     // Each step of the arrow is a presented frame: about 10° every other frame of 60 keeps its
-    // speed at half the presents, and a still board sleeps between steps. A little under two
-    // frames, so frames that come a little early still step every other one.
+    // speed at half the presents. A little under two frames, so frames that come a little early
+    // still step every other one.
     private const float ArrowStepSeconds = 0.03f;
     private const float NoticeHold = 1f;
     private const float NoticeFlight = 0.5f;
