@@ -171,9 +171,9 @@ public sealed unsafe class SdlWindowHost : IFrameDriver, IDisposable
         StartupTimeline.Mark("stepped");
         var list = world.BuildDrawList();
         idle = !last && shown.Matches(list);
+        memoryRelease.AfterStep(idle);
         if (idle)
         {
-            memoryRelease.WhileStill();
             return;
         }
         drawing.Render(list, shown);

@@ -4,31 +4,34 @@ using System.Runtime.InteropServices;
 namespace Pairline.Engine.Sdl.Window;
 
 /// <summary>
-/// Gives memory back while the screen stands still, after a burst of allocation such as a scene's
-/// start (its files, objects, decoded pictures and the scratch of their upload). A steady screen
-/// allocates nothing, so the collector would not run again and the process would keep that
-/// garbage for its whole life; a full collection on a frame nobody sees costs nothing visible.
+/// Gives memory back after a burst of allocation such as a scene's start (its files, objects,
+/// decoded pictures and the scratch of their upload): on the frame that made the burst, already a
+/// long one, or on the next frame that shows nothing new. A steady screen allocates nothing, so
+/// the collector would not run again and the process would keep that garbage for its whole life.
 /// </summary>
 internal sealed partial class MemoryRelease
 {
-    /// <summary>Less than this since the last release is not worth a full collection.</summary>
+    /// <summary>Less than this is not worth a full collection, a few milliseconds.</summary>
     private const long BurstBytes = 4L << 20;
 
     private long allocatedAtLastRelease;
+    private long allocatedAtLastFrame;
     private bool trimUnavailable;
 
-    /// <summary>Called on a frame that presented nothing new.</summary>
-    public void WhileStill()
+    /// <summary>Called once a frame, after its step; <paramref name="still"/> when it presents nothing new.</summary>
+    public void AfterStep(bool still)
     {
         var allocated = GC.GetTotalAllocatedBytes();
-        if (allocated - allocatedAtLastRelease < BurstBytes)
+        var inFrame = allocated - allocatedAtLastFrame;
+        allocatedAtLastFrame = allocated;
+        if (allocated - allocatedAtLastRelease < BurstBytes || (!still && inFrame < BurstBytes))
         {
             return;
         }
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
-        allocatedAtLastRelease = GC.GetTotalAllocatedBytes();
+        allocatedAtLastRelease = allocatedAtLastFrame = GC.GetTotalAllocatedBytes();
     }
 
     /// <summary>glibc keeps freed native memory for reuse; malloc_trim hands its free pages back.</summary>
