@@ -19,7 +19,7 @@ public sealed class Tween
     private Vector3 start;
     private float elapsed;
     private float delayLeft;
-    private float stepSeconds;
+    private int stepFrames;
     private int loopsDone;
     private bool started;
     private Action? onComplete;
@@ -95,13 +95,13 @@ public sealed class Tween
     }
 
     /// <summary>
-    /// Moves the target only every <paramref name="seconds"/>, to where the tween stands then: a
-    /// slow change is drawn and presented less often. A step's edges fall a quarter of a step before
-    /// its time, so frames that come a little early or late still change on a steady beat.
+    /// Moves the target only on frames whose number is a multiple of <paramref name="frames"/>, to
+    /// where the tween stands by then: a slow change is drawn and presented less often, and tweens
+    /// stepped alike move on the same frames, so together they present no more often than one.
     /// </summary>
-    public Tween SetStep(float seconds)
+    public Tween SetStep(int frames)
     {
-        stepSeconds = Math.Max(0f, seconds);
+        stepFrames = Math.Max(1, frames);
         return this;
     }
 
@@ -127,8 +127,8 @@ public sealed class Tween
     /// <summary>Stops the tween where it is; the completion callback does not run.</summary>
     public void Kill() => IsActive = false;
 
-    /// <summary>Advances the tween; returns false once it is over.</summary>
-    internal bool Advance(float delta)
+    /// <summary>Advances the tween in the world's frame numbered <paramref name="frame"/>; returns false once it is over.</summary>
+    internal bool Advance(float delta, int frame)
     {
         if (!IsActive)
         {
@@ -167,8 +167,11 @@ public sealed class Tween
             onComplete?.Invoke();
             return false;
         }
-        var shown = stepSeconds > 0f ? Math.Min(Duration, MathF.Floor((elapsed / stepSeconds) + 0.25f) * stepSeconds) : elapsed;
-        var progress = Easing.Apply(Ease, shown / Duration);
+        if (frame % stepFrames != 0)
+        {
+            return true;
+        }
+        var progress = Easing.Apply(Ease, elapsed / Duration);
         Write(IsReversedLoop() ? Vector3.Lerp(end, start, progress) : Vector3.Lerp(start, end, progress));
         return true;
     }
@@ -180,7 +183,7 @@ public sealed class Tween
         this.property = property;
         this.end = end;
         Duration = Math.Max(0f, duration);
-        (start, elapsed, delayLeft, stepSeconds, loopsDone, started) = (default, 0f, 0f, 0f, 0, false);
+        (start, elapsed, delayLeft, stepFrames, loopsDone, started) = (default, 0f, 0f, 1, 0, false);
         (Ease, Loops, LoopType, IgnoresTimeScale, IsActive) = (Easing.Default, 1, LoopType.Restart, false, true);
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using EventManager;
 using Pairline.Board;
+using Pairline.Effects;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
@@ -14,11 +15,6 @@ namespace Pairline.Screens;
 public sealed class GamePanel : Component
 {
     private const float ArrowDegreesPerSecond = -300f;
-
-    // Each step of the arrow is a presented frame: about 10° every other frame of 60 keeps its
-    // speed at half the presents. A little under two frames, so frames that come a little early
-    // still step every other one.
-    private const float ArrowStepSeconds = 0.03f;
     private const float NoticeHold = 1f;
     private const float NoticeFlight = 0.5f;
 
@@ -40,7 +36,6 @@ public sealed class GamePanel : Component
     [Doc("The notice that the board holds no pair.")]
     public Transform? textMes;
 
-    private WaitForSeconds? arrowStep;
     private WaitForChange? arrowStarts;
 
     public void UpdateTime(float time)
@@ -110,22 +105,26 @@ public sealed class GamePanel : Component
 
     private static bool ArrowTurns => GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion;
 
-    /// <summary>Turns the arrow in steps by the time since the last one while the level runs; waits without a frame due while it stands.</summary>
+    /// <summary>
+    /// Turns the arrow on the beat of the board's waiting motions, by the time since its last turn,
+    /// while the level runs; while it stands it waits without making a frame due.
+    /// </summary>
     private IEnumerator TurnArrow(Transform turned)
     {
-        arrowStep ??= new WaitForSeconds(ArrowStepSeconds);
         arrowStarts ??= new WaitForChange(static () => ArrowTurns);
+        var turnedAt = Time.time;
         while (true)
         {
             if (!ArrowTurns)
             {
                 yield return arrowStarts;
+                turnedAt = Time.time;
             }
-            var stepStart = Time.time;
-            yield return arrowStep;
-            if (ArrowTurns)
+            yield return null;
+            if (ArrowTurns && Time.frameCount % MotionBeat.Frames == 0)
             {
-                turned.localRotation += ArrowDegreesPerSecond * (Time.time - stepStart);
+                turned.localRotation += ArrowDegreesPerSecond * (Time.time - turnedAt);
+                turnedAt = Time.time;
             }
         }
     }

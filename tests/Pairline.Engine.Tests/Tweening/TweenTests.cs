@@ -51,34 +51,29 @@ public class TweenTests : EngineTest
         Assert.False(completed);
     }
 
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(0.004f)]
-    [InlineData(0.007f)]
-    public void A_stepped_tween_moves_on_every_other_frame_of_60_and_still_reaches_each_end(float jitterSeconds)
+    [Fact]
+    public void Stepped_tweens_move_together_on_every_other_frame_and_still_reach_each_end()
     {
-        transform.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear).SetStep(1f / 30f);
-        var random = new Random(5);
-        var changedFrames = new List<int>();
+        var other = new GameObject("other").transform;
+        transform.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear).SetStep(2);
+        Host.Step(1f / 60f);
+        // Started a frame later, it still moves on the frames the first one moves on.
+        other.ScaleTo(new Vector3(2f, 2f, 1f), 1f).SetEase(Ease.Linear).SetStep(2);
+        var changed = new List<(bool First, bool Other)>();
         var largest = 1f;
-        var shownAt = 0f;
-        for (var frame = 1; frame <= 120; frame++)
+        for (var frame = 0; frame < 60; frame++)
         {
-            var before = transform.localScale.X;
-            // Frames on a 60 Hz beat, each shown a little early or late.
-            var at = (frame / 60f) + (((random.NextSingle() * 2f) - 1f) * jitterSeconds);
-            Host.Step(at - shownAt);
-            shownAt = at;
+            var (first, second) = (transform.localScale.X, other.localScale.X);
+            Host.Step(1f / 60f);
             largest = MathF.Max(largest, transform.localScale.X);
-            if (transform.localScale.X != before)
-            {
-                changedFrames.Add(frame);
-            }
+            changed.Add((transform.localScale.X != first, other.localScale.X != second));
         }
 
-        Assert.Equal(60, changedFrames.Count);
-        Assert.All(changedFrames.Zip(changedFrames.Skip(1), (one, next) => next - one), gap => Assert.Equal(2, gap));
+        Assert.All(changed, frame => Assert.Equal(frame.First, frame.Other));
+        Assert.All(changed.Zip(changed.Skip(1)), pair => Assert.NotEqual(pair.First.First, pair.Second.First));
         Assert.Equal(1.1f, largest, 4);
+        Host.RunFor(0.05f, 1f / 60f);
+        Assert.Equal(2f, other.localScale.X, 4);
     }
 
     [Fact]

@@ -50,8 +50,8 @@ public class GamePanelTests : GameSceneTest
         Assert.Equal("5", Label("/UI/HUD/Reshuffles/Count").text);
         // 300° a second clockwise, a step of about 10° on every other frame of 60.
         Assert.Equal(300f, before - arrow.localRotation, 2);
-        Assert.All(turns.Where((_, frame) => frame % 2 == 0), turn => Assert.Equal(0f, turn));
-        Assert.All(turns.Where((_, frame) => frame % 2 == 1), turn => Assert.Equal(10f, turn, 2));
+        Assert.All(turns.Zip(turns.Skip(1)), pair => Assert.True(pair.First == 0f != (pair.Second == 0f)));
+        Assert.All(turns.Where(turn => turn != 0f), turn => Assert.Equal(10f, turn, 2));
         var paused = arrow.localRotation;
         Game.PauseGame();
         Host.StepFrames(10);
