@@ -3,7 +3,6 @@ using System.Globalization;
 using EventManager;
 using Pairline.Board;
 using Pairline.Effects;
-using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;
