@@ -16,11 +16,19 @@ internal static class DesktopIdentity
 
     public static string Icon(int size) => Path.Combine(DesktopFiles, "icons", "hicolor", $"{size}x{size}", "apps", $"{ApplicationId}.png");
 
+    /// <summary>
+    /// The smallest window side, in points, at which the cells of the largest board stay 40 px:
+    /// upright in a wide window, turned in a tall one. A square minimum leaves both shapes open.
+    /// </summary>
+    public const int MinimumWindowSide = 760;
+
     /// <summary>The window's options from the command line and the stored fullscreen choice.</summary>
     public static SdlWindowOptions WindowOptions(GameOptions options, ISettingsStore settings) => new()
     {
         Width = options.WindowSize.Width,
         Height = options.WindowSize.Height,
+        MinimumWidth = MinimumWindowSide,
+        MinimumHeight = MinimumWindowSide,
         QuitAfterSeconds = options.QuitAfter,
         ScreenshotPath = options.Screenshot,
         ApplicationId = ApplicationId,
