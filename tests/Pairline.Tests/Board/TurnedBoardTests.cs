@@ -177,6 +177,29 @@ public sealed class TurnedBoardTests : BoardSceneTest
     }
 
     [Fact]
+    public void Turned_tiles_overlap_their_neighbours_on_the_left_and_above_as_upright_ones_do_while_the_rules_keep_the_authored_order()
+    {
+        ShowIn(1000, 1400);
+        Lay(MoveMode.Idle,
+            "ABCDEFGHIJKL",
+            "MNOPQRSTUVWX",
+            "ABCDEFGHIJKL",
+            "MNOPQRSTUVWX");
+        var authored = Board.cellItems.ToList();
+        Host.Step();
+
+        var order = Board.cellItems.OrderBy(tile => tile.transform.GetSiblingIndex())
+            .Select(tile => tile.transform.worldCenter).ToList();
+        for (var i = 1; i < order.Count; i++)
+        {
+            // The screen's rows from the top, each from the left.
+            var (before, after) = (order[i - 1], order[i]);
+            Assert.True(before.Y > after.Y + Close || (MathF.Abs(before.Y - after.Y) < Close && before.X < after.X), $"{before} is drawn before {after}");
+        }
+        Assert.Equal(authored, Board.cellItems);
+    }
+
+    [Fact]
     public void A_wide_window_keeps_the_board_upright_in_its_authored_shape()
     {
         ShowIn(1920, 1080);

@@ -90,6 +90,17 @@ internal sealed class GameWindow : IDisposable
     public void SetStateAsTheDesktop(string state) =>
         OnWindow(window => display.Xprop("-id", window, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", state));
 
+    /// <summary>Moves the window to the screen's top-left corner, where a tall one fits, and resizes it as a player dragging its border does.</summary>
+    public void Resize(int width, int height) =>
+        OnWindow(window =>
+        {
+            display.Xdotool("windowmove", "--sync", window, "0", "0");
+            return display.Xdotool("windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        });
+
+    /// <summary>What the window asks of the window manager about its size (xprop's account of WM_NORMAL_HINTS).</summary>
+    public string SizeHints() => OnWindow(window => display.Xprop("-id", window, "WM_NORMAL_HINTS"));
+
     /// <summary>Clicks the centre of an object found by its path in the world of this process.</summary>
     public void Click(string path) => Click(LayoutBounds.Of(path).center);
 
