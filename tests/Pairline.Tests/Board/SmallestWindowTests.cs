@@ -20,7 +20,7 @@ public sealed class SmallestWindowTests : GameSceneTest
         var side = DesktopIdentity.MinimumWindowSide;
 
         Host.World.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(side + wider, side + taller)));
-        Host.StepFrames(2);
+        Host.Step();
 
         var grid = GameObject.Find("/Board/Grid")!.transform;
         var cell = (BoardMetrics.TileSize - BoardMetrics.TileOverlap) * grid.localScale.X * World.Current!.Canvas.PixelScale;

@@ -254,7 +254,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     private void ShowIn(int width, int height)
     {
         Host.World.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(width, height)));
-        Host.StepFrames(2);
+        Host.Step();
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = Close) =>

@@ -80,7 +80,7 @@ public sealed class PortraitLayoutTests : GameSceneTest
     private void ShowIn(int width, int height)
     {
         Host.World.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(width, height)));
-        Host.StepFrames(2);
+        Host.Step();
     }
 
     private static RectangleF Bounds(string path)
