@@ -23,6 +23,15 @@ public sealed class TurnedBoardTests : BoardSceneTest
         "A..........B",
     ];
 
+    // Every cell taken.
+    private static readonly string[] Full =
+    [
+        "ABCDEFGHIJKL",
+        "MNOPQRSTUVWX",
+        "ABCDEFGHIJKL",
+        "MNOPQRSTUVWX",
+    ];
+
     private static UiFocus Focus => World.Current!.Ui.Focus;
 
     private static BoardFitter Fitter => GameObject.Find("/Board")!.GetComponent<BoardFitter>()!;
@@ -35,9 +44,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [Fact]
     public void In_a_tall_window_every_tile_stands_upright_where_the_turned_grid_puts_its_cell()
     {
-        ShowIn(1000, 1400);
-        Lay(MoveMode.Idle, Long);
-        Host.Step();
+        LayIn(1000, 1400, Long);
         // The next deal's tiles, more than the pool kept, come to a board already turned.
         Lay(MoveMode.Idle, [.. Enumerable.Repeat("ABCDEFGHIJKLMN", 5)]);
         Host.Step();
@@ -78,9 +85,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [Fact]
     public void Clicks_where_the_turned_cells_are_seen_pair_the_authored_tiles_along_a_line_through_the_turned_ring()
     {
-        ShowIn(1000, 1400);
-        Lay(MoveMode.Idle, Long);
-        Host.Step();
+        LayIn(1000, 1400, Long);
         var (top, bottom) = (TileAt(1, 1), TileAt(1, 4));
         var score = Game.scoreTotal;
 
@@ -110,13 +115,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [InlineData(Key.Up, 1, 2)]
     public void On_a_turned_board_an_arrow_moves_the_focus_the_way_the_player_sees(Key key, int posX, int posY)
     {
-        ShowIn(1000, 1400);
-        Lay(MoveMode.Idle,
-            "ABCDEFGHIJKL",
-            "MNOPQRSTUVWX",
-            "ABCDEFGHIJKL",
-            "MNOPQRSTUVWX");
-        Host.Step();
+        LayIn(1000, 1400, Full);
         // Column 2, row 2 from the bottom: one step from it in each way is still on the board.
         Focus.Select(Board.cellItems.Single(tile => (tile.posX, tile.posY) == (2, 2)).GetComponent<Button>());
         Host.PressKey(key);
@@ -160,9 +159,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [Fact]
     public void A_pair_s_points_rise_up_the_screen_from_the_middle_of_the_turned_line()
     {
-        ShowIn(1000, 1400);
-        Lay(MoveMode.Idle, Long);
-        Host.Step();
+        LayIn(1000, 1400, Long);
 
         Tap(1, 1);
         Tap(1, 4);
@@ -179,14 +176,8 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [Fact]
     public void Turned_tiles_overlap_their_neighbours_on_the_left_and_above_as_upright_ones_do_while_the_rules_keep_the_authored_order()
     {
-        ShowIn(1000, 1400);
-        Lay(MoveMode.Idle,
-            "ABCDEFGHIJKL",
-            "MNOPQRSTUVWX",
-            "ABCDEFGHIJKL",
-            "MNOPQRSTUVWX");
+        LayIn(1000, 1400, Full);
         var authored = Board.cellItems.ToList();
-        Host.Step();
 
         var order = Board.cellItems.OrderBy(tile => tile.transform.GetSiblingIndex())
             .Select(tile => tile.transform.worldCenter).ToList();
@@ -202,9 +193,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [Fact]
     public void A_wide_window_keeps_the_board_upright_in_its_authored_shape()
     {
-        ShowIn(1920, 1080);
-        Lay(MoveMode.Idle, Long);
-        Host.Step();
+        LayIn(1920, 1080, Long);
 
         Assert.False(Fitter.isTurned);
         Assert.Equal(0f, Grid.localRotation);
@@ -220,9 +209,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [Fact]
     public void A_small_board_in_a_tall_window_stays_upright_since_turning_gains_nothing()
     {
-        ShowIn(1000, 1400);
-        Lay(MoveMode.Idle, "AB", "BA");
-        Host.Step();
+        LayIn(1000, 1400, "AB", "BA");
 
         Assert.False(Fitter.isTurned);
     }
@@ -230,9 +217,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     [Fact]
     public void Turning_the_window_back_to_wide_stands_the_board_and_its_tiles_as_authored_again()
     {
-        ShowIn(1000, 1400);
-        Lay(MoveMode.Idle, Long);
-        Host.Step();
+        LayIn(1000, 1400, Long);
         Assert.True(Fitter.isTurned);
 
         ShowIn(1280, 720);
@@ -250,6 +235,14 @@ public sealed class TurnedBoardTests : BoardSceneTest
     }
 
     private static float ContentSide(int cells) => (cells * (BoardMetrics.TileSize - BoardMetrics.TileOverlap)) + BoardMetrics.TileOverlap;
+
+    /// <summary>A board laid in a window of that size and fitted to it.</summary>
+    private void LayIn(int width, int height, params string[] rows)
+    {
+        ShowIn(width, height);
+        Lay(MoveMode.Idle, rows);
+        Host.Step();
+    }
 
     private void ShowIn(int width, int height)
     {

@@ -83,6 +83,21 @@ internal sealed class GameWindow : IDisposable
         return WaitUntil("the pair gone", shot => !TileFace.ShowsAt(shot, first) && !TileFace.ShowsAt(shot, second));
     }
 
+    /// <summary>
+    /// Clicks the first pair a world in this process finds on the same board, and checks that the
+    /// pair goes, the other tiles stay and the game stores the pair's score in its data folder.
+    /// </summary>
+    public void PlayFirstPairAndScore(Pairline.Board.GameController board, string dataFolder)
+    {
+        Assert.True(board.TryFindFirstPair(out var first, out var second));
+        var untouched = board.cellItems.First(item => item != first && item != second).transform.worldCenter;
+        var shot = PlayPair(first.transform.worldCenter, second.transform.worldCenter);
+
+        Assert.True(TileFace.ShowsAt(shot, untouched), "the other tiles stay");
+        Assert.Equal(10, Eventually.Look(
+            () => StoredSettings.Int(dataFolder, "HighScoreKEY"), best => best == 10, best => new TimeoutException($"the stored best score stayed {best}")));
+    }
+
     /// <summary>Presses and releases a key, as xdotool names it ("F11"), in the window.</summary>
     public void Press(string key) => OnWindow(window => display.Xdotool("key", "--window", window, key));
 

@@ -32,15 +32,10 @@ public sealed class PortraitWindowTests() : GameSceneTest(seed: Seed, settings: 
 
         game.Resize(Width, Height);
         Host.World.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(Width, Height)));
-        Host.StepFrames(2);
+        Host.Step();
         Assert.True(GameObject.Find("/Board")!.GetComponent<BoardFitter>()!.isTurned);
-        Assert.True(Board.TryFindFirstPair(out var first, out var second));
-        var untouched = Board.cellItems.First(item => item != first && item != second).transform.worldCenter;
         game.WaitUntil("the turned board", shot => shot.Width == Width && shot.Height == Height && Board.cellItems.All(tile => TileFace.ShowsAt(shot, tile.transform.worldCenter)));
-        var shot = game.PlayPair(first.transform.worldCenter, second.transform.worldCenter);
-
-        Assert.True(TileFace.ShowsAt(shot, untouched), "the other tiles stay");
-        Assert.Equal(10, Eventually.Look(StoredBest, best => best == 10, best => new TimeoutException($"the stored best score stayed {best}")));
+        game.PlayFirstPairAndScore(Board, folder);
     }
 
     public new void Dispose()
@@ -55,6 +50,4 @@ public sealed class PortraitWindowTests() : GameSceneTest(seed: Seed, settings: 
         settings.SetInt("LevelCurrentID", Level);
         return settings;
     }
-
-    private int? StoredBest() => StoredSettings.Int(folder, "HighScoreKEY");
 }
