@@ -13,8 +13,9 @@ public sealed class PortraitWindowTests() : GameSceneTest(seed: Seed, settings: 
 {
     private const int Seed = 4243;
 
-    // The classic run's eleventh level: sixteen tiles by eight.
-    private const int Level = 10;
+    // The classic run's last level: sixteen tiles by nine that stay in place, so no tile slides
+    // into a pair's cells before the window is looked at.
+    private const int Level = 11;
 
     private const int Width = 760;
     private const int Height = 980;
