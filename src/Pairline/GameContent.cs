@@ -47,6 +47,7 @@ internal static class GameContent
         .Register<UIPanel>()
         .Register<DialogMessage>()
         .Register<LevelCompletePanel>()
+        .Register<ResultCount>()
         .Register<LevelFailedPanel>()
         .Register<WinPanel>()
         .Register<CoinCount>()
