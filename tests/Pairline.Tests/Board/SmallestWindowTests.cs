@@ -1,5 +1,6 @@
 using Pairline.Board;
 using Pairline.Engine.Input;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Board;
 

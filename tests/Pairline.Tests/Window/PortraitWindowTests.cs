@@ -29,7 +29,7 @@ public sealed class PortraitWindowTests() : GameSceneTest(seed: Seed, settings: 
         using var display = VirtualDisplay.Start();
         using var game = GameWindow.Start(display, "--scene", "Game", "--data-dir", folder, "--seed", Seed.ToString(CultureInfo.InvariantCulture));
         game.WaitUntilDrawn("the board", "/UI/HUD/Pause");
-        Assert.Contains($"minimum size: {Pairline.DesktopIdentity.MinimumWindowWidth} by {Pairline.DesktopIdentity.MinimumWindowHeight}", game.SizeHints());
+        Assert.Contains($"minimum size: {Pairline.Launch.DesktopIdentity.MinimumWindowWidth} by {Pairline.Launch.DesktopIdentity.MinimumWindowHeight}", game.SizeHints());
 
         game.Resize(Width, Height);
         Host.World.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(Width, Height)));
