@@ -21,8 +21,6 @@ namespace Pairline.Engine.Sdl;
 public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
 {
     public const string Title = "Pairline";
-    public const int MinimumWidth = 960;
-    public const int MinimumHeight = 540;
 
     private readonly SdlWindowOptions options;
     private readonly ILog log;
@@ -40,6 +38,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     // one frame's time, so a long wait loses no game time, and no longer than the focus settles.
     private const double LongestIdleWait = 0.25;
     private readonly DrawListSnapshot shown = new();
+    private readonly MemoryRelease memoryRelease = new();
     private bool idle;
     private bool disposed;
     private long? focusLostAt;
@@ -83,7 +82,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             {
                 log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
             }
-            var (width, height) = WindowSize.Fit(options.Width, options.Height, MinimumWidth, MinimumHeight);
+            var (width, height) = WindowSize.Fit(options.Width, options.Height, options.MinimumWidth, options.MinimumHeight);
             var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
             window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
             fullscreenApplied = options.Fullscreen;
@@ -95,7 +94,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             {
                 SdlDesktopIdentity.SetIcon(window, icon, log);
             }
-            SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+            SDL_SetWindowMinimumSize(window, options.MinimumWidth, options.MinimumHeight);
             renderer = SDL_CreateRenderer(window, (Utf8String)null);
             if (renderer == null)
             {
@@ -175,6 +174,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         StartupTimeline.Mark("stepped");
         var list = world.BuildDrawList();
         idle = !last && shown.Matches(list);
+        memoryRelease.AfterStep(idle);
         if (idle)
         {
             return;
@@ -209,7 +209,9 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         }
         if (wait > 0)
         {
-            SDL_DelayPrecise((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
+            // One sleep, not SDL's precise delay, which wakes every millisecond and spins the last
+            // one: the beat is kept against due times, so sleeping a little long shifts no later frame.
+            SDL_DelayNS((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
         }
     }
 
