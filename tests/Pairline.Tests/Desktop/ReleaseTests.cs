@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -104,12 +105,30 @@ public sealed class ReleaseTests(ReleaseFixture release) : IClassFixture<Release
         var manifest = new AssetBundles();
         BundleWriter.UpdateManifest(manifest, new AssetBundleInfo { name = "winter", version = 2, type = "Scene", linkToAssetBundleOnServer = "winter.bundle" }, bundle.Bytes, bundle.Sha256);
         File.WriteAllText(Path.Combine(served, "manifest.json"), ManifestReader.Write(manifest));
-        var cache = Path.Combine(release.Folder, "cache");
-        string[] fetch = ["--headless", "--manifest", Path.Combine(served, "manifest.json"), "--quit-after", "20", "--data-dir", Path.Combine(release.Folder, "data")];
-        Packaging.Run(game, new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache }, TimeSpan.FromMinutes(2), fetch);
+        var cache = Path.Combine(release.Folder, "cache", "pairline");
+        // The download runs by the clock while headless frames fly by: the game plays on until it is in.
+        var fetch = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["XDG_CACHE_HOME"] = Path.GetDirectoryName(cache) } };
+        foreach (var argument in new[] { "--headless", "--manifest", Path.Combine(served, "manifest.json"), "--quit-after", "1000000", "--data-dir", Path.Combine(release.Folder, "data") })
+        {
+            fetch.ArgumentList.Add(argument);
+        }
+        using (var fetching = Process.Start(fetch)!)
+        {
+            var patience = Stopwatch.StartNew();
+            while (!(Directory.Exists(cache) && Directory.GetFiles(cache, "*.bundle").Length == 1 && Directory.GetFiles(cache, "manifest-*.json").Length == 1) && !fetching.HasExited && patience.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                Thread.Sleep(50);
+            }
+            if (fetching.HasExited)
+            {
+                Assert.Fail($"the game ended ({fetching.ExitCode}) before the bundle was in: {fetching.StandardError.ReadToEnd()}");
+            }
+            fetching.Kill();
+            fetching.WaitForExit();
+        }
 
-        Assert.Single(Directory.GetFiles(Path.Combine(cache, "pairline"), "*.bundle"));
-        Assert.Single(Directory.GetFiles(Path.Combine(cache, "pairline"), "manifest-*.json"));
+        Assert.Single(Directory.GetFiles(cache, "*.bundle"));
+        Assert.Single(Directory.GetFiles(cache, "manifest-*.json"));
         Assert.Contains("1 scene checked, no faults", Packaging.Run(game, null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(served, "winter.bundle")), StringComparison.Ordinal);
         // Linked here, it asks for no newer C library than the bundled SDL does (Ubuntu 22.04's).
         var newest = Regex.Matches(Packaging.Run("objdump", null, TimeSpan.FromMinutes(1), "-T", game), @"GLIBC_(\d+)\.(\d+)")
