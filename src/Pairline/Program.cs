@@ -6,6 +6,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Sdl.Window;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Replays;
 using Pairline.Startup;
@@ -94,10 +95,10 @@ internal static class Program
                 return Run(run, window: null);
             }
             FirstSceneWarmUp.Start(options.StartScene);
-            SdlWindowHost window;
+            SdlWindowDriver window;
             try
             {
-                window = new SdlWindowHost(DesktopIdentity.WindowOptions(options, settings), log);
+                window = new SdlWindowDriver(DesktopIdentity.WindowOptions(options, settings), log);
             }
             catch (InvalidOperationException failure)
             {
@@ -113,11 +114,11 @@ internal static class Program
         }
     }
 
-    /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
-    private static int Run(RunParts run, SdlWindowHost? window)
+    /// <summary>Runs the game host, with the window driver when there is a window and the headless one otherwise.</summary>
+    private static int Run(RunParts run, SdlWindowDriver? window)
     {
         var (options, log, settings) = (run.Options, run.Log, run.Settings);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Log = log,
             Settings = settings,
@@ -148,7 +149,7 @@ internal static class Program
         {
             var started = Stopwatch.GetTimestamp();
             var frames = host.Run(options.QuitAfter);
-            log.Info($"Headless: {frames} frames, {frames * HeadlessHost.DefaultFrameTime:F1} s of game time, in {Stopwatch.GetElapsedTime(started).TotalSeconds:F3} s");
+            log.Info($"Headless: {frames} frames, {frames * GameHost.DefaultFrameTime:F1} s of game time, in {Stopwatch.GetElapsedTime(started).TotalSeconds:F3} s");
         }
         else
         {

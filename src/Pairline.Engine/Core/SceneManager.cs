@@ -7,12 +7,12 @@ namespace Pairline.Engine.Core;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly World world;
+    private readonly WorldCore world;
     private readonly List<SceneDefinition> sceneList = [];
     private readonly Dictionary<string, SceneDefinition> replacements = new(StringComparer.Ordinal);
     private SceneDefinition? pending;
 
-    internal SceneManager(World world)
+    internal SceneManager(WorldCore world)
     {
         this.world = world;
         ActiveScene = new Scene("(none)", -1, world);

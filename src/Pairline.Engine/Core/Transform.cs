@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pairline.Engine.Mathematics;
-using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Core;
 
@@ -62,10 +61,10 @@ public sealed class Transform
     public Transform root => parent?.root ?? this;
 
     /// <summary>The parent's rectangle in its own local space, or the canvas for a root.</summary>
-    public RectangleF parentRect => parent?.rect ?? CanvasRect;
+    public RectangleF parentRect => parent?.rect ?? RootRect;
 
-    /// <summary>The running world's canvas, or the reference canvas when none runs.</summary>
-    public static RectangleF CanvasRect => World.Current?.Canvas.Rect ?? CanvasScaler.ReferenceRect;
+    /// <summary>The canvas of the object's world, or the reference canvas outside every scene.</summary>
+    private RectangleF RootRect => gameObject.Scene?.World.CanvasRect ?? ReferenceCanvas.Rect;
 
     /// <summary>This object's rectangle in its local space (the pivot at the origin).</summary>
     public RectangleF rect => RectIn(parentRect);

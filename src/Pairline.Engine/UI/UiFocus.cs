@@ -28,13 +28,18 @@ public sealed class UiFocus
     private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
 
     private readonly SceneManager scenes;
+    private readonly CanvasScaler canvas;
     private Vector2 lastCenter;
 
     // Where the focused control sat, so a control that vanishes (a paired tile) hands the focus
     // to a neighbour of its own group.
     private Transform? lastParent;
 
-    internal UiFocus(SceneManager scenes) => this.scenes = scenes;
+    internal UiFocus(SceneManager scenes, CanvasScaler canvas)
+    {
+        this.scenes = scenes;
+        this.canvas = canvas;
+    }
 
     /// <summary>The control with the focus, or null.</summary>
     public Selectable? current { get; private set; }
@@ -77,7 +82,7 @@ public sealed class UiFocus
         if (lastParent is null || lastParent.gameObject.IsDestroyed)
         {
             // A new screen: the control nearest its middle, where the eye is (Play, a tile of the board).
-            Select(Nearest(reachable, Transform.CanvasRect.center));
+            Select(Nearest(reachable, canvas.Rect.center));
             return;
         }
         var group = reachable.FindAll(selectable => selectable.transform.parent == lastParent);

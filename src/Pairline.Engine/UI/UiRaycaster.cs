@@ -14,7 +14,7 @@ internal static class UiRaycaster
         {
             foreach (var root in scene.Roots)
             {
-                Visit(root, Matrix3x2.Identity, Transform.CanvasRect, point, null, ref hit);
+                Visit(root, Matrix3x2.Identity, root.transform.parentRect, point, null, ref hit);
             }
         }
         return hit;

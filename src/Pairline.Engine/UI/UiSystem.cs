@@ -5,6 +5,7 @@ using Pairline.Engine.Core;
 using Pairline.Engine.Input;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.Typography;
 
 namespace Pairline.Engine.UI;
@@ -38,7 +39,7 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         this.world = world;
-        Focus = new UiFocus(world.Scenes);
+        Focus = new UiFocus(world.Scenes, world.Canvas);
         measurer = new TextMeasurer(world.Log);
     }
 
@@ -79,7 +80,7 @@ public sealed class UiSystem
         {
             foreach (var root in scene.Roots)
             {
-                Draw(list, root, Matrix3x2.Identity, Transform.CanvasRect, 1f);
+                Draw(list, root, Matrix3x2.Identity, root.transform.parentRect, 1f);
             }
         }
         Focus.Draw(list);
