@@ -31,6 +31,9 @@ public class UIPanel : Component
     [Doc("The clip that brings the panel on screen; empty shows it at once.")]
     public string show = "";
 
+    [Doc("The control the keyboard's ring moves to when the panel shows, if the focused one went under it; none leaves it to the nearest control.")]
+    public Selectable? firstFocus;
+
     public ClipPlayer? anim { get; private set; }
 
     [Doc("Run-time: true while the panel's clip plays.")]
@@ -62,6 +65,10 @@ public class UIPanel : Component
         if (visible)
         {
             gameObject.SetActive(true);
+            if (firstFocus is not null)
+            {
+                World.Current!.Ui.Focus.Offer(firstFocus);
+            }
             if (show.Length == 0)
             {
                 return;

@@ -66,6 +66,27 @@ public sealed class BoardKeyboardTests : BoardSceneTest
     }
 
     [Fact]
+    public void Escape_from_a_focused_tile_puts_the_ring_on_resume_so_enter_plays_on()
+    {
+        Lay(MoveMode.Idle,
+            "AB",
+            "BA");
+        Focus.Select(TileAt(1, 1).GetComponent<Button>());
+        Host.PressKey(Key.Right);
+        Host.Step();
+        Assert.True(Focus.visible);
+        Assert.NotNull(Focus.current?.GetComponent<CellItem>());
+
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1f);
+        Assert.Equal(("PausePage", "Resume"), (Page, Focus.current?.name));
+
+        Host.PressKey(Key.Enter);
+        Host.RunFor(1f);
+        Assert.Equal("GamePage", Page);
+    }
+
+    [Fact]
     public void An_arrow_goes_along_the_row_over_empty_cells_before_it_turns_aside()
     {
         Lay(MoveMode.Idle,
