@@ -27,6 +27,7 @@ public sealed class GameObject
         {
             Scene = scene;
             scene.Roots.Add(this);
+            LayoutChanged();
         }
     }
 
@@ -63,6 +64,7 @@ public sealed class GameObject
         }
         var wasActive = activeInHierarchy;
         activeSelf = value;
+        LayoutChanged();
         // A detached object stays inactive whatever its flag, so it has nothing to tell.
         Scene?.World.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
@@ -176,6 +178,7 @@ public sealed class GameObject
     {
         var wasActive = activeInHierarchy;
         var oldWorld = Scene?.World;
+        LayoutChanged();
         if (transform.parent is { } oldParent)
         {
             oldParent.DetachChild(transform);
@@ -195,6 +198,7 @@ public sealed class GameObject
             SetScene(Scene ?? Core.World.Current?.Scenes.ActiveScene);
             Scene?.Roots.Add(this);
         }
+        transform.Invalidate();
         (Scene?.World ?? oldWorld)?.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
 
@@ -213,14 +217,17 @@ public sealed class GameObject
         {
             return;
         }
+        LayoutChanged();
         Scene?.Roots.Remove(this);
         SetScene(target);
         target.Roots.Add(this);
+        LayoutChanged();
     }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        LayoutChanged();
         if (transform.parent is { } oldParent)
         {
             oldParent.DetachChild(transform);
@@ -233,8 +240,13 @@ public sealed class GameObject
         SetScene(null);
     }
 
+    /// <summary>Tells the world that what is drawn or hit may have changed.</summary>
+    internal void LayoutChanged() => Scene?.World.Ui.Layout.MarkChanged();
+
     private void SetScene(Scene? scene)
     {
+        // A root is laid out against its scene's canvas.
+        transform.MarkDirty();
         Scene = scene;
         for (var i = 0; i < transform.childCount; i++)
         {

@@ -118,7 +118,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public void Enqueue(in InputEvent inputEvent) => inputQueue.Enqueue(inputEvent);
 
-    /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame, the frame's settings write.</summary>
+    /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame, the frame's settings write, layout.</summary>
     public void Step(float realDeltaSeconds)
     {
         ambient.Value = this;
@@ -135,6 +135,7 @@ public sealed class World : IHostedWorld, IDisposable
         Ui.Focus.Refresh();
         Routines.RunEndOfFramePhase();
         Services.Settings.EndFrame();
+        Ui.Layout.Run();
     }
 
     public DrawList BuildDrawList()
@@ -222,7 +223,6 @@ public sealed class World : IHostedWorld, IDisposable
     private void HandleInput()
     {
         Input.BeginFrame();
-        Ui.ForgetHit();
         while (inputQueue.TryDequeue(out var inputEvent))
         {
             switch (inputEvent.Kind)
@@ -231,8 +231,6 @@ public sealed class World : IHostedWorld, IDisposable
                     Input.Apply(inputEvent);
                     if (Ui.Focus.HandleKey(inputEvent.Key, Input))
                     {
-                        // A pressed control may have changed what lies under the pointer.
-                        Ui.ForgetHit();
                         Input.Use(inputEvent.Key);
                     }
                     break;
@@ -246,7 +244,6 @@ public sealed class World : IHostedWorld, IDisposable
                     {
                         Input.Apply(inputEvent);
                         Lifecycle.SendFocus(hasFocus);
-                        Ui.ForgetHit();
                         if (!hasFocus)
                         {
                             // The player may close the game from elsewhere now; what waited is written first.
@@ -256,7 +253,6 @@ public sealed class World : IHostedWorld, IDisposable
                     break;
                 case InputEventKind.WindowResized:
                     Canvas.Fit(inputEvent.Position);
-                    Ui.ForgetHit();
                     break;
                 default:
                     Input.Apply(inputEvent);

@@ -28,13 +28,18 @@ public sealed class UiFocus
     private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
 
     private readonly SceneManager scenes;
+    private readonly LayoutPass layout;
     private Vector2 lastCenter;
 
     // Where the focused control sat, so a control that vanishes (a paired tile) hands the focus
     // to a neighbour of its own group.
     private Transform? lastParent;
 
-    internal UiFocus(SceneManager scenes) => this.scenes = scenes;
+    internal UiFocus(SceneManager scenes, LayoutPass layout)
+    {
+        this.scenes = scenes;
+        this.layout = layout;
+    }
 
     /// <summary>The control with the focus, or null.</summary>
     public Selectable? current { get; private set; }
@@ -194,7 +199,7 @@ public sealed class UiFocus
         {
             return false;
         }
-        for (var hit = UiRaycaster.Raycast(scenes, selectable.transform.worldCenter)?.transform; hit is not null; hit = hit.parent)
+        for (var hit = UiRaycaster.Raycast(layout, selectable.transform.worldCenter)?.transform; hit is not null; hit = hit.parent)
         {
             if (hit == selectable.transform)
             {

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Pairline.Engine.Core;
+using Pairline.Engine.Mathematics;
+
+namespace Pairline.Engine.UI;
+
+/// <summary>
+/// The one walk down the tree: every active object in drawing order with the alpha and clip its
+/// canvas groups and masks give it, its transform's layout brought up to date on the way. Drawing
+/// and hit testing read the result; it is walked again only after something changed what it
+/// holds, so a still tree costs nothing, and a change between frames is seen by the next reader.
+/// </summary>
+internal sealed class LayoutPass
+{
+    private readonly SceneManager scenes;
+    private LaidOut[] entries = new LaidOut[64];
+    private int count;
+    private bool changed = true;
+
+    public LayoutPass(SceneManager scenes, CanvasScaler canvas)
+    {
+        this.scenes = scenes;
+        canvas.Resized = CanvasResized;
+    }
+
+    /// <summary>The active objects in drawing order, walked again first if anything changed.</summary>
+    public ReadOnlySpan<LaidOut> Entries
+    {
+        get
+        {
+            Run();
+            return entries.AsSpan(0, count);
+        }
+    }
+
+    /// <summary>Something that the walk reads changed: an object's layout, activity, order, or a live group or mask.</summary>
+    public void MarkChanged() => changed = true;
+
+    /// <summary>Walks the tree if it changed since the last walk.</summary>
+    public void Run()
+    {
+        if (!changed)
+        {
+            return;
+        }
+        changed = false;
+        count = 0;
+        foreach (var scene in scenes.LoadedScenes)
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                Visit(roots[i], 1f, null, true);
+            }
+        }
+    }
+
+    private void CanvasResized()
+    {
+        foreach (var scene in scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.transform.Invalidate();
+            }
+        }
+        changed = true;
+    }
+
+    private void Visit(GameObject gameObject, float alpha, RectangleF? clip, bool takesPointer)
+    {
+        if (!gameObject.activeSelf)
+        {
+            return;
+        }
+        var transform = gameObject.transform;
+        transform.LayOut();
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { isActiveAndEnabled: true } group)
+            {
+                alpha *= group.alpha;
+                takesPointer &= group.blocksRaycasts;
+            }
+            else if (components[i] is RectMask { isActiveAndEnabled: true })
+            {
+                clip = RectMask.Intersect(clip, RectMask.WorldBounds(transform.rect, transform.localToWorldMatrix));
+            }
+        }
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, count * 2);
+        }
+        var index = count++;
+        entries[index] = new LaidOut(gameObject, alpha, clip, takesPointer);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].gameObject, alpha, clip, takesPointer);
+        }
+        entries[index].End = count;
+    }
+}
+
+/// <summary>One object as the layout pass left it; its matrix and rectangle are its transform's.</summary>
+internal struct LaidOut(GameObject gameObject, float alpha, RectangleF? clip, bool takesPointer)
+{
+    public readonly GameObject GameObject = gameObject;
+
+    /// <summary>The product of the live canvas groups' alphas from the root down to the object.</summary>
+    public readonly float Alpha = alpha;
+
+    /// <summary>The canvas-space bounds the live masks from the root down leave it, or null for none.</summary>
+    public readonly RectangleF? Clip = clip;
+
+    /// <summary>False when a live canvas group on it or above it lets the pointer through.</summary>
+    public readonly bool TakesPointer = takesPointer;
+
+    /// <summary>The index just past the object's subtree.</summary>
+    public int End;
+
+    public readonly Transform Transform => GameObject.transform;
+
+    public readonly Matrix3x2 LocalToWorld => GameObject.transform.localToWorldMatrix;
+}
