@@ -22,10 +22,9 @@ public sealed class Transform
     private float localRotationValue;
     private float depth;
 
-    // The layout as last worked out; while clean it stays true, as a change marks the object and
-    // everything below it, so a clean object has clean parents.
+    // The layout as last worked out, good while the flag is clear. A change marks the object and
+    // everything below it stale, so a clean object's parents are clean too.
     private RectangleF rectValue;
-    private Matrix3x2 localMatrixValue;
     private Matrix3x2 worldMatrixValue;
     private bool layoutDirty = true;
 
@@ -153,14 +152,7 @@ public sealed class Transform
     }
 
     /// <summary>Maps this object's local space to its parent's local space.</summary>
-    public Matrix3x2 localMatrix
-    {
-        get
-        {
-            LayOut();
-            return localMatrixValue;
-        }
-    }
+    public Matrix3x2 localMatrix => LocalMatrixIn(parentRect);
 
     public Matrix3x2 localToWorldMatrix
     {
@@ -286,8 +278,8 @@ public sealed class Transform
         }
         var size = SizeIn(parentBounds);
         rectValue = new RectangleF(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
-        localMatrixValue = LocalMatrixIn(parentBounds);
-        worldMatrixValue = parent is null ? localMatrixValue : localMatrixValue * parent.worldMatrixValue;
+        var local = LocalMatrixIn(parentBounds);
+        worldMatrixValue = parent is null ? local : local * parent.worldMatrixValue;
         layoutDirty = gameObject.Scene is null;
     }
 
