@@ -118,7 +118,7 @@ public sealed class World : IHostedWorld, IDisposable
 
     public void Enqueue(in InputEvent inputEvent) => inputQueue.Enqueue(inputEvent);
 
-    /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame, the frame's settings write, layout.</summary>
+    /// <summary>One frame: clock, scene load, input, queued actions, starts and updates, routines and timers, tweens, end of frame, the frame's settings write.</summary>
     public void Step(float realDeltaSeconds)
     {
         ambient.Value = this;
@@ -135,7 +135,6 @@ public sealed class World : IHostedWorld, IDisposable
         Ui.Focus.Refresh();
         Routines.RunEndOfFramePhase();
         Services.Settings.EndFrame();
-        Ui.Layout.Run();
     }
 
     public DrawList BuildDrawList()

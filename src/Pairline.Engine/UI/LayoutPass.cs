@@ -5,9 +5,10 @@ namespace Pairline.Engine.UI;
 
 /// <summary>
 /// The one walk down the tree: every active object in drawing order with the alpha and clip its
-/// canvas groups and masks give it, its transform's layout brought up to date on the way. Drawing
-/// and hit testing read the result; it is walked again only after something changed what it
-/// holds, so a still tree costs nothing, and a change between frames is seen by the next reader.
+/// canvas groups and masks give it, its transform's layout brought up to date on the way. It runs
+/// when the frame's drawing (or a hit test) first asks after a change, so once a frame at most,
+/// after the tweens; a still tree costs nothing, a headless run that draws nothing pays nothing,
+/// and a change between frames is seen by the next reader.
 /// </summary>
 internal sealed class LayoutPass
 {
