@@ -61,8 +61,7 @@ internal static class PerCallLayout
             return 0f;
         }
         var transform = gameObject.transform;
-        var localToWorld = LocalMatrixIn(transform, parentRect) * parentToWorld;
-        var rect = RectIn(transform, parentRect);
+        var (localToWorld, rect) = Place(transform, parentToWorld, parentRect);
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -91,8 +90,7 @@ internal static class PerCallLayout
             return;
         }
         var transform = gameObject.transform;
-        var localToWorld = LocalMatrixIn(transform, parentRect) * parentToWorld;
-        var rect = RectIn(transform, parentRect);
+        var (localToWorld, rect) = Place(transform, parentToWorld, parentRect);
         var components = gameObject.Components;
         var outerClip = list.Clip;
         for (var i = 0; i < components.Count; i++)
@@ -134,8 +132,7 @@ internal static class PerCallLayout
             return;
         }
         var transform = gameObject.transform;
-        var localToWorld = LocalMatrixIn(transform, parentRect) * parentToWorld;
-        var rect = RectIn(transform, parentRect);
+        var (localToWorld, rect) = Place(transform, parentToWorld, parentRect);
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -167,6 +164,9 @@ internal static class PerCallLayout
             Visit(children[i].gameObject, localToWorld, rect, point, clip, ref hit);
         }
     }
+
+    private static (Matrix3x2 LocalToWorld, RectangleF Rect) Place(Transform transform, in Matrix3x2 parentToWorld, in RectangleF parentRect) =>
+        (LocalMatrixIn(transform, parentRect) * parentToWorld, RectIn(transform, parentRect));
 
     private static RectangleF RectIn(Transform transform, in RectangleF parentBounds)
     {
