@@ -198,7 +198,7 @@ public sealed class GameObject
             SetScene(Scene ?? Core.World.Current?.Scenes.ActiveScene);
             Scene?.Roots.Add(this);
         }
-        transform.Invalidate();
+        LayoutChanged();
         (Scene?.World ?? oldWorld)?.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
 

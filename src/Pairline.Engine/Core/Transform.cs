@@ -286,7 +286,7 @@ public sealed class Transform
     /// <summary>Makes the layout of this object and everything below it stale, and tells its world.</summary>
     internal void Invalidate()
     {
-        gameObject.Scene?.World.Ui.Layout.MarkChanged();
+        gameObject.Scene?.World.Ui.Layout.Moved(this);
         MarkDirty();
     }
 

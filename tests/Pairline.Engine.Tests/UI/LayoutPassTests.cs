@@ -81,6 +81,7 @@ public class LayoutPassTests : EngineTest
         { "lets the pointer through", 1f, null },
         { "hidden", 0f, null },
         { "clipped away by a mask that shrank", 1f, null },
+        { "clipped away by a mask whose parent shrank", 1f, null },
         { "covered by a shade", 1f, "shade" },
         { "covered, then raised above the cover", 1f, "tile" },
     };
@@ -112,6 +113,15 @@ public class LayoutPassTests : EngineTest
                 panel.gameObject.AddComponent<RectMask>();
                 Laid(centre);
                 panel.SetSize(40f, 40f);
+                break;
+            case "clipped away by a mask whose parent shrank":
+                var holder = UiFixture.Box("holder", new Vector2(-400f, 0f), new Vector2(200f, 200f)).transform;
+                holder.anchorMin = holder.anchorMax = new Vector2(1f, 0.5f);
+                panel.SetParent(holder, false);
+                (panel.anchorMin, panel.anchorMax, panel.sizeDelta, panel.anchoredPosition) = (Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+                panel.gameObject.AddComponent<RectMask>();
+                Laid(centre);
+                holder.SetSize(40f, 40f);
                 break;
             case "covered by a shade":
                 Shade();
