@@ -9,7 +9,8 @@ namespace Pairline.Benchmarks;
 /// <summary>
 /// Layout as it was worked out before the layout pass, kept only to measure against: each walk
 /// down the tree (drawing, hit testing) computed every object's matrix and rectangle afresh
-/// from its parent's.
+/// from its parent's. Roots are taken by index, as the engine took them: an enumerator of the
+/// read-only list would be boxed.
 /// </summary>
 internal static class PerCallLayout
 {
@@ -19,9 +20,10 @@ internal static class PerCallLayout
         list.PixelScale = world.Canvas.PixelScale;
         foreach (var scene in world.Scenes.LoadedScenes)
         {
-            foreach (var root in scene.GetRootGameObjects())
+            var roots = scene.GetRootGameObjects();
+            for (var i = 0; i < roots.Count; i++)
             {
-                Draw(list, root, Matrix3x2.Identity, world.Canvas.Rect, 1f);
+                Draw(list, roots[i], Matrix3x2.Identity, world.Canvas.Rect, 1f);
             }
         }
         world.Ui.Focus.Draw(list);
@@ -32,9 +34,10 @@ internal static class PerCallLayout
         GameObject? hit = null;
         foreach (var scene in world.Scenes.LoadedScenes)
         {
-            foreach (var root in scene.GetRootGameObjects())
+            var roots = scene.GetRootGameObjects();
+            for (var i = 0; i < roots.Count; i++)
             {
-                Visit(root, Matrix3x2.Identity, world.Canvas.Rect, point, null, ref hit);
+                Visit(roots[i], Matrix3x2.Identity, world.Canvas.Rect, point, null, ref hit);
             }
         }
         return hit;
@@ -46,9 +49,10 @@ internal static class PerCallLayout
         var sum = 0f;
         foreach (var scene in world.Scenes.LoadedScenes)
         {
-            foreach (var root in scene.GetRootGameObjects())
+            var roots = scene.GetRootGameObjects();
+            for (var i = 0; i < roots.Count; i++)
             {
-                sum += Walk(root, Matrix3x2.Identity, world.Canvas.Rect, 1f, null);
+                sum += Walk(roots[i], Matrix3x2.Identity, world.Canvas.Rect, 1f, null);
             }
         }
         return sum;
