@@ -2,9 +2,10 @@ namespace Pairline.Engine.Audio;
 
 /// <summary>
 /// What plays when nothing can be heard: a one-shot ends at once, a loop runs until stopped, so
-/// the game's view of its voices stays the same with or without a device.
+/// the game's view of its voices stays the same with or without a device. Hosts hand one out for
+/// a clip they cannot play.
 /// </summary>
-internal sealed class SilentAudioVoice(bool loop, float volume) : IAudioVoice
+public sealed class SilentAudioVoice(bool loop, float volume) : IAudioVoice
 {
     private bool stopped;
 

@@ -6,14 +6,14 @@ namespace Pairline.Engine.Typography;
 /// script the main font lacks still shows letters rather than boxes. Glyph indices run through
 /// the faces one after another, so each face's glyphs keep their own range.
 /// </summary>
-internal sealed class FontMetrics : IGlyphSource
+public sealed class FontMetrics : IGlyphSource
 {
     private readonly FontFace[] faces;
     private readonly float[] scales;
     private readonly int[] firstGlyphs;
     private readonly Dictionary<int, GlyphMetrics> glyphs = [];
 
-    public FontMetrics(IReadOnlyList<FontFace> faces, int pixelSize)
+    internal FontMetrics(IReadOnlyList<FontFace> faces, int pixelSize)
     {
         this.faces = [.. faces];
         PixelSize = pixelSize;
@@ -30,19 +30,27 @@ internal sealed class FontMetrics : IGlyphSource
         LineHeight = main.LineHeight(scales[0]);
     }
 
+    /// <summary>Pixels per em; every length of these metrics and their layouts is in pixels of this size.</summary>
     public int PixelSize { get; }
 
     /// <summary>Glyph indices of all the faces run from 0 to one less than this.</summary>
     public int GlyphCount { get; }
 
+    /// <summary>How far above the baseline the font reaches.</summary>
     public float Ascent { get; }
 
     /// <summary>Negative: how far below the baseline the font reaches.</summary>
     public float Descent { get; }
 
+    /// <summary>From one line's baseline to the next.</summary>
     public float LineHeight { get; }
 
-    public GlyphMetrics this[int codePoint]
+    // Line breaking's lookups stay engine-only: a host draws from layouts, never glyph by code point.
+    GlyphMetrics IGlyphSource.this[int codePoint] => this[codePoint];
+
+    float IGlyphSource.Kerning(int leftGlyph, int rightGlyph) => Kerning(leftGlyph, rightGlyph);
+
+    internal GlyphMetrics this[int codePoint]
     {
         get
         {
@@ -59,9 +67,9 @@ internal sealed class FontMetrics : IGlyphSource
     }
 
     /// <summary>Whether some face has a glyph for the code point, so it is not drawn as a box.</summary>
-    public bool Covers(int codePoint) => Find(codePoint).Index != 0;
+    internal bool Covers(int codePoint) => Find(codePoint).Index != 0;
 
-    public float Kerning(int leftGlyph, int rightGlyph)
+    internal float Kerning(int leftGlyph, int rightGlyph)
     {
         var (leftFace, left) = Local(leftGlyph);
         var (rightFace, right) = Local(rightGlyph);

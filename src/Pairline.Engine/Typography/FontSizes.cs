@@ -3,8 +3,11 @@ using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Typography;
 
-/// <summary>One parsed face per font asset and the metrics of a font with its fallbacks at each pixel size asked for.</summary>
-internal sealed class FontSizes(ILog log) : IDisposable
+/// <summary>
+/// One parsed face per font asset and the metrics of a font with its fallbacks at each pixel size
+/// asked for. A host that draws text keeps one and forgets the sizes it stops drawing.
+/// </summary>
+public sealed class FontSizes(ILog log) : IDisposable
 {
     private readonly DecodedAssets<Font, FontFace> faces = new(log, font => FontFace.Parse(font.ReadBytes()));
     private readonly Dictionary<(Font Font, int PixelSize), FontMetrics> sizes = [];
@@ -33,6 +36,7 @@ internal sealed class FontSizes(ILog log) : IDisposable
         return metrics;
     }
 
+    /// <summary>Lets the metrics of that size go; the parsed faces stay until disposed.</summary>
     public void Forget(Font font, int pixelSize) => sizes.Remove((font, pixelSize));
 
     public void Dispose()

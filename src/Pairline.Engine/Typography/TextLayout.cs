@@ -5,28 +5,34 @@ namespace Pairline.Engine.Typography;
 /// x = 0. Alignment is left to drawing, so one layout serves every alignment and position.
 /// Reused when evicted, so its arrays stop growing once the screen is steady.
 /// </summary>
-internal sealed class TextLayout
+public sealed class TextLayout
 {
     private PlacedGlyph[] glyphs = new PlacedGlyph[32];
     private TextLine[] lines = new TextLine[4];
 
+    internal TextLayout()
+    {
+    }
+
+    /// <summary>How many glyphs with ink the text holds; blanks take no glyph.</summary>
     public int GlyphCount { get; private set; }
 
     public int LineCount { get; private set; }
 
+    /// <summary>Every line's glyphs, line after line.</summary>
     public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, GlyphCount);
 
     public ReadOnlySpan<TextLine> Lines => lines.AsSpan(0, LineCount);
 
-    public int LastUsedFrame { get; set; }
+    internal int LastUsedFrame { get; set; }
 
-    public void Clear()
+    internal void Clear()
     {
         GlyphCount = 0;
         LineCount = 0;
     }
 
-    public void AddGlyph(float penX, in GlyphMetrics glyph)
+    internal void AddGlyph(float penX, in GlyphMetrics glyph)
     {
         if (GlyphCount == glyphs.Length)
         {
@@ -36,7 +42,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>Closes a line holding the glyphs added since the previous one.</summary>
-    public void EndLine(float width)
+    internal void EndLine(float width)
     {
         if (LineCount == lines.Length)
         {

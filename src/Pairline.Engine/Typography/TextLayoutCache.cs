@@ -2,15 +2,18 @@ namespace Pairline.Engine.Typography;
 
 /// <summary>
 /// Layouts by string, font size and wrap width. A label drawn every frame is laid out once; a layout
-/// left unused for a while is evicted and its buffers serve the next new string.
+/// left unused for a while is evicted and its buffers serve the next new string. A host that
+/// draws text keeps one, and its frame count, for its own pixel sizes.
 /// </summary>
-internal sealed class TextLayoutCache
+public sealed class TextLayoutCache
 {
     private const int FramesKeptUnused = 120;
 
     private readonly Dictionary<Key, TextLayout> layouts = [];
     private readonly Stack<TextLayout> spare = new();
 
+    /// <summary>The layout built before for these, marked used in <paramref name="frame"/>; false when there is none.</summary>
+    /// <param name="wrapWidth">Line width in pixels of the font size, or 0 for no wrapping.</param>
     public bool TryGet(string text, FontMetrics metrics, int wrapWidth, int frame, out TextLayout layout)
     {
         if (!layouts.TryGetValue(new Key(text, metrics, wrapWidth), out layout!))
@@ -31,6 +34,7 @@ internal sealed class TextLayoutCache
         return layout;
     }
 
+    /// <summary>Evicts the layouts not used for a while before <paramref name="frame"/>.</summary>
     public void Sweep(int frame)
     {
         foreach (var (key, layout) in layouts)

@@ -41,7 +41,8 @@ public sealed class BundleDownloadTests : IAsyncLifetime
             gameAt ??= rig.Scene == "Home" ? now : null;
         });
         Assert.Equal(["Downloading... (1/2)", "Downloading... (2/2)"], titles);
-        Assert.InRange(secondStart!.Value - firstDone!.Value, 1.0, 1.1);
+        // The clock is a float, so a stepped second can read a few microseconds short.
+        Assert.InRange(secondStart!.Value - firstDone!.Value, 0.999, 1.1);
         Assert.InRange(gameAt!.Value - secondDone!.Value, 0.0, 0.05);
         Assert.True(rig.Host.Log.Contains(LogLevel.Information, "Downloaded Scene: winter-winter.bundle-1"));
         rig.Host.Step();

@@ -55,8 +55,9 @@ public sealed class ContentWindowTests : IAsyncLifetime
             ["SSL_CERT_DIR"] = Path.Combine(folder, "trust"),
         };
         var shot = Path.Combine(folder, shotName);
+        // A loaded machine can take most of ten seconds to reach Home, and the shot must not catch its fade-in.
         using var game = ChildProcess.StartGame(environment, "--manifest", new Uri(rig.Server.Address, "manifest.json").ToString(),
-            "--data-dir", Path.Combine(folder, "data"), "--quit-after", "10", "--screenshot", shot);
+            "--data-dir", Path.Combine(folder, "data"), "--quit-after", "16", "--screenshot", shot);
         game.WaitForSuccess(TimeSpan.FromSeconds(60));
         return Screenshot.Load(shot);
     }
