@@ -18,7 +18,8 @@ internal sealed class LayoutPass
     // the transforms rather than reading them when asked, so only a move of one of these, or of
     // what lies above one, calls for another walk.
     private readonly List<Transform> masks = [];
-    private LaidOut[] entries = new LaidOut[64];
+    // Room for the largest classic board's screen from the start, so that play never grows it.
+    private LaidOut[] entries = new LaidOut[1024];
     private int count;
     private bool changed = true;
 
