@@ -46,6 +46,7 @@ internal static class GameContent
         .Register<UIPanel>()
         .Register<DialogMessage>()
         .Register<LevelCompletePanel>()
+        .Register<ResultCount>()
         .Register<LevelFailedPanel>()
         .Register<WinPanel>()
         .Register<CoinCount>()

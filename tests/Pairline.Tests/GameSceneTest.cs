@@ -39,6 +39,21 @@ public abstract class GameSceneTest : GameTest
 
     protected static GameObject? Dialog => GameObject.Find("/Dialog/Panel");
 
+    /// <summary>Clears the level by clicking its pairs, as a player does, until its result page shows.</summary>
+    protected void PlayLevelByHand(string resultPage = "LevelCompleted")
+    {
+        for (var pair = 0; pair < 200 && Page == "GamePage"; pair++)
+        {
+            if (Board.TryFindFirstPair(out var first, out var second))
+            {
+                Host.ClickAt(first.transform.worldCenter);
+                Host.ClickAt(second.transform.worldCenter);
+            }
+            Host.RunFor(0.8f);
+        }
+        Assert.Equal(resultPage, Page);
+    }
+
     /// <summary>Replaces the authored missions with one mission of the given levels and starts its first level.</summary>
     protected static void PlayOnly(params (int Width, int Height, MoveMode Mode)[] levels)
     {

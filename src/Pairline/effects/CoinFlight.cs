@@ -37,11 +37,14 @@ public sealed class CoinFlight : Component
     /// <summary>Flies every coin from the middle of a control into the badge.</summary>
     public void FlyFrom(Transform earnedAt) => Fly(earnedAt.worldCenter, coins.Count);
 
-    protected override void OnDisable()
+    /// <summary>Every coin has landed: none stays in flight.</summary>
+    public void Land()
     {
         flying = 0;
         Place();
     }
+
+    protected override void OnDisable() => Land();
 
     protected override void Update()
     {

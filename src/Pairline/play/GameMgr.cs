@@ -76,6 +76,9 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     /// <summary>The high score when the level started, so its card can tell a new best.</summary>
     private int highScoreBefore;
 
+    /// <summary>The score the level started with: the classic run's carried score, else 0.</summary>
+    private int carriedScore;
+
     private GameController Board => gameController ??= GameController.Instance;
 
     /// <summary>True in the classic run, mission 0; the daily board stands apart from it.</summary>
@@ -87,7 +90,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         revieveCount = 0;
         highScoreBefore = GameDataMgr.HighScore;
         secondsPlayed = 0f;
-        scoreTotal = startingScore;
+        scoreTotal = carriedScore = startingScore;
         resetCount = lifeCount;
         UIManager.Instance.ShowPage("GamePage");
         currentLevel = DailyBoard.Playing?.Level ?? MissionManager.Instance.GetCurrentLevelData();
@@ -142,7 +145,12 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     public void LeveFinish()
     {
         isPlay = false;
-        scoreTotal = StoredValues.AddClamped(scoreTotal, (int)(timeCurrent * 10f * (moveMode != MoveMode.Idle ? ShiftBonusFactor : 1f)));
+        var pairPoints = scoreTotal - carriedScore;
+        var bonus = (int)(timeCurrent * 10f * (moveMode != MoveMode.Idle ? ShiftBonusFactor : 1f));
+        scoreTotal = StoredValues.AddClamped(scoreTotal, bonus);
+        var sheet = new ScoreSheet(carriedScore, pairPoints, bonus, Math.Max(0, (int)timeCurrent), scoreTotal, ShowsCarried: IsClassic(), ShowsBonus: true);
+        var heading = Heading;
+        var classic = IsClassic();
         GameDataMgr.scoreTotalClassic = scoreTotal;
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();
@@ -155,14 +163,14 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         if (won)
         {
             UIManager.Instance.ShowPage("WinPage");
-            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(levelState, coinsBefore, coinsEarned, ClassicRun.Best > bestBefore);
+            Scenes.FindObjectOfType<WinPanel>()?.SetAwards(heading, levelState, coinsBefore, coinsEarned, classic ? ClassicRun.Best : null, ClassicRun.Best > bestBefore);
             AudioManager.Instance.Shot("completed");
             this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
             return;
         }
         AudioManager.Instance.Shot("completed");
         UIManager.Instance.ShowPage("LevelCompleted");
-        LevelCompletePanel.Instance.SetData(LevelNumber, scoreTotal, levelState);
+        LevelCompletePanel.Instance.Show(heading, sheet, levelState);
         LevelCompletePanel.Instance.SetCoins(coinsBefore, coinsEarned);
         LevelCompletePanel.Instance.SetBest(scoreTotal > highScoreBefore);
     }
@@ -246,6 +254,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         AudioManager.Instance.Shot("failed");
         UIManager.Instance.ShowPage("LevelFailed");
         LevelFailedPanel.Instance.SetData(LevelNumber, scoreTotal, isTimesup);
+        LevelFailedPanel.Instance.ShowScore(Heading, new ScoreSheet(carriedScore, scoreTotal - carriedScore, 0, 0, scoreTotal, ShowsCarried: IsClassic(), ShowsBonus: false));
     }
 
     /// <summary>What a watched video grants: a minute more after time up, two reshuffles after running out.</summary>
@@ -378,6 +387,12 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
     }
 
     private string LevelNumber => (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What the result cards call the level: the daily board with its date, the classic run's level of its count, or the level.</summary>
+    private string Heading =>
+        DailyBoard.Playing is { } daily ? ResultHeading.Daily(daily.Date)
+        : IsClassic() ? ResultHeading.Classic(LevelNumber, MissionManager.Instance.GetLevelFromMissionByMissionID(0)?.Count ?? 0)
+        : ResultHeading.Level(LevelNumber);
 
     private void OnScorePosted(Component? sender, EventPayload param) => UpdateScore(param.AsInt());
 }

@@ -3,6 +3,7 @@ using Pairline.Effects;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
+using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Startup;
 using Pairline.Engine.SceneFiles;
@@ -12,13 +13,10 @@ namespace Pairline.Screens;
 [Doc("The panel of a won level: its number, a counting score, and stars that stamp in one after the other.")]
 public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
 {
-    [Doc("The finished level's number.")]
+    [Doc("What the finished level was: \"LEVEL 3\", the classic run's \"LEVEL 3 OF 12\" or the daily board with its date, as one label, so it centres as a whole.")]
     public Text? levelText;
 
-    [Doc("The string table's key of how the level number is written into levelText (\"LEVEL {0}\"): one label, so it centres as a whole. Empty writes the number alone.")]
-    public string levelKey = "";
-
-    [Doc("The level's score.")]
+    [Doc("The level's score; with a ResultCount beside the panel, the total of its lines.")]
     public Text? scoreText;
 
     [Doc("The first star.")]
@@ -48,12 +46,20 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     [Doc("The colours of a star's sparks.")]
     public List<Color> sparkColours = [new(1f, 0.8f, 0.2f), new(1f, 0.6f, 0.1f), Color.White];
 
-    /// <summary>Fills the panel for the grade just earned; every star comes on large and shrinks into place.</summary>
-    public void SetData(string level, int score, LevelState levelState)
+    private ResultCount? count;
+
+    private ResultCount Count => count ??= GetComponent<ResultCount>() ?? gameObject.AddComponent<ResultCount>();
+
+    /// <summary>Fills the panel for the grade just earned, the level as given; every star comes on large and shrinks into place.</summary>
+    public void SetData(string level, int score, LevelState levelState) => Show(level, ScoreSheet.Of(score), levelState);
+
+    /// <summary>Fills the panel under a heading as written, counting the score up line by line.</summary>
+    public void Show(string heading, ScoreSheet sheet, LevelState levelState)
     {
-        levelText?.text = levelKey.Length == 0 ? level : Platform.Strings.Format(levelKey, level);
-        ResultAwards.CountUp(scoreText, score);
+        levelText?.text = heading;
+        Count.Show(sheet, scoreText);
         ResultAwards.Stamp(star1, star2, star3, levelState, star => sparks?.ThrowAt(star.transform, sparkColours));
+        Count.OnSkip(() => ResultAwards.Land(star1, star2, star3, levelState));
     }
 
     /// <summary>Shows the balance before the finish and, once the score has counted, counts the coins earned into it.</summary>
@@ -61,6 +67,7 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
     {
         ResultAwards.CountCoins(coinText, coinGainText, before, earned);
         ResultAwards.FlyCoins(coinFlight, star1, earned);
+        Count.OnSkip(() => ResultAwards.LandCoins(coinText, coinFlight, before + earned));
     }
 
     /// <summary>Announces a new best once the stars have stamped, or hides the note.</summary>
@@ -76,6 +83,11 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
             Tweens.Kill(newBest.transform);
             newBest.transform.localScale = new Vector3(0f, 0f, 1f);
             newBest.transform.ScaleTo(Vector3.One, ResultAwards.StampSeconds).SetDelay(3f * ResultAwards.StampSeconds).SetEase(Ease.OutBack);
+            Count.OnSkip(() =>
+            {
+                Tweens.Kill(newBest.transform);
+                newBest.transform.localScale = Vector3.One;
+            });
         }
     }
 }

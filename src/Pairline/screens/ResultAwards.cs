@@ -49,9 +49,6 @@ public static class ResultAwards
         }
     }
 
-    /// <summary>Counts a number up from 0 over a second, as a card's score does.</summary>
-    public static void CountUp(Text? label, int value) => Tweens.To(() => 0, step => label?.text = Whole(step), value, CountSeconds);
-
     /// <summary>Shows the balance before the finish and, once the score has counted, counts the coins earned into it.</summary>
     public static void CountCoins(Text? coinText, Text? coinGainText, int before, int earned)
     {
@@ -60,8 +57,38 @@ public static class ResultAwards
         coinGainText?.text = "+" + Whole(earned);
         if (earned > 0)
         {
-            Tweens.To(() => before, value => coinText?.text = Whole(value), before + earned, CountSeconds).SetDelay(CountSeconds);
+            var counting = Tweens.To(() => before, value => coinText?.text = Whole(value), before + earned, CountSeconds).SetDelay(CountSeconds);
+            if (coinText is not null)
+            {
+                counting.SetTarget(coinText);
+            }
         }
+    }
+
+    /// <summary>The stamps jumped to their end: every star won in place, at its size.</summary>
+    public static void Land(GameObject? star1, GameObject? star2, GameObject? star3, LevelState levelState)
+    {
+        var won = MissionManager.Stars(levelState);
+        foreach (var (star, place) in ((GameObject?, int)[])[(star1, 1), (star2, 2), (star3, 3)])
+        {
+            if (star is not null && place <= won)
+            {
+                Tweens.Kill(star.transform);
+                star.SetActive(true);
+                star.transform.localScale = Vector3.One;
+            }
+        }
+    }
+
+    /// <summary>The coins jumped to their end: counted in, none left in flight.</summary>
+    public static void LandCoins(Text? coinText, CoinFlight? flight, int balance)
+    {
+        if (coinText is not null)
+        {
+            Tweens.Kill(coinText);
+            coinText.text = Whole(balance);
+        }
+        flight?.Land();
     }
 
     /// <summary>The coins a finish paid fly from the first star into the badge while they are counted in.</summary>

@@ -43,8 +43,8 @@ public sealed class ScreenStateMachineTests
         playing        | paused        | playing       | playing       | playing       | playing | playing | playing | playing
         paused         | playing       | paused        | paused        | paused        | paused | paused | paused | paused
         revive dialog  | failed        | video         | video         | revive dialog | revive dialog | revive dialog | revive dialog | revive dialog
-        failed         | failed        | failed        | failed        | failed        | failed | failed | failed | failed
-        won            | won           | won           | won           | won           | won   | won   | won   | won
+        failed         | missions      | failed        | failed        | failed        | failed | failed | failed | failed
+        won            | missions      | won           | won           | won           | won   | won   | won   | won
         board store    | playing       | board store   | board store   | board store   | board store | board store | board store | board store
         video          | revive dialog | video         | video         | video         | video | video | video | video
         """;

@@ -77,21 +77,6 @@ public sealed class ReplayTheatreTests : GameSceneTest
         Assert.False(tile.isSelected, $"the tile at {x},{y} took the click");
     }
 
-    /// <summary>Clears the level by clicking its pairs, as a player does.</summary>
-    private void PlayLevelByHand()
-    {
-        for (var pair = 0; pair < 200 && Page == "GamePage"; pair++)
-        {
-            if (Board.TryFindFirstPair(out var first, out var second))
-            {
-                Host.ClickAt(first.transform.worldCenter);
-                Host.ClickAt(second.transform.worldCenter);
-            }
-            Host.RunFor(0.8f);
-        }
-        Assert.Equal("LevelCompleted", Page);
-    }
-
     /// <summary>A click on a control of the replay's world, through the theatre as the window sends it.</summary>
     private void Press(string path)
     {

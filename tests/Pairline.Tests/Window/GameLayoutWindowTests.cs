@@ -49,7 +49,8 @@ public sealed class GameLayoutWindowTests : IDisposable
     [Fact]
     public void The_level_number_on_the_level_complete_card_sits_on_the_cards_centre()
     {
-        var shot = Show(1280, 720, level: 0, "complete", 1.0);
+        // Once the stars have stamped: a star comes on at four times its size, over the label.
+        var shot = Show(1280, 720, level: 0, "complete", 2.0);
         var row = (int)shot.ToPixel(new Vector2(0f, 220f)).Y;
         var ink = Enumerable.Range(row - 8, 16)
             .SelectMany(y => Enumerable.Range(0, shot.Width).Where(x => IsLabelInk(shot.Pixel(x, y))))
