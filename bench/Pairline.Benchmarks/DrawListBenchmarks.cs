@@ -1,3 +1,5 @@
+using Pairline.Engine.Runtime;
+using Pairline.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pairline.Engine.Assets;
@@ -11,14 +13,14 @@ namespace Pairline.Benchmarks;
 [MemoryDiagnoser]
 public class DrawListBenchmarks
 {
-    private HeadlessHost host = null!;
+    private GameHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new HeadlessOptions { RethrowErrors = false });
+        host = new GameHost(new GameHostOptions { RethrowErrors = false });
         var picture = new Sprite("tile.png", () => []);
-        var board = new GameObject("board").transform;
+        var board = new GameObject("board", Scenes.activeScene).transform;
         for (var i = 0; i < 300; i++)
         {
             var tile = new GameObject($"tile {i}", board);
@@ -28,7 +30,7 @@ public class DrawListBenchmarks
         }
         for (var i = 0; i < 50; i++)
         {
-            var label = new GameObject($"label {i}").AddComponent<Text>();
+            var label = new GameObject($"label {i}", Scenes.activeScene).AddComponent<Text>();
             label.text = $"LEVEL {i}";
         }
         host.StepFrames(3);

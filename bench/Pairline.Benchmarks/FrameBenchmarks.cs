@@ -1,3 +1,5 @@
+using Pairline.Engine.Runtime;
+using Pairline.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pairline.Engine.Core;
@@ -10,19 +12,19 @@ namespace Pairline.Benchmarks;
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    private HeadlessHost host = null!;
+    private GameHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new HeadlessOptions { RethrowErrors = false });
+        host = new GameHost(new GameHostOptions { RethrowErrors = false });
         for (var i = 0; i < 500; i++)
         {
-            new GameObject($"idle {i}").AddComponent<Idle>();
+            new GameObject($"idle {i}", Scenes.activeScene).AddComponent<Idle>();
         }
         for (var i = 0; i < 200; i++)
         {
-            var moving = new GameObject($"moving {i}").transform;
+            var moving = new GameObject($"moving {i}", Scenes.activeScene).transform;
             moving.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
         host.StepFrames(10);

@@ -3,11 +3,14 @@ using BenchmarkDotNet.Attributes;
 using Pairline.Board;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Progress;
+using Pairline.Testing;
 
 namespace Pairline.Benchmarks;
 
@@ -22,7 +25,7 @@ namespace Pairline.Benchmarks;
 public class LayoutBenchmarks
 {
     private readonly DrawList list = new();
-    private HeadlessHost host = null!;
+    private GameHost host = null!;
     private Transform movingTile = null!;
     private Vector2 tileCentre;
     private int round;
@@ -30,7 +33,7 @@ public class LayoutBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new HeadlessOptions
+        host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Seed = 1,

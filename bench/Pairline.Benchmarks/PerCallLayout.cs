@@ -2,6 +2,7 @@ using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.UI;
 
 namespace Pairline.Benchmarks;

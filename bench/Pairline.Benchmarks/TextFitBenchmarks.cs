@@ -1,3 +1,6 @@
+using Pairline.Engine.Runtime;
+using Pairline.Launch;
+using Pairline.Testing;
 using BenchmarkDotNet.Attributes;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
@@ -15,7 +18,7 @@ namespace Pairline.Benchmarks;
 public class TextFitBenchmarks
 {
     private const string FontPath = "fonts/Quicksand-Bold.ttf";
-    private HeadlessHost host = null!;
+    private GameHost host = null!;
     private Text label = null!;
     private int round;
 
@@ -25,10 +28,10 @@ public class TextFitBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), RethrowErrors = false });
+        host = new GameHost(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), RethrowErrors = false });
         var main = host.World.Services.Assets.Font(FontPath);
         main.Fallbacks = [host.World.Services.Assets.Font("fonts/NotoSans-Bold.ttf")];
-        var box = new GameObject("label");
+        var box = new GameObject("label", Scenes.activeScene);
         box.transform.SetSize(420f, 120f);
         label = box.AddComponent<Text>();
         label.font = main;

@@ -1,2 +1,3 @@
 global using System.Numerics;
 global using Pairline.Engine.Core;
+global using Pairline.Engine.Runtime;

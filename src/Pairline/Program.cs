@@ -5,6 +5,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Sdl.Window;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Replays;
 using Pairline.Startup;
@@ -93,10 +94,10 @@ internal static class Program
                 return Run(run, window: null);
             }
             FirstSceneWarmUp.Start(options.StartScene);
-            SdlWindowHost window;
+            SdlWindowDriver window;
             try
             {
-                window = new SdlWindowHost(DesktopIdentity.WindowOptions(options, settings), log);
+                window = new SdlWindowDriver(DesktopIdentity.WindowOptions(options, settings), log);
             }
             catch (InvalidOperationException failure)
             {
@@ -112,11 +113,11 @@ internal static class Program
         }
     }
 
-    /// <summary>Runs the game on the headless host, driven by the window when there is one.</summary>
-    private static int Run(RunParts run, SdlWindowHost? window)
+    /// <summary>Runs the game host, with the window driver when there is a window and the headless one otherwise.</summary>
+    private static int Run(RunParts run, SdlWindowDriver? window)
     {
         var (options, log, settings) = (run.Options, run.Log, run.Settings);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Log = log,
             Settings = settings,

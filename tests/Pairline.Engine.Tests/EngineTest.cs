@@ -3,4 +3,4 @@ using Pairline.Testing;
 
 namespace Pairline.Engine.Tests;
 
-public abstract class EngineTest(HeadlessOptions? options = null) : HeadlessTest(options);
+public abstract class EngineTest(GameHostOptions? options = null) : HeadlessTest(options);

@@ -1,3 +1,4 @@
+using Pairline.Launch;
 using Pairline.Tests.Window;
 
 namespace Pairline.Tests;

@@ -1,3 +1,5 @@
+using Pairline.Launch;
+
 namespace Pairline.Tests;
 
 public class DataFoldersTests

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using StbImageSharp;
 
 namespace Pairline.Tests;

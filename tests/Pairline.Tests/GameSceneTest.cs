@@ -4,17 +4,18 @@ using Pairline.Engine.Advertising;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Screens;
 
 namespace Pairline.Tests;
 
-/// <summary>The real game scene from the game's content, on the headless host.</summary>
+/// <summary>The real game scene from the game's content, on the game host.</summary>
 public abstract class GameSceneTest : GameTest
 {
     protected GameSceneTest(int seed = 3, IAdvertising? advertising = null, TimeProvider? wallClock = null, ISettingsStore? settings = null)
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Seed = seed,

@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
+using Pairline.Launch;
 using Pairline.Testing;
 
 namespace Pairline.Tests;
@@ -10,7 +11,7 @@ namespace Pairline.Tests;
 /// </summary>
 public abstract class GameTest : HeadlessTest
 {
-    protected GameTest(HeadlessOptions? options = null)
+    protected GameTest(GameHostOptions? options = null)
         : base(options) =>
         Pairline.Screens.PlayerSettings.LoadLanguages(Host.World, new FolderAssetSource(DataFolders.Content()));
 }

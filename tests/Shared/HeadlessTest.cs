@@ -5,13 +5,13 @@ namespace Pairline.Testing;
 /// <summary>A fresh headless world per test; both test projects build on it.</summary>
 public abstract class HeadlessTest : IDisposable
 {
-    protected HeadlessTest(HeadlessOptions? options)
+    protected HeadlessTest(GameHostOptions? options)
     {
-        Host = new HeadlessHost(options);
+        Host = new GameHost(options);
         Host.Audio.Recording = true;
     }
 
-    protected HeadlessHost Host { get; }
+    protected GameHost Host { get; }
 
     public void Dispose()
     {

@@ -1,3 +1,5 @@
+using Pairline.Engine.Runtime;
+using Pairline.Testing;
 using System.Diagnostics;
 using System.Globalization;
 using Pairline.Engine.Core;
@@ -18,9 +20,9 @@ public static class ComponentTeardownBenchmark
     {
         foreach (var count in new[] { 10_000, 20_000, 50_000, 100_000 })
         {
-            using var host = new HeadlessHost(new HeadlessOptions { RethrowErrors = false });
+            using var host = new GameHost(new GameHostOptions { RethrowErrors = false });
             var started = Stopwatch.StartNew();
-            var crowd = new GameObject("crowd");
+            var crowd = new GameObject("crowd", Scenes.activeScene);
             for (var i = 0; i < count; i++)
             {
                 crowd.AddComponent<Busy>();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Http;
 using Pairline.Engine.Bundles;
+using Pairline.Launch;
 using Pairline.Tests.Startup;
 
 namespace Pairline.Benchmarks.Content;

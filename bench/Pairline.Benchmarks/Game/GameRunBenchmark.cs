@@ -5,6 +5,8 @@ using Pairline.Audio;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
+using Pairline.Engine.Runtime;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Screens;
 
@@ -61,7 +63,7 @@ internal static class GameRunBenchmark
     private static RunResult PlayOnce(int seed, bool drawLists = false)
     {
         var output = new StringWriter(CultureInfo.InvariantCulture);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Seed = seed,

@@ -3,6 +3,7 @@ using System.Globalization;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Replays;
 
@@ -46,7 +47,7 @@ internal static class ReplayRunBenchmark
 
     private static void Record(string folder)
     {
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Seed = 1,

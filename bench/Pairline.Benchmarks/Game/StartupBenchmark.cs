@@ -1,3 +1,5 @@
+using Pairline.Launch;
+using Pairline.Testing;
 using System.Diagnostics;
 using System.Globalization;
 using Pairline.Engine.Assets;
@@ -40,7 +42,7 @@ internal static class StartupBenchmark
             times[step] = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
         }
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Log = new Engine.Services.EngineLog(TextWriter.Null),

@@ -3,6 +3,7 @@ using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.Runtime;
 
 namespace Pairline.Benchmarks.Window;
 

@@ -5,7 +5,7 @@ using Pairline.Engine.Sdl;
 namespace Pairline.Benchmarks.Window;
 
 /// <summary>
-/// Frame time and per-frame allocation of the window host on a busy screen, run on whatever
+/// Frame time and per-frame allocation of the window driver on a busy screen, run on whatever
 /// display SDL finds (DISPLAY for X, SDL_VIDEO_DRIVER=offscreen without one): first as fast as it
 /// can go, then paced at 60 frames a second with vsync. Run with
 /// `dotnet run -c Release --project bench/Pairline.Benchmarks -- window-frames`.
@@ -28,7 +28,7 @@ internal static class WindowFrameBenchmark
         var drawList = BusyScene.Build();
         var world = new FrameMeasuringWorld(drawList, targetFrameRate, WarmUpFrames, MeasuredFrames);
         var collections = GC.CollectionCount(0);
-        using (var host = new SdlWindowHost(new SdlWindowOptions { VSync = vsync }, new ConsoleLog()))
+        using (var host = new SdlWindowDriver(new SdlWindowOptions { VSync = vsync }, new ConsoleLog()))
         {
             host.Run(world);
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
+using Pairline.Launch;
 using Pairline.Play;
 
 namespace Pairline.Benchmarks.Window;
@@ -24,8 +25,8 @@ internal static class WindowPlayBenchmark
     {
         var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 20.0;
         var log = new ConsoleLog();
-        using var window = new SdlWindowHost(new SdlWindowOptions { Width = 1920, Height = 1080, QuitAfterSeconds = seconds }, log);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var window = new SdlWindowDriver(new SdlWindowOptions { Width = 1920, Height = 1080, QuitAfterSeconds = seconds }, log);
+        using var host = new GameHost(new GameHostOptions
         {
             Audio = window.Audio,
             Assets = new FolderAssetSource(DataFolders.Content()),

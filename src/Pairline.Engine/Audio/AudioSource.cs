@@ -1,5 +1,6 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.Audio;
@@ -46,7 +47,7 @@ public sealed class AudioSource : Component
         Stop();
         if (clip is not null)
         {
-            main = Platform.Audio.Play(clip, volumeValue, loop);
+            main = gameObject.SceneWorld().Services.Audio.Play(clip, volumeValue, loop);
         }
     }
 
@@ -60,7 +61,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         oneShots.RemoveAll(static entry => !entry.Voice.IsPlaying);
-        oneShots.Add((Platform.Audio.Play(oneShot, volumeValue * volumeScale, loop: false), volumeScale));
+        oneShots.Add((gameObject.SceneWorld().Services.Audio.Play(oneShot, volumeValue * volumeScale, loop: false), volumeScale));
     }
 
     protected override void OnEnable()

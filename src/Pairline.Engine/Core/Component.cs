@@ -50,10 +50,10 @@ public abstract class Component
 
     internal bool IsCreated { get; set; }
 
-    /// <summary>The world of the object's scene; a component of a detached or destroyed object falls back on the current one.</summary>
-    private World World => WorldIfAny ?? throw new InvalidOperationException("No world is running");
+    /// <summary>The world of the object's scene; a component of a detached object has none.</summary>
+    private WorldCore World => WorldIfAny ?? throw new InvalidOperationException($"{this} is in no scene");
 
-    private World? WorldIfAny => owner?.Scene?.World ?? Core.World.Current;
+    private WorldCore? WorldIfAny => owner?.Scene?.World;
 
     /// <summary>Whether the component is live; a canvas group or mask that comes or goes changes what is drawn and hit.</summary>
     internal bool IsEnabledNotified
@@ -104,7 +104,14 @@ public abstract class Component
     {
         if (target is { IsDestroyed: false })
         {
-            (target.Scene?.World ?? Core.World.Require()).Lifecycle.DestroyObject(target);
+            if (target.Scene?.World is { } world)
+            {
+                world.Lifecycle.DestroyObject(target);
+            }
+            else
+            {
+                Lifecycle.DestroyDetached(target);
+            }
         }
     }
 
@@ -113,7 +120,14 @@ public abstract class Component
     {
         if (target is { IsDestroyed: false })
         {
-            (target.owner?.Scene?.World ?? Core.World.Require()).Lifecycle.DestroyComponent(target);
+            if (target.owner?.Scene?.World is { } world)
+            {
+                world.Lifecycle.DestroyComponent(target);
+            }
+            else
+            {
+                Lifecycle.DestroyDetached(target);
+            }
         }
     }
 

@@ -6,6 +6,9 @@ namespace Pairline.Engine.Core;
 /// </summary>
 public sealed class FrameClock
 {
+    /// <summary>A wait of game time is over once less than a microsecond of it is left, so float steps end it on the frame they should.</summary>
+    internal const double WaitTolerance = 1e-6;
+
     private float timeScale = 1f;
 
     public float DeltaTime { get; private set; }

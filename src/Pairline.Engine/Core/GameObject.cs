@@ -9,17 +9,17 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
 
-    /// <summary>Creates an active object at the root of the active scene, or under a parent.</summary>
-    public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(name, parent is null ? Core.World.Require().Scenes.ActiveScene : null)
+    /// <summary>Creates an active object under a parent, in the parent's scene.</summary>
+    public GameObject(string name, Transform parent)
+        : this((Scene?)null, name) => transform.SetParent(parent, false);
+
+    /// <summary>Creates an active object at the root of a scene.</summary>
+    public GameObject(string name, Scene scene)
+        : this(scene, name)
     {
-        if (parent is not null)
-        {
-            transform.SetParent(parent, false);
-        }
     }
 
-    private GameObject(string name, Scene? scene)
+    private GameObject(Scene? scene, string name)
     {
         this.name = name;
         transform = new Transform(this);
@@ -47,14 +47,14 @@ public sealed class GameObject
     public bool IsTemplate => Scene is null && !IsDestroyed;
 
     /// <summary>The world of the object's scene; only an object in a scene has one.</summary>
-    internal World World => Scene?.World ?? throw new InvalidOperationException($"{name} is in no scene");
+    internal WorldCore World => Scene?.World ?? throw new InvalidOperationException($"{name} is in no scene");
 
     internal IReadOnlyList<Component> Components => components;
 
     internal List<GameObject>? SceneRoots => transform.parent is null ? Scene?.Roots : null;
 
     /// <summary>An object outside every scene, to serve as a template for copies.</summary>
-    public static GameObject CreateDetached(string name) => new(name, (Scene?)null);
+    public static GameObject CreateDetached(string name) => new((Scene?)null, name);
 
     public void SetActive(bool value)
     {
@@ -167,9 +167,6 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>The first active object with this name, or at this path ("/Root/Child"), in the loaded scenes.</summary>
-    public static GameObject? Find(string nameOrPath) => Core.World.Require().Scenes.FindObject(nameOrPath);
-
     public override string ToString() => IsDestroyed ? $"{name} (destroyed)" : name;
 
     internal void RemoveComponent(Component component) => components.Remove(component);
@@ -195,7 +192,6 @@ public sealed class GameObject
         }
         else
         {
-            SetScene(Scene ?? Core.World.Current?.Scenes.ActiveScene);
             Scene?.Roots.Add(this);
         }
         LayoutChanged();
@@ -241,7 +237,7 @@ public sealed class GameObject
     }
 
     /// <summary>Tells the world that what is drawn or hit may have changed.</summary>
-    internal void LayoutChanged() => Scene?.World.Ui.Layout.MarkChanged();
+    internal void LayoutChanged() => Scene?.World.LayoutChanges.Mark();
 
     private void SetScene(Scene? scene)
     {

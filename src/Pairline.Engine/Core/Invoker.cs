@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Pairline.Engine.Core;
 
 /// <summary>Delayed calls of a component's methods by name.</summary>
-internal sealed class Invoker(World world, TimerQueue timers)
+internal sealed class Invoker(WorldCore world, TimerQueue timers)
 {
     private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 

@@ -6,7 +6,7 @@ namespace Pairline.Engine.Core;
 /// destruction. Lists are walked through reused snapshots so that callbacks may add, enable,
 /// disable or destroy anything without disturbing the walk.
 /// </summary>
-internal sealed class Lifecycle(World world)
+internal sealed class Lifecycle(WorldCore world)
 {
     private readonly EnabledComponents updated = new();
     private readonly EnabledComponents focusListeners = new();
@@ -94,6 +94,29 @@ internal sealed class Lifecycle(World world)
     {
         NotifyDisabled(component);
         Finish(component);
+        component.gameObject.RemoveComponent(component);
+    }
+
+    /// <summary>An object outside every scene never came to life: it and what it holds are only marked destroyed.</summary>
+    public static void DestroyDetached(GameObject gameObject)
+    {
+        var children = gameObject.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyDetached(children[i].gameObject);
+        }
+        var components = gameObject.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            components[i].MarkDestroyed();
+        }
+        gameObject.MarkDestroyed();
+    }
+
+    /// <summary>A component of an object outside every scene never came to life.</summary>
+    public static void DestroyDetached(Component component)
+    {
+        component.MarkDestroyed();
         component.gameObject.RemoveComponent(component);
     }
 

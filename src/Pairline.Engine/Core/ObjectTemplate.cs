@@ -11,18 +11,19 @@ public abstract class ObjectTemplate
     /// <summary>A template whose copies come from a function that returns a new detached object each call.</summary>
     public static ObjectTemplate FromCode(string name, Func<GameObject> build) => new CodeTemplate(name, build);
 
-    /// <summary>A new copy, under a parent or at the root of the active scene.</summary>
-    public GameObject Instantiate(Transform? parent = null)
+    /// <summary>A new copy under a parent.</summary>
+    public GameObject Instantiate(Transform parent)
     {
         var copy = Build();
-        if (parent is not null)
-        {
-            copy.transform.SetParent(parent, false);
-        }
-        else
-        {
-            copy.JoinScene(World.Require().Scenes.ActiveScene);
-        }
+        copy.transform.SetParent(parent, false);
+        return copy;
+    }
+
+    /// <summary>A new copy at the root of a scene.</summary>
+    public GameObject Instantiate(Scene scene)
+    {
+        var copy = Build();
+        copy.JoinScene(scene);
         return copy;
     }
 

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Pairline.Engine.Core;
 
 /// <summary>Runs every routine of the world; a wait yielded in a frame is first checked in the next one.</summary>
-internal sealed class RoutineScheduler(World world)
+internal sealed class RoutineScheduler(WorldCore world)
 {
     private readonly List<Routine> routines = [];
     private readonly Action<Component, Exception> report = world.ReportError;
@@ -108,10 +108,10 @@ internal sealed class RoutineScheduler(World world)
         {
             case WaitForSeconds:
                 routine.WaitRemaining -= clock.DeltaTime;
-                return routine.WaitRemaining <= Countdown.Tolerance;
+                return routine.WaitRemaining <= FrameClock.WaitTolerance;
             case WaitForSecondsRealtime:
                 routine.WaitRemaining -= clock.UnscaledDeltaTime;
-                return routine.WaitRemaining <= Countdown.Tolerance;
+                return routine.WaitRemaining <= FrameClock.WaitTolerance;
             case WaitUntil until:
                 return until.Condition();
             case WaitForChange change:

@@ -1,7 +1,7 @@
 namespace Pairline.Engine.Core;
 
 /// <summary>A loaded scene: its root objects in order.</summary>
-public sealed class Scene(string name, int buildIndex, World world)
+public sealed class Scene(string name, int buildIndex, WorldCore world)
 {
     public string name { get; } = name;
 
@@ -13,7 +13,7 @@ public sealed class Scene(string name, int buildIndex, World world)
     internal List<GameObject> Roots { get; } = [];
 
     /// <summary>The world the scene is loaded in.</summary>
-    internal World World { get; } = world;
+    internal WorldCore World { get; } = world;
 
     /// <summary>The scene's top objects, active or not.</summary>
     public IReadOnlyList<GameObject> GetRootGameObjects() => Roots;

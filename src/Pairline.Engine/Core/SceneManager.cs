@@ -7,12 +7,12 @@ namespace Pairline.Engine.Core;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly World world;
+    private readonly WorldCore world;
     private readonly List<SceneDefinition> sceneList = [];
     private readonly Dictionary<string, SceneDefinition> replacements = new(StringComparer.Ordinal);
     private SceneDefinition? pending;
 
-    internal SceneManager(World world)
+    internal SceneManager(WorldCore world)
     {
         this.world = world;
         ActiveScene = new Scene("(none)", -1, world);
@@ -166,7 +166,7 @@ public sealed class SceneManager
         var scene = new Scene(definition.Name, sceneList.FindIndex(listed => listed.Name == definition.Name), world);
         ActiveScene = scene;
         LoadedScenes[0] = scene;
-        world.Ui.Layout.MarkChanged();
+        world.LayoutChanges.Mark();
         world.Lifecycle.Suspended = true;
         try
         {

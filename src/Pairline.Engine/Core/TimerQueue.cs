@@ -5,7 +5,7 @@ namespace Pairline.Engine.Core;
 /// can be cancelled. An action is handed its owner, so one made once serves every timer and
 /// scheduling allocates nothing once the queue has grown.
 /// </summary>
-internal sealed class TimerQueue(World world)
+internal sealed class TimerQueue(WorldCore world)
 {
     private readonly List<Timer> timers = [];
     private readonly List<Timer> due = [];
@@ -80,7 +80,7 @@ internal sealed class TimerQueue(World world)
             if (timer.Frame != frame)
             {
                 timer.Remaining -= delta;
-                if (timer.Remaining <= Countdown.Tolerance)
+                if (timer.Remaining <= FrameClock.WaitTolerance)
                 {
                     due.Add(timer);
                     Forget(timer.Owner);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pairline.Engine.Mathematics;
-using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Core;
 
@@ -88,10 +87,10 @@ public sealed class Transform
     public Transform root => parent?.root ?? this;
 
     /// <summary>The parent's rectangle in its own local space, or the canvas for a root.</summary>
-    public RectangleF parentRect => parent?.rect ?? RootBounds;
+    public RectangleF parentRect => parent?.rect ?? RootRect;
 
-    /// <summary>The running world's canvas, or the reference canvas when none runs.</summary>
-    public static RectangleF CanvasRect => World.Current?.Canvas.Rect ?? CanvasScaler.ReferenceRect;
+    /// <summary>The canvas of the object's world, or the reference canvas outside every scene.</summary>
+    private RectangleF RootRect => gameObject.Scene?.World.CanvasRect ?? ReferenceCanvas.Rect;
 
     /// <summary>This object's rectangle in its local space (the pivot at the origin).</summary>
     public RectangleF rect
@@ -181,7 +180,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        gameObject.Scene?.World.Ui.Layout.MarkChanged();
+        gameObject.LayoutChanged();
         if (parent is not null)
         {
             Move(parent.children, this, index);
@@ -256,10 +255,7 @@ public sealed class Transform
         MarkDirty();
     }
 
-    /// <summary>
-    /// Works out the layout if a change made it stale, parents first. An object in no scene is
-    /// laid out afresh on every read: no change to the running world's canvas would reach it.
-    /// </summary>
+    /// <summary>Works out the layout if a change made it stale, parents first.</summary>
     internal void LayOut()
     {
         if (!layoutDirty)
@@ -274,19 +270,19 @@ public sealed class Transform
         }
         else
         {
-            parentBounds = RootBounds;
+            parentBounds = RootRect;
         }
         var size = SizeIn(parentBounds);
         rectValue = new RectangleF(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
         var local = LocalMatrixIn(parentBounds);
         worldMatrixValue = parent is null ? local : local * parent.worldMatrixValue;
-        layoutDirty = gameObject.Scene is null;
+        layoutDirty = false;
     }
 
     /// <summary>Makes the layout of this object and everything below it stale, and tells its world.</summary>
     internal void Invalidate()
     {
-        gameObject.Scene?.World.Ui.Layout.Moved(this);
+        gameObject.Scene?.World.LayoutChanges.Moved(this);
         MarkDirty();
     }
 
@@ -313,9 +309,6 @@ public sealed class Transform
             Invalidate();
         }
     }
-
-    /// <summary>What a root is laid out against: its world's canvas.</summary>
-    private RectangleF RootBounds => gameObject.Scene?.World.Canvas.Rect ?? CanvasRect;
 
     private Matrix3x2 LocalMatrixIn(in RectangleF parentBounds)
     {

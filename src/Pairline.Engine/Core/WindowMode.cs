@@ -1,6 +1,6 @@
 namespace Pairline.Engine.Core;
 
-/// <summary>The window state the game asks for; the window host follows it and reports changes it makes itself (a key, the desktop).</summary>
+/// <summary>The window state the game asks for; the window driver follows it and reports changes it makes itself (a key, the desktop).</summary>
 public sealed class WindowMode
 {
     private bool isFullScreen;

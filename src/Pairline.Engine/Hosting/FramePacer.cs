@@ -3,7 +3,7 @@ namespace Pairline.Engine.Hosting;
 /// <summary>
 /// Keeps frames on a fixed beat of the target rate when nothing else does (no vsync, or a
 /// display that does not block): each frame is due one interval after the previous one was due,
-/// so short frames wait and the average rate holds. A host that falls far behind starts a new
+/// so short frames wait and the average rate holds. A driver that falls far behind starts a new
 /// beat instead of rushing frames to catch up.
 /// </summary>
 public sealed class FramePacer(long ticksPerSecond)

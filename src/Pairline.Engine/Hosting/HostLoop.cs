@@ -1,6 +1,6 @@
 namespace Pairline.Engine.Hosting;
 
-/// <summary>The frame loop every host runs: input, step, output, wait, until the run ends.</summary>
+/// <summary>The game host's frame loop, which both drivers run: input, step, output, wait, until the run ends.</summary>
 public static class HostLoop
 {
     /// <summary>

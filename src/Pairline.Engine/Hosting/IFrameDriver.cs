@@ -1,12 +1,12 @@
 namespace Pairline.Engine.Hosting;
 
 /// <summary>
-/// What a host adds to the shared frame loop: the input before a step, where the frame's time
+/// What a driver adds to the shared frame loop: the input before a step, where the frame's time
 /// comes from, and what is shown and heard after it.
 /// </summary>
 public interface IFrameDriver
 {
-    /// <summary>Hands the input that arrived to the world; true when the host is to close after this frame.</summary>
+    /// <summary>Hands the input that arrived to the world; true when the driver is to close after this frame.</summary>
     bool DeliverInput(IHostedWorld world);
 
     /// <summary>The time the coming frame covers, in seconds.</summary>

@@ -4,10 +4,10 @@ using Pairline.Engine.Rendering;
 
 namespace Pairline.Engine.Hosting;
 
-/// <summary>What a window host drives: one frame at a time, fed with input, drawn from a list.</summary>
+/// <summary>What a driver runs: one frame at a time, fed with input, drawn from a list.</summary>
 public interface IHostedWorld
 {
-    /// <summary>Frames per second the game asks for; 0 or less means as fast as the host likes.</summary>
+    /// <summary>Frames per second the game asks for; 0 or less means as fast as the driver likes.</summary>
     int TargetFrameRate { get; }
 
     /// <summary>Set when the game has asked to end the run.</summary>
@@ -19,7 +19,7 @@ public interface IHostedWorld
     /// <summary>
     /// Real seconds until the world changes of its own accord, with no input: a timer falling due,
     /// a routine or tween stepping. 0 when something may change at every frame, infinity when
-    /// nothing is scheduled. A host may wait this long before it steps a frame that showed nothing new.
+    /// nothing is scheduled. A driver may wait this long before it steps a frame that showed nothing new.
     /// </summary>
     double SecondsUntilDue => 0;
 

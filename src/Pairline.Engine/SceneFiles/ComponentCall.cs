@@ -6,9 +6,10 @@ namespace Pairline.Engine.SceneFiles;
 
 /// <summary>
 /// A bound call of a component's operation: on the component the file named, or else on the
-/// first live component of the type in the loaded scenes at the moment of the call.
+/// first live component of the type in the scenes loaded in the control's world at the moment
+/// of the call.
 /// </summary>
-internal sealed class ComponentCall(string description, Type componentType, Component? target, MethodInfo method, object? argument, bool takesControlValue) : IBoundCall
+internal sealed class ComponentCall(string description, Component control, Type componentType, Component? target, MethodInfo method, object? argument, bool takesControlValue) : IBoundCall
 {
     private readonly Component? target = target;
 
@@ -20,7 +21,7 @@ internal sealed class ComponentCall(string description, Type componentType, Comp
 
     public void Invoke(object? controlValue)
     {
-        var world = World.Require();
+        var world = control.gameObject.World;
         var receiver = target is { IsAlive: true } ? target : world.Scenes.FindObjectOfType(componentType);
         if (receiver is null)
         {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 
 namespace Pairline.Engine.Services;
 

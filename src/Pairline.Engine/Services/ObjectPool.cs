@@ -1,4 +1,5 @@
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 
 namespace Pairline.Engine.Services;
 
@@ -29,7 +30,7 @@ internal sealed class ObjectPool(World world) : IObjectPool
                 templateOf.Remove(reused);
             }
         }
-        var copy = template.Instantiate();
+        var copy = template.Instantiate(world.Scenes.ActiveScene);
         copy.SetActive(true);
         templateOf[copy] = template;
         // Room to park every copy there is, made while copies are made anyway, so a return in

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 
 namespace Pairline.Engine.Tweening;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
 
 namespace Pairline.Engine.UI;
@@ -10,15 +11,8 @@ namespace Pairline.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler
 {
-    public const float ReferenceWidth = 1920f;
-    public const float ReferenceHeight = 1080f;
-
-    public static readonly Vector2 ReferenceSize = new(ReferenceWidth, ReferenceHeight);
-
-    public static readonly RectangleF ReferenceRect = new(-ReferenceWidth / 2f, -ReferenceHeight / 2f, ReferenceWidth, ReferenceHeight);
-
     /// <summary>The canvas in reference units, never smaller than the reference on either axis.</summary>
-    public Vector2 Size { get; private set; } = ReferenceSize;
+    public Vector2 Size { get; private set; } = ReferenceCanvas.Size;
 
     /// <summary>Device pixels per reference unit of the window the canvas fills; 1 until a window says.</summary>
     public float PixelScale { get; private set; } = 1f;
@@ -28,7 +22,7 @@ public sealed class CanvasScaler
 
     /// <summary>Pixels per reference unit for a target of that many pixels: the reference fits inside it.</summary>
     public static float PixelsPerUnit(Vector2 pixels) =>
-        Math.Min(Math.Max(pixels.X, 1f) / ReferenceWidth, Math.Max(pixels.Y, 1f) / ReferenceHeight);
+        Math.Min(Math.Max(pixels.X, 1f) / ReferenceCanvas.Width, Math.Max(pixels.Y, 1f) / ReferenceCanvas.Height);
 
     /// <summary>The canvas that fills a target of that many pixels.</summary>
     public static Vector2 SizeFor(Vector2 pixels)

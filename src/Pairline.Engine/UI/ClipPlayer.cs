@@ -67,7 +67,7 @@ public sealed class ClipPlayer : Component
             {
                 continue;
             }
-            state.time += Time.deltaTime;
+            state.time += gameObject.World.Clock.DeltaTime;
             Apply(state.clip, state.time);
             if (state.time >= state.length)
             {

@@ -13,19 +13,15 @@ namespace Pairline.Engine.UI;
 internal sealed class LayoutPass
 {
     private readonly SceneManager scenes;
-
-    // The objects with a live mask at the last walk: a clip is the one thing a walk takes from
-    // the transforms rather than reading them when asked, so only a move of one of these, or of
-    // what lies above one, calls for another walk.
-    private readonly List<Transform> masks = [];
+    private readonly LayoutChanges changes;
     // Room for the largest classic board's screen from the start, so that play never grows it.
     private LaidOut[] entries = new LaidOut[1024];
     private int count;
-    private bool changed = true;
 
-    public LayoutPass(SceneManager scenes, CanvasScaler canvas)
+    public LayoutPass(WorldCore world, CanvasScaler canvas)
     {
-        this.scenes = scenes;
+        scenes = world.Scenes;
+        changes = world.LayoutChanges;
         canvas.Resized = CanvasResized;
     }
 
@@ -39,35 +35,15 @@ internal sealed class LayoutPass
         }
     }
 
-    /// <summary>Something that the walk reads changed: an object's activity or order, or a live group or mask.</summary>
-    public void MarkChanged() => changed = true;
-
-    /// <summary>An object's layout changed: the entries stand unless a clip was taken from it or from below it.</summary>
-    public void Moved(Transform transform)
-    {
-        for (var i = 0; i < masks.Count && !changed; i++)
-        {
-            for (var above = masks[i]; above is not null; above = above.parent)
-            {
-                if (above == transform)
-                {
-                    changed = true;
-                    break;
-                }
-            }
-        }
-    }
-
     /// <summary>Walks the tree if it changed since the last walk.</summary>
     public void Run()
     {
-        if (!changed)
+        if (!changes.Pending)
         {
             return;
         }
-        changed = false;
+        changes.WalkStarted();
         count = 0;
-        masks.Clear();
         foreach (var scene in scenes.LoadedScenes)
         {
             var roots = scene.Roots;
@@ -87,7 +63,7 @@ internal sealed class LayoutPass
                 root.transform.Invalidate();
             }
         }
-        changed = true;
+        changes.Mark();
     }
 
     private void Visit(GameObject gameObject, float alpha, RectangleF? clip, bool takesPointer)
@@ -109,7 +85,7 @@ internal sealed class LayoutPass
             else if (components[i] is RectMask { isActiveAndEnabled: true })
             {
                 clip = RectMask.Intersect(clip, RectMask.WorldBounds(transform.rect, transform.localToWorldMatrix));
-                masks.Add(transform);
+                changes.ClipTakenFrom(transform);
             }
         }
         if (count == entries.Length)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Input;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
@@ -95,7 +96,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
 
     protected override void Update()
     {
-        var input = gameObject.World.Input;
+        var input = gameObject.SceneWorld().Input;
         if (input.GetKeyDown(horizontal ? Key.Right : Key.Down))
         {
             GoToPage(currentPage + 1);
@@ -111,7 +112,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
         var target = RestingOffset;
         offset = MathF.Abs(target - offset) < 0.5f
             ? target
-            : offset + ((target - offset) * (1f - MathF.Exp(-SnapSharpness * Time.unscaledDeltaTime)));
+            : offset + ((target - offset) * (1f - MathF.Exp(-SnapSharpness * gameObject.World.Clock.UnscaledDeltaTime)));
         Place();
     }
 

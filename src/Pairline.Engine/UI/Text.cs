@@ -3,6 +3,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Core;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
@@ -88,7 +89,7 @@ public sealed class Text : Graphic
     /// <summary>The size and wrapping this label takes in a rectangle, laid out as the window lays it out.</summary>
     public TextFit Fit(in RectangleF rect)
     {
-        var ui = gameObject.Scene?.World.Ui;
+        var ui = gameObject.SceneWorldIfAny()?.Ui;
         var chosenFont = font ?? ui?.DefaultFont;
         var preferred = fontSize * (ui?.TextScale ?? 1f);
         var input = new FitInput(text, chosenFont, preferred, wrap, rect.width, rect.height);
@@ -119,7 +120,7 @@ public sealed class Text : Graphic
             Rect = rect,
             Color = drawColor,
             Text = shown,
-            Font = font ?? gameObject.Scene?.World.Ui.DefaultFont,
+            Font = font ?? gameObject.SceneWorldIfAny()?.Ui.DefaultFont,
             FontSize = laidOut.FontSize,
             Align = alignment,
             Wrap = laidOut.Wrap,
@@ -128,7 +129,7 @@ public sealed class Text : Graphic
 
     private void ResolveKey()
     {
-        if (key1.Length == 0 || gameObject?.Scene?.World.Strings is not { } strings || strings.Version == keyVersion)
+        if (key1.Length == 0 || gameObject?.SceneWorldIfAny()?.Strings is not { } strings || strings.Version == keyVersion)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Pairline.Engine.Core;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Engine.UI;
@@ -30,7 +31,7 @@ public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandl
             Hide();
             return;
         }
-        hoveredFor += Time.unscaledDeltaTime;
+        hoveredFor += gameObject.World.Clock.UnscaledDeltaTime;
         if (hoveredFor >= Delay && tip is { activeSelf: false })
         {
             tip.SetActive(true);
@@ -41,7 +42,7 @@ public sealed class Tooltip : Component, IPointerEnterHandler, IPointerExitHandl
 
     private bool UnderPointer()
     {
-        var world = gameObject.World;
+        var world = gameObject.SceneWorld();
         for (var hit = world.Ui.Raycast(world.Input.PointerPosition)?.transform; hit is not null; hit = hit.parent)
         {
             if (hit == transform)

@@ -28,6 +28,7 @@ public sealed class UiFocus
     private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
 
     private readonly SceneManager scenes;
+    private readonly CanvasScaler canvas;
     private readonly LayoutPass layout;
     private Vector2 lastCenter;
 
@@ -35,9 +36,10 @@ public sealed class UiFocus
     // to a neighbour of its own group.
     private Transform? lastParent;
 
-    internal UiFocus(SceneManager scenes, LayoutPass layout)
+    internal UiFocus(SceneManager scenes, CanvasScaler canvas, LayoutPass layout)
     {
         this.scenes = scenes;
+        this.canvas = canvas;
         this.layout = layout;
     }
 
@@ -82,7 +84,7 @@ public sealed class UiFocus
         if (lastParent is null || lastParent.gameObject.IsDestroyed)
         {
             // A new screen: the control nearest its middle, where the eye is (Play, a tile of the board).
-            Select(Nearest(reachable, Transform.CanvasRect.center));
+            Select(Nearest(reachable, canvas.Rect.center));
             return;
         }
         var group = reachable.FindAll(selectable => selectable.transform.parent == lastParent);

@@ -5,6 +5,7 @@ using Pairline.Engine.Core;
 using Pairline.Engine.Input;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
+using Pairline.Engine.Runtime;
 using Pairline.Engine.Typography;
 
 namespace Pairline.Engine.UI;
@@ -32,8 +33,8 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         this.world = world;
-        Layout = new LayoutPass(world.Scenes, world.Canvas);
-        Focus = new UiFocus(world.Scenes, Layout);
+        Layout = new LayoutPass(world, world.Canvas);
+        Focus = new UiFocus(world.Scenes, world.Canvas, Layout);
         measurer = new TextMeasurer(world.Log);
     }
 

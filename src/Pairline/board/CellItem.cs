@@ -1,5 +1,4 @@
 using Pairline.Engine.Assets;
-using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Engine.SceneFiles;
 

@@ -1,4 +1,3 @@
-using Pairline.Engine.Tweening;
 
 namespace Pairline.Board;
 

@@ -35,7 +35,7 @@ public sealed class Autoplayer : Component
     /// <summary>Starts an autoplayer that outlives scene changes.</summary>
     public static Autoplayer Start(TextWriter output, bool humanPace)
     {
-        var gameObject = new GameObject(nameof(Autoplayer));
+        var gameObject = new GameObject(nameof(Autoplayer), Scenes.activeScene);
         Scenes.DontDestroyOnLoad(gameObject);
         var player = gameObject.AddComponent<Autoplayer>();
         player.output = output;

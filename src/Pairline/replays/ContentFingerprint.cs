@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Pairline.Launch;
 
 namespace Pairline.Replays;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
 

@@ -3,6 +3,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
 
@@ -34,12 +35,12 @@ internal static class ReplayRun
     /// A world ready to play the replay from its first frame, with the window's controls over the
     /// game scene when asked; null with the content's fault when the scene cannot be made.
     /// </summary>
-    public static (HeadlessHost? Host, ReplayPlayback? Playback, string? Fault) Open(Replay replay, EngineLog log, bool withControls = false)
+    public static (GameHost? Host, ReplayPlayback? Playback, string? Fault) Open(Replay replay, EngineLog log, bool withControls = false)
     {
         var settings = new SettingsValues();
         settings.SetInt(MissionManager.MissionCurrentKey, replay.Mission);
         settings.SetInt(MissionManager.LevelCurrentKey, replay.Level);
-        var host = new HeadlessHost(new HeadlessOptions
+        var host = new GameHost(new GameHostOptions
         {
             Log = log,
             Settings = settings,

@@ -21,7 +21,7 @@ internal sealed class ReplayTheatre : IHostedWorld, IDisposable
     private readonly TextWriter? report;
     private InputEvent? windowSize;
     private string? requested;
-    private HeadlessHost? stage;
+    private GameHost? stage;
     private ReplayPlayback? playback;
     private bool reported;
 

@@ -1,4 +1,3 @@
-using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Engine.SceneFiles;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using EventManager;
-using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;

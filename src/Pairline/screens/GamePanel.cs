@@ -1,7 +1,6 @@
 using System.Globalization;
 using EventManager;
 using Pairline.Board;
-using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;

@@ -45,7 +45,7 @@ public class LevelPanel : Component
         {
             if (levelPageInit is not null)
             {
-                var page = levelPageInit.Instantiate(pageParent);
+                var page = pageParent is null ? levelPageInit.Instantiate() : levelPageInit.Instantiate(pageParent);
                 page.transform.localPosition = Vector3.Zero;
                 var first = i * totalLevelInPage;
                 var count = i < pages - 1 ? totalLevelInPage : levels.Count - first;
@@ -54,7 +54,7 @@ public class LevelPanel : Component
             }
             if (pagePointInit is not null)
             {
-                pagePointInit.Instantiate(pagePointParent).transform.localScale = Vector3.One;
+                (pagePointParent is null ? pagePointInit.Instantiate() : pagePointInit.Instantiate(pagePointParent)).transform.localScale = Vector3.One;
             }
         }
     }

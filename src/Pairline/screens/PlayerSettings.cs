@@ -1,5 +1,6 @@
 using Pairline.Engine.Localization;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 
 namespace Pairline.Screens;
 

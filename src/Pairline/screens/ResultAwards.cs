@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pairline.Effects;
-using Pairline.Engine.Tweening;
 using Pairline.Engine.UI;
 using Pairline.Progress;
 

@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.SceneFiles;
+using Pairline.Launch;
 
 namespace Pairline.Startup;
 
@@ -58,7 +59,7 @@ public class AssetBundleManager : Component
             }
             if (instance.Value is null)
             {
-                var holder = new GameObject("");
+                var holder = new GameObject("", Scenes.activeScene);
                 instance.Value = holder.AddComponent<AssetBundleManager>();
                 Scenes.DontDestroyOnLoad(holder);
             }

@@ -1,6 +1,7 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Sdl.Rendering;
 using Pairline.Engine.SceneFiles;
+using Pairline.Launch;
 
 namespace Pairline.Startup;
 

@@ -19,7 +19,7 @@ public abstract class SceneSingleton<T> : Component
             var cached = cache.Value;
             if (cached.Value is null || !cached.Value.IsAlive)
             {
-                cached.Value = Scenes.FindObjectOfType<T>() ?? new GameObject(typeof(T).Name).AddComponent<T>();
+                cached.Value = Scenes.FindObjectOfType<T>() ?? new GameObject(typeof(T).Name, Scenes.activeScene).AddComponent<T>();
             }
             return cached.Value;
         }

@@ -36,7 +36,7 @@ public abstract class Singleton<T> : Component
                 }
                 if (instance.Value is null)
                 {
-                    var singleton = new GameObject("(singleton) " + typeof(T).Name);
+                    var singleton = new GameObject("(singleton) " + typeof(T).Name, Scenes.activeScene);
                     instance.Value = singleton.AddComponent<T>();
                     Scenes.DontDestroyOnLoad(singleton);
                 }

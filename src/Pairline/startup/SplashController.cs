@@ -1,4 +1,3 @@
-using Pairline.Engine.Input;
 using Pairline.Engine.UI;
 using Pairline.Engine.SceneFiles;
 

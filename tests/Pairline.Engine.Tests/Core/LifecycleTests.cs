@@ -9,7 +9,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void A_component_on_an_active_object_is_created_and_enabled_at_once_and_started_before_its_first_update()
     {
-        Add(new GameObject("a"));
+        Add(new GameObject("a", Scenes.activeScene));
         Assert.Equal(["a.Awake", "a.OnEnable"], journal);
 
         Host.StepFrames(2);
@@ -20,7 +20,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Components_under_an_inactive_parent_wait_until_the_parent_is_activated_and_come_to_life_parent_first()
     {
-        var parent = new GameObject("parent");
+        var parent = new GameObject("parent", Scenes.activeScene);
         parent.SetActive(false);
         var child = new GameObject("child", parent.transform);
         Add(child);
@@ -36,7 +36,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Reactivation_enables_again_without_a_second_creation_or_start()
     {
-        var gameObject = new GameObject("a");
+        var gameObject = new GameObject("a", Scenes.activeScene);
         Add(gameObject);
         Host.Step();
         journal.Clear();
@@ -52,7 +52,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Disabling_a_component_stops_its_updates_but_not_its_object()
     {
-        var recorder = Add(new GameObject("a"));
+        var recorder = Add(new GameObject("a", Scenes.activeScene));
         Host.Step();
         journal.Clear();
 
@@ -67,7 +67,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Updates_run_in_the_order_of_enabling_through_many_disablings_in_one_frame()
     {
-        var recorders = Enumerable.Range(0, 6).Select(i => Add(new GameObject(((char)('a' + i)).ToString()))).ToList();
+        var recorders = Enumerable.Range(0, 6).Select(i => Add(new GameObject(((char)('a' + i)).ToString(), Scenes.activeScene))).ToList();
         Host.Step();
         journal.Clear();
 
@@ -89,8 +89,8 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void An_object_destroyed_during_a_frame_gets_no_further_update_and_is_torn_down_once()
     {
-        var victim = new GameObject("victim");
-        var killer = Add(new GameObject("killer"));
+        var victim = new GameObject("victim", Scenes.activeScene);
+        var killer = Add(new GameObject("killer", Scenes.activeScene));
         Add(victim);
         killer.OnUpdate = _ => Component.Destroy(victim);
         Host.Step();
@@ -104,7 +104,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void A_component_added_from_inside_another_creation_step_comes_to_life_at_once_and_only_once()
     {
-        var gameObject = new GameObject("a");
+        var gameObject = new GameObject("a", Scenes.activeScene);
         gameObject.SetActive(false);
         var first = Add(gameObject);
         first.OnAwake = self => self.gameObject.AddComponent((Component)new Recorder { Journal = journal });
@@ -122,8 +122,8 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Destroying_one_component_leaves_its_object_and_a_never_created_component_gets_no_teardown()
     {
-        var live = Add(new GameObject("live"));
-        var sleeping = new GameObject("sleeping");
+        var live = Add(new GameObject("live", Scenes.activeScene));
+        var sleeping = new GameObject("sleeping", Scenes.activeScene);
         sleeping.SetActive(false);
         Add(sleeping);
 
@@ -138,7 +138,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Finding_looks_at_active_objects_in_hierarchy_order_by_name_or_path()
     {
-        var root = new GameObject("Root");
+        var root = new GameObject("Root", Scenes.activeScene);
         var hidden = new GameObject("Panel", root.transform);
         hidden.SetActive(false);
         hidden.AddComponent<Recorder>();
@@ -155,7 +155,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void Sibling_order_can_be_changed_and_is_kept_by_lookups()
     {
-        var parent = new GameObject("parent");
+        var parent = new GameObject("parent", Scenes.activeScene);
         var a = new GameObject("a", parent.transform);
         var b = new GameObject("b", parent.transform);
         var c = new GameObject("c", parent.transform);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Pairline.Engine.Core;
-using Pairline.Engine.Tweening;
 
 namespace Pairline.Engine.Tests.Core;
 
@@ -9,7 +8,7 @@ public class RoutineTests : EngineTest
     private readonly List<string> journal = [];
     private readonly Recorder owner;
 
-    public RoutineTests() => owner = new GameObject("owner").AddComponent<Recorder>();
+    public RoutineTests() => owner = new GameObject("owner", Scenes.activeScene).AddComponent<Recorder>();
 
     [Fact]
     public void A_routine_runs_to_its_first_wait_at_once_and_resumes_on_the_next_frame()
@@ -146,7 +145,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void Routines_stop_for_good_when_their_object_is_deactivated_or_destroyed()
     {
-        var other = new GameObject("other").AddComponent<Recorder>();
+        var other = new GameObject("other", Scenes.activeScene).AddComponent<Recorder>();
         var stopped = owner.StartCoroutine(Forever("owner"));
         var destroyed = other.StartCoroutine(Forever("other"));
         journal.Clear();

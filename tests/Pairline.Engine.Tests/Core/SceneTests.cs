@@ -4,13 +4,13 @@ using Pairline.Engine.Services;
 
 namespace Pairline.Engine.Tests.Core;
 
-public class SceneTests() : EngineTest(new HeadlessOptions
+public class SceneTests() : EngineTest(new GameHostOptions
 {
     Scenes =
     [
         new CodeSceneDefinition("Splash", _ => Build("splash")),
         new CodeSceneDefinition("Menu", _ => Build("menu")),
-        new CodeSceneDefinition("Counting", _ => new GameObject("counter").AddComponent<FrameCounter>()),
+        new CodeSceneDefinition("Counting", _ => new GameObject("counter", Scenes.activeScene).AddComponent<FrameCounter>()),
     ],
 })
 {
@@ -21,7 +21,7 @@ public class SceneTests() : EngineTest(new HeadlessOptions
     {
         Journal.Clear();
         Host.LoadScene("Splash");
-        var keeper = new GameObject("keeper");
+        var keeper = new GameObject("keeper", Scenes.activeScene);
         Scenes.DontDestroyOnLoad(keeper);
         var loaded = new List<string>();
         Scenes.Manager.SceneLoaded += scene => loaded.Add($"{scene.name}@{scene.buildIndex}");
@@ -74,7 +74,7 @@ public class SceneTests() : EngineTest(new HeadlessOptions
 
     private static void Build(string name)
     {
-        var gameObject = new GameObject(name);
+        var gameObject = new GameObject(name, Scenes.activeScene);
         gameObject.AddComponent((Component)new Recorder { Journal = Journal });
     }
 

@@ -7,7 +7,7 @@ public class TimerTests : EngineTest
     [Fact]
     public void Delayed_calls_by_name_fire_once_after_their_delay_and_can_be_cancelled()
     {
-        var counter = new GameObject("counter").AddComponent<Counter>();
+        var counter = new GameObject("counter", Scenes.activeScene).AddComponent<Counter>();
 
         counter.Invoke(nameof(Counter.Tick), 0.5f);
         counter.Invoke("Untick", 0.2f);
@@ -27,7 +27,7 @@ public class TimerTests : EngineTest
     [Fact]
     public void Delayed_calls_die_with_their_component()
     {
-        var counter = new GameObject("counter").AddComponent<Counter>();
+        var counter = new GameObject("counter", Scenes.activeScene).AddComponent<Counter>();
         counter.Invoke(nameof(Counter.Tick), 0.1f);
 
         Component.Destroy(counter);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Pairline.Engine.Core;
 using Pairline.Engine.Hosting;
-using Pairline.Engine.Tweening;
 
 namespace Pairline.Engine.Tests.Core;
 
@@ -13,8 +12,8 @@ public sealed class WorldIsolationTests
         using var bothBuilt = new Barrier(2);
         string Run(string name, int frames)
         {
-            using var host = new HeadlessHost(new HeadlessOptions { RethrowErrors = true });
-            new GameObject(name).AddComponent<Recorder>();
+            using var host = new GameHost(new GameHostOptions { RethrowErrors = true });
+            new GameObject(name, Scenes.activeScene).AddComponent<Recorder>();
             bothBuilt.SignalAndWait();
             host.StepFrames(frames);
             var other = name == "left" ? "right" : "left";
@@ -32,12 +31,12 @@ public sealed class WorldIsolationTests
     [Fact]
     public void An_objects_components_routines_and_tweens_run_in_the_world_of_its_scene()
     {
-        using var first = new HeadlessHost(new HeadlessOptions { RethrowErrors = true });
+        using var first = new GameHost(new GameHostOptions { RethrowErrors = true });
         first.Step();
         var journal = new List<string>();
-        var counter = new GameObject("counter").AddComponent<Recorder>();
+        var counter = new GameObject("counter", Scenes.activeScene).AddComponent<Recorder>();
         counter.Journal = journal;
-        using var second = new HeadlessHost(new HeadlessOptions { RethrowErrors = true });
+        using var second = new GameHost(new GameHostOptions { RethrowErrors = true });
         second.Step();
 
         var ticks = 0;

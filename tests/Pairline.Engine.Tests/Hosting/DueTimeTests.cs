@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Pairline.Engine.Core;
-using Pairline.Engine.Tweening;
 
 namespace Pairline.Engine.Tests.Hosting;
 
@@ -11,7 +10,7 @@ public class DueTimeTests : EngineTest
     [Fact]
     public void A_world_with_nothing_scheduled_is_never_due()
     {
-        new GameObject("still");
+        new GameObject("still", Scenes.activeScene);
         Host.Step();
 
         Assert.Equal(double.PositiveInfinity, Host.World.SecondsUntilDue);
@@ -22,7 +21,7 @@ public class DueTimeTests : EngineTest
     [InlineData(0.5f, 3.0)]
     public void A_timer_is_due_when_its_remaining_game_time_has_passed_at_the_time_scale(float timeScale, double expected)
     {
-        var alarm = new GameObject("alarm").AddComponent<Alarm>();
+        var alarm = new GameObject("alarm", Scenes.activeScene).AddComponent<Alarm>();
         alarm.Invoke(nameof(Alarm.Ring), 5f);
         alarm.Invoke(nameof(Alarm.Ring), 2f);
         Host.RunFor(0.5f, 0.05f);
@@ -34,7 +33,7 @@ public class DueTimeTests : EngineTest
     [Fact]
     public void A_stopped_clock_holds_timers_back()
     {
-        new GameObject("alarm").AddComponent<Alarm>().Invoke(nameof(Alarm.Ring), 1f);
+        new GameObject("alarm", Scenes.activeScene).AddComponent<Alarm>().Invoke(nameof(Alarm.Ring), 1f);
         Host.World.Clock.TimeScale = 0f;
         Host.Step();
 
@@ -44,7 +43,7 @@ public class DueTimeTests : EngineTest
     [Fact]
     public void A_running_tween_is_due_at_every_frame_until_it_ends()
     {
-        var moving = new GameObject("moving").transform;
+        var moving = new GameObject("moving", Scenes.activeScene).transform;
         moving.MoveTo(new Vector3(100f, 0f, 0f), 0.5f);
         Host.Step();
 
@@ -64,7 +63,7 @@ public class DueTimeTests : EngineTest
     [InlineData("another routine", 1f, 2.5)]
     public void A_routine_is_due_when_its_wait_may_be_over(string wait, float timeScale, double expected)
     {
-        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        var waiter = new GameObject("waiter", Scenes.activeScene).AddComponent<Waiter>();
         waiter.StartCoroutine(waiter.Wait(wait));
         Host.RunFor(0.5f, 0.05f);
         Host.World.Clock.TimeScale = timeScale;
@@ -75,7 +74,7 @@ public class DueTimeTests : EngineTest
     [Fact]
     public void A_routine_waiting_for_a_change_is_due_once_the_change_is_made()
     {
-        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        var waiter = new GameObject("waiter", Scenes.activeScene).AddComponent<Waiter>();
         waiter.StartCoroutine(waiter.Wait("change"));
         Host.Step();
 

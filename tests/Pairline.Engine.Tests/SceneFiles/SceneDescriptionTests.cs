@@ -29,7 +29,7 @@ public class SceneDescriptionTests : EngineTest
     private readonly SceneFileLoader loader;
 
     public SceneDescriptionTests()
-        : base(new HeadlessOptions { Assets = Source }) =>
+        : base(new GameHostOptions { Assets = Source }) =>
         loader = new SceneFileLoader(ComponentRegistry.WithEngineComponents().Register<Holder>(), Host.World.Services.Assets);
 
     [Fact]

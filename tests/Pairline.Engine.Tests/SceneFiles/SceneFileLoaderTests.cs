@@ -50,7 +50,7 @@ public class SceneFileLoaderTests : EngineTest
     private readonly SceneFileLoader loader;
 
     public SceneFileLoaderTests()
-        : base(new HeadlessOptions { Assets = new MemoryAssetSource().Add("pictures/a.png", [1, 2, 3]) }) =>
+        : base(new GameHostOptions { Assets = new MemoryAssetSource().Add("pictures/a.png", [1, 2, 3]) }) =>
         loader = new SceneFileLoader(ComponentRegistry.WithEngineComponents().Register<Probe>(), Host.World.Services.Assets);
 
     [Fact]

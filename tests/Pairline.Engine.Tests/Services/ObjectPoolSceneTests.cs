@@ -6,7 +6,7 @@ using Pairline.Engine.Services;
 namespace Pairline.Engine.Tests.Services;
 
 /// <summary>What the pool keeps of a scene that is left.</summary>
-public class ObjectPoolSceneTests() : EngineTest(new HeadlessOptions
+public class ObjectPoolSceneTests() : EngineTest(new GameHostOptions
 {
     Scenes = [new CodeSceneDefinition("Level", _ => { }), new CodeSceneDefinition("Home", _ => { })],
 })

@@ -8,7 +8,7 @@ public class TweenTests : EngineTest
 {
     private readonly Transform transform;
 
-    public TweenTests() => transform = new GameObject("moved").transform;
+    public TweenTests() => transform = new GameObject("moved", Scenes.activeScene).transform;
 
     [Fact]
     public void A_tween_waits_out_its_delay_starts_from_where_the_value_stands_then_and_ends_exactly_on_its_end_value()
@@ -61,7 +61,7 @@ public class TweenTests : EngineTest
         Host.RunFor(1f, 0.05f);
         Assert.Equal(1, firstCompletions);
 
-        var other = new GameObject("other").transform;
+        var other = new GameObject("other", Scenes.activeScene).transform;
         var second = other.MoveLocalTo(new Vector3(10f, 0f, 0f), 0.2f);
         Assert.Equal((Easing.Default, 1, LoopType.Restart, false, true), (second.Ease, second.Loops, second.LoopType, second.IgnoresTimeScale, second.IsActive));
         Assert.Same(other, second.Target);
@@ -94,8 +94,8 @@ public class TweenTests : EngineTest
     [Fact]
     public void Tweens_run_on_game_time_unless_told_to_run_on_real_time()
     {
-        var game = new GameObject("game").transform;
-        var real = new GameObject("real").transform;
+        var game = new GameObject("game", Scenes.activeScene).transform;
+        var real = new GameObject("real", Scenes.activeScene).transform;
         game.MoveLocalTo(Vector3.One, 0.5f);
         real.MoveLocalTo(Vector3.One, 0.5f).SetUpdate(ignoreTimeScale: true);
         Time.timeScale = 0f;
@@ -111,7 +111,7 @@ public class TweenTests : EngineTest
     {
         transform.MoveLocalTo(new Vector3(5f, 0f, 0f), 0.3f);
         transform.MoveLocalTo(new Vector3(9f, 0f, 0f), 0.3f);
-        var doomed = new GameObject("doomed").transform;
+        var doomed = new GameObject("doomed", Scenes.activeScene).transform;
         doomed.ScaleTo(Vector3.Zero, 0.3f);
         Component.Destroy(doomed.gameObject);
 

@@ -5,7 +5,7 @@ using Pairline.Engine.Typography;
 namespace Pairline.Engine.Tests.Typography;
 
 /// <summary>Quicksand has no Cyrillic; a fallback font fills in the letters it lacks, glyph by glyph.</summary>
-public sealed class FallbackFontTests() : EngineTest(new HeadlessOptions
+public sealed class FallbackFontTests() : EngineTest(new GameHostOptions
 {
     Assets = new MemoryAssetSource()
         .Add(MainPath, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Typography", "Quicksand-Regular.ttf")))

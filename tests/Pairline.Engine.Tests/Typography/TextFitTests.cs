@@ -8,7 +8,7 @@ using Pairline.Engine.UI;
 namespace Pairline.Engine.Tests.Typography;
 
 /// <summary>A label keeps to its rectangle: it shrinks a little, then wraps, and grows with the text scale only while it fits.</summary>
-public sealed class TextFitTests() : EngineTest(new HeadlessOptions
+public sealed class TextFitTests() : EngineTest(new GameHostOptions
 {
     Assets = new MemoryAssetSource().Add(FontPath, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Typography", "Quicksand-Regular.ttf"))),
 })

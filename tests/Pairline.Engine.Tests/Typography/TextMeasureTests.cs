@@ -7,7 +7,7 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Tests.Typography;
 
-public sealed class TextMeasureTests() : EngineTest(new HeadlessOptions
+public sealed class TextMeasureTests() : EngineTest(new GameHostOptions
 {
     Assets = new MemoryAssetSource().Add(FontPath, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Typography", "Quicksand-Regular.ttf"))),
 })

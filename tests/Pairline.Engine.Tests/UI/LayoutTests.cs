@@ -52,7 +52,7 @@ public class LayoutTests : EngineTest
     [Fact]
     public void A_root_is_laid_out_against_the_reference_canvas()
     {
-        var root = new GameObject("root").transform;
+        var root = new GameObject("root", Scenes.activeScene).transform;
         root.anchorMin = Vector2.Zero;
         root.anchorMax = Vector2.One;
         root.sizeDelta = Vector2.Zero;

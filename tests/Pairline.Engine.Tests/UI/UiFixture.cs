@@ -9,7 +9,7 @@ internal static class UiFixture
 {
     public static GameObject Box(string name, Vector2 position, Vector2 size, Transform? parent = null)
     {
-        var box = new GameObject(name, parent);
+        var box = parent is null ? new GameObject(name, Scenes.activeScene) : new GameObject(name, parent);
         box.transform.SetSize(size.X, size.Y);
         box.transform.anchoredPosition = position;
         return box;

@@ -16,7 +16,7 @@ public class BannerTests : GameTest
     }
 
     private BannerTests(EngineLog log)
-        : base(new HeadlessOptions { Log = log, Advertising = new HouseAdvertising() })
+        : base(new GameHostOptions { Log = log, Advertising = new HouseAdvertising() })
     {
         this.log = log;
     }
@@ -24,7 +24,7 @@ public class BannerTests : GameTest
     [Fact]
     public void Loading_twice_makes_one_view_and_destroying_without_a_view_writes_nothing()
     {
-        var banner = new GameObject("Banner").AddComponent<Banner>();
+        var banner = new GameObject("Banner", Scenes.activeScene).AddComponent<Banner>();
         Host.Step();
         banner.LoadAd();
         banner.DestroyBannerView();

@@ -2,12 +2,13 @@ using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 
 namespace Pairline.Tests.Ads;
 
 /// <summary>The house network on the game's real scenes: the banner strip on the menus (never over the board), the home store's video.</summary>
-public class MenuAdsTests() : GameTest(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Advertising = new HouseAdvertising() })
+public class MenuAdsTests() : GameTest(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), Advertising = new HouseAdvertising() })
 {
     [Theory]
     [InlineData("Home", true)]

@@ -5,7 +5,7 @@ using Pairline.Engine.Hosting;
 
 namespace Pairline.Tests.Audio;
 
-public class AudioManagerTests() : GameTest(new HeadlessOptions
+public class AudioManagerTests() : GameTest(new GameHostOptions
 {
     Assets = new MemoryAssetSource()
         .Add("sounds/true-1.wav", [1])
@@ -16,8 +16,8 @@ public class AudioManagerTests() : GameTest(new HeadlessOptions
     [
         new CodeSceneDefinition("Game", _ =>
         {
-            new GameObject("BGMusic").AddComponent<AudioSource>();
-            var audio = new GameObject("Audio");
+            new GameObject("BGMusic", Scenes.activeScene).AddComponent<AudioSource>();
+            var audio = new GameObject("Audio", Scenes.activeScene);
             audio.AddComponent<AudioSource>();
             var manager = audio.AddComponent<AudioManager>();
             manager.music_volume_max = MusicVolumeMax;
@@ -28,7 +28,7 @@ public class AudioManagerTests() : GameTest(new HeadlessOptions
                 new Sound { name = "random" },
             ];
         }),
-        new CodeSceneDefinition("Bare", _ => new GameObject("BGMusic")),
+        new CodeSceneDefinition("Bare", _ => new GameObject("BGMusic", Scenes.activeScene)),
     ],
 })
 {

@@ -30,7 +30,7 @@ internal static class BoardFixture
     public static CodeSceneDefinition Scene(int pictures) => new(SceneName, _ =>
     {
         var assets = Platform.Assets;
-        var board = new GameObject("Board");
+        var board = new GameObject("Board", Scenes.activeScene);
         var grid = new GameObject("Grid", board.transform);
         var lines = new GameObject("Lines", board.transform);
         var lineObject = new GameObject("Line", lines.transform);
@@ -38,14 +38,14 @@ internal static class BoardFixture
         var line = lineObject.AddComponent<LineConnect>();
         line.line = lineObject.AddComponent<LineGraphic>();
 
-        var factory = new GameObject("Factory").AddComponent<ContentMgr>();
+        var factory = new GameObject("Factory", Scenes.activeScene).AddComponent<ContentMgr>();
         factory.contents.Add(new ContentType { itemType = "Cell", go = ObjectTemplate.FromCode("Cell", BuildCell) });
-        var controller = new GameObject("Controller").AddComponent<GameController>();
+        var controller = new GameObject("Controller", Scenes.activeScene).AddComponent<GameController>();
         controller.gridParent = grid.transform;
         controller.line = line;
         controller.sprites = [.. Enumerable.Range(0, pictures).Select(i => assets.Sprite(PicturePath(i)))];
 
-        var audio = new GameObject("Audio").AddComponent<AudioManager>();
+        var audio = new GameObject("Audio", Scenes.activeScene).AddComponent<AudioManager>();
         audio.sounds.AddRange(Sounds.Select(name => new Sound { name = name, clips = [assets.Audio(SoundPath(name))] }));
     });
 
@@ -53,10 +53,8 @@ internal static class BoardFixture
     {
         var cell = GameObject.CreateDetached("Cell");
         cell.AddComponent<Image>();
-        var picture = new GameObject("Picture", null);
-        picture.transform.SetParent(cell.transform, false);
-        var marker = new GameObject("Marker", null);
-        marker.transform.SetParent(cell.transform, false);
+        var picture = new GameObject("Picture", cell.transform);
+        var marker = new GameObject("Marker", cell.transform);
         marker.SetActive(false);
         var tile = cell.AddComponent<CellItem>();
         tile.itemImage = picture.AddComponent<Image>();

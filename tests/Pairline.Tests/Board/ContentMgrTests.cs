@@ -17,9 +17,9 @@ public class ContentMgrTests : GameTest
     private readonly ObjectTemplate second = ObjectTemplate.FromCode("second", () => GameObject.CreateDetached("second"));
 
     public ContentMgrTests()
-        : base(new HeadlessOptions())
+        : base(new GameHostOptions())
     {
-        factory = new GameObject("Factory").AddComponent<ContentMgr>();
+        factory = new GameObject("Factory", Scenes.activeScene).AddComponent<ContentMgr>();
         factory.contents.Add(new ContentType { itemType = "Cell", go = first });
         factory.contents.Add(new ContentType { itemType = "Cell", go = second });
     }
@@ -36,7 +36,7 @@ public class ContentMgrTests : GameTest
     [Fact]
     public void A_placed_request_remembers_what_it_handed_out_and_a_delayed_return_keeps_it_on_screen_until_then()
     {
-        var parent = new GameObject("parent").transform;
+        var parent = new GameObject("parent", Scenes.activeScene).transform;
         parent.localPosition = new Vector3(100f, 0f, 0f);
 
         var item = factory.GetItem<Image>("Cell", parent, new Vector3(150f, 20f, 0f))!.transform;

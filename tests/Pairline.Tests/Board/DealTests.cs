@@ -10,7 +10,7 @@ public class DealTests : GameTest
     private const int Pictures = 8;
 
     public DealTests()
-        : base(new HeadlessOptions { Assets = BoardFixture.Assets(Pictures), Scenes = [BoardFixture.Scene(Pictures)], Seed = 7 }) =>
+        : base(new GameHostOptions { Assets = BoardFixture.Assets(Pictures), Scenes = [BoardFixture.Scene(Pictures)], Seed = 7 }) =>
         Host.LoadScene(BoardFixture.SceneName);
 
     private static GameController Board => GameController.Instance;

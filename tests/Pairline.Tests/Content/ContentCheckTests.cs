@@ -1,4 +1,5 @@
 using Pairline.Engine.Bundles;
+using Pairline.Launch;
 using Pairline.Tests.Startup;
 using Pairline.Tests.Window;
 

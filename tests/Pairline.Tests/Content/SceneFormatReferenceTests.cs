@@ -1,4 +1,5 @@
 using Pairline.Engine.SceneFiles.Reference;
+using Pairline.Launch;
 using Pairline.Tests.Startup;
 
 namespace Pairline.Tests.Content;

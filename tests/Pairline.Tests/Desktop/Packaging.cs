@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Desktop;
 

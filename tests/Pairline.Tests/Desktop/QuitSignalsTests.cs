@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Desktop;
 

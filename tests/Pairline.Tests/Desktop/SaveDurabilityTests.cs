@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Desktop;
 

@@ -4,11 +4,11 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Tests.Effects;
 
-public class SnowfallTests() : GameTest(new HeadlessOptions())
+public class SnowfallTests() : GameTest(new GameHostOptions())
 {
     private static Snowfall Snow(float flurrySeconds)
     {
-        var layer = new GameObject("Snow");
+        var layer = new GameObject("Snow", Scenes.activeScene);
         layer.transform.SetSize(1000f, 600f);
         layer.SetActive(false);
         var snow = layer.AddComponent<Snowfall>();

@@ -1,6 +1,7 @@
 using Pairline.Engine.Input;
 using Pairline.Engine.Services;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Replays;

@@ -3,14 +3,15 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Menus;
 
-/// <summary>One of the game's own scenes on the headless host, with a fresh store.</summary>
+/// <summary>One of the game's own scenes on the game host, with a fresh store.</summary>
 public abstract class MenuSceneTest : GameTest
 {
     protected MenuSceneTest(string scene, int seed = 3)
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed, Advertising = new HouseAdvertising() })
+        : base(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed, Advertising = new HouseAdvertising() })
     {
         Assert.Null(GameSetup.Prepare(Host.World, scene));
         // Until the fader has uncovered the scene, its overlay takes every click.

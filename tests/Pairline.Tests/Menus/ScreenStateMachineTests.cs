@@ -4,6 +4,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Screens;
@@ -12,7 +13,7 @@ namespace Pairline.Tests.Menus;
 
 /// <summary>
 /// Every screen and modal state of the game against every key a player may press there and a
-/// click beside the topmost card, on the headless host in stepped time. Each row of the table
+/// click beside the topmost card, on the game host in stepped time. Each row of the table
 /// says where each press leads; every press is also held to the rules any state keeps: one card
 /// at a time, input only for the topmost layer, Escape never opening anything under a modal, the
 /// focus ring shown once the keyboard is in use, and the clock running only on a playable board.
@@ -75,7 +76,7 @@ public sealed class ScreenStateMachineTests
     [MemberData(nameof(Cells))]
     public void Each_press_in_each_state_leads_where_the_table_says_and_keeps_the_rules(string state, Press press, string expected)
     {
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Seed = 3,
@@ -113,7 +114,7 @@ public sealed class ScreenStateMachineTests
         }
     }
 
-    private static void Reach(HeadlessHost host, string state)
+    private static void Reach(GameHost host, string state)
     {
         var scene = state switch
         {
@@ -171,7 +172,7 @@ public sealed class ScreenStateMachineTests
         host.RunFor(1f);
     }
 
-    private static void Act(HeadlessHost host, Press press)
+    private static void Act(GameHost host, Press press)
     {
         if (press == Press.ClickBeside)
         {

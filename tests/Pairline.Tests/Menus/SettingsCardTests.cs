@@ -1,4 +1,5 @@
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Screens;
 
@@ -52,7 +53,7 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Host.Click("/UI/Home/Settings");
         Host.RunFor(1f);
 
-        // As the window host reports F11 or the desktop's own fullscreen.
+        // As the window driver reports F11 or the desktop's own fullscreen.
         World.Current.Window.fullScreen = fullscreen;
 
         Assert.Equal(fullscreen, GameObject.Find(Toggle)!.GetComponent<Toggle>()!.isOn);

@@ -1,6 +1,7 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Menus;
@@ -17,7 +18,7 @@ public sealed class SettingsLinksTests : GameTest
     }
 
     private SettingsLinksTests(List<string> opened)
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Browser = new SystemBrowser(new EngineLog(), start =>

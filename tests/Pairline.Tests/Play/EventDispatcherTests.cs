@@ -9,7 +9,7 @@ public class EventDispatcherTests : GameTest
     private readonly List<string> calls = [];
     private readonly Poster poster;
 
-    public EventDispatcherTests() => poster = new GameObject("poster").AddComponent<Poster>();
+    public EventDispatcherTests() => poster = new GameObject("poster", Scenes.activeScene).AddComponent<Poster>();
 
     private IEnumerable<string> Warnings =>
         Host.Log.Entries.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message);
@@ -38,7 +38,7 @@ public class EventDispatcherTests : GameTest
     public void Each_world_has_a_bus_of_its_own()
     {
         poster.RegisterListener(EventID.UpdateTime, Named("first world"));
-        using (var other = new HeadlessHost())
+        using (var other = new GameHost())
         {
             other.Step();
             EventDispatcher.RegisterListener(EventID.UpdateTime, Named("second world"));

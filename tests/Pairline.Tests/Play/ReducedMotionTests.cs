@@ -67,7 +67,7 @@ public sealed class ReducedMotionTests : GameSceneTest
     public void A_locked_lock_swings_only_with_motion(bool reduced)
     {
         PlayerSettings.ReducedMotion = reduced;
-        var target = new GameObject("lock").transform;
+        var target = new GameObject("lock", Scenes.activeScene).transform;
         var rest = target.localPosition;
 
         LockShake.Shake(target);

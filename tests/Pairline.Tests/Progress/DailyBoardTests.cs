@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Screens;
@@ -71,7 +72,7 @@ public class DailyBoardTests
     }
 
     /// <summary>Starts today's board and finishes it at once, with the given score before the time bonus; returns the final score.</summary>
-    private static int Finish(HeadlessHost host, int score)
+    private static int Finish(GameHost host, int score)
     {
         DailyBoard.Play(DailyBoard.ForToday());
         host.LoadScene("Game");
@@ -101,9 +102,9 @@ public class DailyBoardTests
         return text.ToString();
     }
 
-    private static HeadlessHost GameOn(TimeProvider clock, ISettingsStore settings, int seed)
+    private static GameHost GameOn(TimeProvider clock, ISettingsStore settings, int seed)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed, WallClock = clock, Settings = settings });
+        var host = new GameHost(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = seed, WallClock = clock, Settings = settings });
         Assert.Null(GameSetup.Prepare(host.World, "Game"));
         host.Step();
         return host;

@@ -11,7 +11,7 @@ public class MissionManagerTests : GameTest
     // The classic run of 3 levels, then two missions of 21.
     public MissionManagerTests()
     {
-        manager = new GameObject("progress").AddComponent<MissionManager>();
+        manager = new GameObject("progress", Scenes.activeScene).AddComponent<MissionManager>();
         manager.Missions = Authored(3, 21, 21);
     }
 
@@ -213,7 +213,7 @@ public class MissionManagerTests : GameTest
     [Fact]
     public void A_second_manager_in_the_scene_stays_beside_the_first()
     {
-        var second = new GameObject("second").AddComponent<MissionManager>();
+        var second = new GameObject("second", Scenes.activeScene).AddComponent<MissionManager>();
 
         Assert.True(second.IsAlive);
         Assert.True(manager.IsAlive);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pairline.Launch;
 using Pairline.Play;
 
 namespace Pairline.Tests.Progress;

@@ -5,7 +5,7 @@ using Pairline.Progress;
 namespace Pairline.Tests.Progress;
 
 /// <summary>A settings store whose every read fails, as a broken disk behind it would.</summary>
-public sealed class UnreadableProgressTests() : GameTest(new HeadlessOptions { Settings = new FailingReads() })
+public sealed class UnreadableProgressTests() : GameTest(new GameHostOptions { Settings = new FailingReads() })
 {
     [Theory]
     [InlineData(0, MissionState.IsOpen)]
@@ -14,7 +14,7 @@ public sealed class UnreadableProgressTests() : GameTest(new HeadlessOptions { S
     [InlineData(6, MissionState.IsLock)]
     public void A_mission_whose_state_cannot_be_read_stays_locked(int mission, MissionState expected)
     {
-        var manager = new GameObject("progress").AddComponent<MissionManager>();
+        var manager = new GameObject("progress", Scenes.activeScene).AddComponent<MissionManager>();
 
         Assert.Equal(expected, manager.GetMissionState(mission));
     }

@@ -1,4 +1,5 @@
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Replays;
 
 namespace Pairline.Tests.Replays;

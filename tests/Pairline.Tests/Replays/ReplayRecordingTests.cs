@@ -28,7 +28,7 @@ public sealed class ReplayRecordingTests : GameSceneTest
     {
         var output = new StringWriter();
         Autoplayer.Start(output, humanPace: false);
-        var keys = new GameObject("Keys");
+        var keys = new GameObject("Keys", Scenes.activeScene);
         Scenes.DontDestroyOnLoad(keys);
         keys.AddComponent<LatePauseKey>();
         // A window's frames come at uneven times; the replay must reproduce each one.
@@ -82,7 +82,7 @@ public sealed class ReplayRecordingTests : GameSceneTest
         Host.ClickAt(two.transform.worldCenter);
         Host.RunFor(1f);
         // Keys read in a per-frame call after the level's countdown make late actions.
-        new GameObject("Keys").AddComponent<BoardKeys>().board = Board;
+        new GameObject("Keys", Scenes.activeScene).AddComponent<BoardKeys>().board = Board;
         Host.PressKey(Key.H);
         Host.RunFor(0.5f);
         Host.PressKey(Key.S);

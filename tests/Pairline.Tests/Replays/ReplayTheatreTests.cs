@@ -4,7 +4,7 @@ using Pairline.Replays;
 
 namespace Pairline.Tests.Replays;
 
-/// <summary>What the window shows around a replay, driven frame by frame as the window host drives it.</summary>
+/// <summary>What the window shows around a replay, driven frame by frame as the window driver drives it.</summary>
 public sealed class ReplayTheatreTests : GameSceneTest
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-theatre-").FullName;

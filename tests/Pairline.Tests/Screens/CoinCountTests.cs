@@ -17,7 +17,7 @@ public class CoinCountTests : GameTest
     }
 
     private CoinCountTests(CountingSettings settings)
-        : base(new HeadlessOptions { Settings = settings }) => this.settings = settings;
+        : base(new GameHostOptions { Settings = settings }) => this.settings = settings;
 
     [Theory]
     [InlineData(CountType.Coin, 0, "0")]
@@ -53,7 +53,7 @@ public class CoinCountTests : GameTest
         var hints = Label(CountType.Hint);
         Assert.Equal("+", hints.text);
 
-        new GameObject("Store").AddComponent<StorePanel>().ClickBuyItem(1);
+        new GameObject("Store", Scenes.activeScene).AddComponent<StorePanel>().ClickBuyItem(1);
 
         Assert.Equal("2", hints.text);
     }
@@ -97,7 +97,7 @@ public class CoinCountTests : GameTest
 
     private static Text Label(CountType countType, string text = "")
     {
-        var gameObject = new GameObject($"{countType} label");
+        var gameObject = new GameObject($"{countType} label", Scenes.activeScene);
         gameObject.SetActive(false);
         var label = gameObject.AddComponent<Text>();
         label.text = text;

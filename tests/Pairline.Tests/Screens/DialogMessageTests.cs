@@ -4,13 +4,13 @@ using Pairline.Screens;
 
 namespace Pairline.Tests.Screens;
 
-public class DialogMessageTests() : GameTest(new HeadlessOptions
+public class DialogMessageTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [
         new CodeSceneDefinition("Dialog", _ =>
         {
-            var dialog = new GameObject("Dialog").AddComponent<DialogMessage>();
+            var dialog = new GameObject("Dialog", Scenes.activeScene).AddComponent<DialogMessage>();
             var panel = new GameObject("Panel", dialog.transform);
             dialog.dialogPanel = panel;
             dialog.tileText = new GameObject("Title", panel.transform).AddComponent<Text>();

@@ -13,7 +13,7 @@ internal static class PanelFixture
     /// <summary>A panel with "show" and "hide" clips; an inactive one starts at alpha 0, as its hide clip leaves it.</summary>
     public static UIPanel Panel(Transform? parent, string name, bool active = true, bool clips = true)
     {
-        var gameObject = new GameObject(name, parent);
+        var gameObject = parent is null ? new GameObject(name, Scenes.activeScene) : new GameObject(name, parent);
         gameObject.AddComponent<ClipPlayer>().clips = [Fade("show", ShowLength, 0f, 1f), Fade("hide", HideLength, 1f, 0f)];
         var panel = gameObject.AddComponent<UIPanel>();
         if (clips)

@@ -6,25 +6,25 @@ using Pairline.Screens;
 
 namespace Pairline.Tests.Screens;
 
-public class ResultPanelTests() : GameTest(new HeadlessOptions
+public class ResultPanelTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [
         new CodeSceneDefinition("Results", _ =>
         {
-            var complete = new GameObject("Complete").AddComponent<LevelCompletePanel>();
+            var complete = new GameObject("Complete", Scenes.activeScene).AddComponent<LevelCompletePanel>();
             complete.levelText = Label(complete.transform, "Level", "");
             complete.scoreText = Label(complete.transform, "Score", "0");
             complete.star1 = new GameObject("Star1", complete.transform);
             complete.star2 = new GameObject("Star2", complete.transform);
             complete.star3 = new GameObject("Star3", complete.transform);
 
-            var failed = new GameObject("Failed").AddComponent<LevelFailedPanel>();
+            var failed = new GameObject("Failed", Scenes.activeScene).AddComponent<LevelFailedPanel>();
             failed.levelText = Label(failed.transform, "Level", "Level");
             failed.scoreText = Label(failed.transform, "Score", "Score");
             failed.titleText = Label(failed.transform, "Title", "");
 
-            var ui = new GameObject("UI");
+            var ui = new GameObject("UI", Scenes.activeScene);
             var win = new GameObject("Win", ui.transform);
             var panel = win.AddComponent<UIPanel>();
             win.AddComponent<WinPanel>().scoreText = Label(win.transform, "Score", "");

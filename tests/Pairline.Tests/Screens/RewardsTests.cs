@@ -21,10 +21,10 @@ public class RewardsTests : GameTest
     }
 
     private RewardsTests(FakeTimeProvider clock)
-        : base(new HeadlessOptions { WallClock = clock })
+        : base(new GameHostOptions { WallClock = clock })
     {
         this.clock = clock;
-        var rewards = new GameObject("Rewards");
+        var rewards = new GameObject("Rewards", Scenes.activeScene);
         timed = rewards.AddComponent<IntegrationTimedRewards>();
         daily = rewards.AddComponent<IntegrationDailyRewards>();
         EventDispatcher.RegisterListener(EventID.UpdateCoin, (_, _) => coinPosts++);
@@ -111,7 +111,7 @@ public class RewardsTests : GameTest
 
     private static (GiftButton Gift, Button Button, Text Label) Gift(bool daily)
     {
-        var gameObject = new GameObject("Gift");
+        var gameObject = new GameObject("Gift", Scenes.activeScene);
         gameObject.SetActive(false);
         var button = gameObject.AddComponent<Button>();
         var gift = gameObject.AddComponent<GiftButton>();

@@ -2,6 +2,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Services;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Screens;
 
@@ -15,7 +16,7 @@ public sealed class SaveStatusStripTests
     public void The_strip_shows_on_every_screen_while_saving_does_not_work_and_goes_when_it_works_again(string scene)
     {
         var settings = new CountingSettings();
-        using var host = new HeadlessHost(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Settings = settings, Seed = 3 });
+        using var host = new GameHost(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), Settings = settings, Seed = 3 });
         Assert.Null(GameSetup.Prepare(host.World, scene));
         host.RunFor(1f);
         Assert.Null(GameObject.Find("/SaveNotice/Strip"));

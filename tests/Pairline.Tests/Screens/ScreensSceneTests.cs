@@ -3,6 +3,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Screens;
 using Pairline.Startup;
 
@@ -13,10 +14,10 @@ public class ScreensSceneTests : GameTest
     private const float Settle = 1f;
 
     public ScreensSceneTests()
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
-            Scenes = [new CodeSceneDefinition("Next", _ => new GameObject("Arrived"))],
+            Scenes = [new CodeSceneDefinition("Next", _ => new GameObject("Arrived", Scenes.activeScene))],
         })
     {
         var loader = new SceneFileLoader(GameContent.Registry(), Host.World.Services.Assets);

@@ -15,7 +15,7 @@ public class ShopCustomTests : GameTest
     }
 
     private ShopCustomTests(EngineLog log, List<string> opened)
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Log = log,
             // The real browser service, short of starting a process.
@@ -81,10 +81,10 @@ public class ShopCustomTests : GameTest
 
     private static ShopCustom Shop(string? linkPrivacy)
     {
-        var gameObject = new GameObject("Shop");
+        var gameObject = new GameObject("Shop", Scenes.activeScene);
         gameObject.SetActive(false);
         var shop = gameObject.AddComponent<ShopCustom>();
-        shop.shopPanel = new GameObject("ShopPanel");
+        shop.shopPanel = new GameObject("ShopPanel", Scenes.activeScene);
         shop.shopPanel.SetActive(false);
         if (linkPrivacy is not null)
         {

@@ -14,12 +14,12 @@ public class StorePanelTests : GameTest
 
     public StorePanelTests()
     {
-        dialog = new GameObject("Dialog").AddComponent<DialogMessage>();
+        dialog = new GameObject("Dialog", Scenes.activeScene).AddComponent<DialogMessage>();
         dialog.dialogPanel = new GameObject("Panel", dialog.transform);
         dialog.tileText = new GameObject("Title", dialog.dialogPanel.transform).AddComponent<Text>();
         dialog.messageText = new GameObject("Message", dialog.dialogPanel.transform).AddComponent<Text>();
         dialog.dialogPanel.SetActive(false);
-        store = new GameObject("Store").AddComponent<StorePanel>();
+        store = new GameObject("Store", Scenes.activeScene).AddComponent<StorePanel>();
         // Each event is heard with the counters as they stand when it is posted.
         foreach (var eventID in new[] { EventID.UpdateCoin, EventID.UpdateHint, EventID.UpdateSwap })
         {

@@ -7,6 +7,7 @@ using Pairline.Engine.Input;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.Services;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Play;
 
 namespace Pairline.Tests.Screens;
@@ -23,7 +24,7 @@ public class StoreSceneTests : GameTest
     }
 
     private StoreSceneTests(EngineLog log, FakeTimeProvider clock, List<string> opened)
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Log = log,
             Assets = new FolderAssetSource(DataFolders.Content()),

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Localization;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Screens;
 
@@ -10,7 +11,7 @@ namespace Pairline.Tests.Screens;
 public sealed partial class StringTableTests : GameTest
 {
     public StringTableTests()
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) }) =>
+        : base(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) }) =>
         Assert.Null(GameSetup.Prepare(Host.World, "Home"));
 
     private Strings Strings => Host.World.Strings;

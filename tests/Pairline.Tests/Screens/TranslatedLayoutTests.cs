@@ -2,6 +2,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Localization;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Screens;
@@ -39,7 +40,7 @@ public sealed class TranslatedLayoutTests
         var settings = new Engine.Services.SettingsValues();
         settings.SetString(PlayerSettings.LanguageKey, language);
         settings.SetInt(PlayerSettings.TextSizeKey, textSize);
-        using var host = new HeadlessHost(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Settings = settings, RethrowErrors = false });
+        using var host = new GameHost(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), Settings = settings, RethrowErrors = false });
         host.World.Canvas.Fit(Screen);
         Assert.Null(GameSetup.Prepare(host.World, scene));
         host.RunFor(1.5f);

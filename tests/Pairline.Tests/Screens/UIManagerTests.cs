@@ -5,7 +5,7 @@ using static Pairline.Tests.Screens.PanelFixture;
 
 namespace Pairline.Tests.Screens;
 
-public class UIManagerTests() : GameTest(new HeadlessOptions
+public class UIManagerTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [
@@ -14,18 +14,18 @@ public class UIManagerTests() : GameTest(new HeadlessOptions
         new CodeSceneDefinition("NoDefault", _ => BuildScreens(null)),
         new CodeSceneDefinition("EarlyCaller", _ =>
         {
-            new GameObject("Controller").AddComponent<StoreOnEnable>();
+            new GameObject("Controller", Scenes.activeScene).AddComponent<StoreOnEnable>();
             BuildScreens(null);
         }),
         new CodeSceneDefinition("Modules", _ =>
         {
-            var ui = new GameObject("UI");
+            var ui = new GameObject("UI", Scenes.activeScene);
             var manager = ui.AddComponent<UIManager>();
             Panel(Panel(ui.transform, "A").transform, "A1", active: false);
             Panel(ui.transform, "B");
-            var hud = new GameObject("Hud");
+            var hud = new GameObject("Hud", Scenes.activeScene);
             Panel(hud.transform, "H");
-            Panel(new GameObject("Elsewhere").transform, "E");
+            Panel(new GameObject("Elsewhere", Scenes.activeScene).transform, "E");
             manager.UImodules = [null, hud.transform];
         }),
     ],
@@ -259,7 +259,7 @@ public class UIManagerTests() : GameTest(new HeadlessOptions
     /// <summary>A manager with panels Home and Banner on screen and Store and Badge (no clips) off it.</summary>
     private static void BuildScreens(string? defaultPage)
     {
-        var ui = new GameObject("UI");
+        var ui = new GameObject("UI", Scenes.activeScene);
         var manager = ui.AddComponent<UIManager>();
         var home = Panel(ui.transform, "Home");
         var store = Panel(ui.transform, "Store", active: false);

@@ -4,13 +4,13 @@ using static Pairline.Tests.Screens.PanelFixture;
 
 namespace Pairline.Tests.Screens;
 
-public class UIPanelTests() : GameTest(new HeadlessOptions
+public class UIPanelTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [
         new CodeSceneDefinition("Panels", _ =>
         {
-            var root = new GameObject("Root");
+            var root = new GameObject("Root", Scenes.activeScene);
             Panel(root.transform, "Shown");
             Panel(root.transform, "Hidden", active: false);
             Panel(root.transform, "Plain", clips: false);

@@ -3,19 +3,20 @@ using Microsoft.Extensions.Time.Testing;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
 
 /// <summary>
-/// The real splash, loading and game scenes on the headless host, fetching from an HTTPS server in
+/// The real splash, loading and game scenes on the game host, fetching from an HTTPS server in
 /// the test process into a cache folder of the test's own. Waits between manifest attempts run on
 /// a clock the test advances.
 /// </summary>
 internal sealed class ContentRig : IAsyncDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-bundles-").FullName;
-    private HeadlessHost? host;
+    private GameHost? host;
     private ContentDelivery? delivery;
 
     private ContentRig(ContentServer server) => Server = server;
@@ -28,7 +29,7 @@ internal sealed class ContentRig : IAsyncDisposable
 
     public BundleCache Cache => new(Path.Combine(folder, "cache"));
 
-    public HeadlessHost Host => host ?? throw new InvalidOperationException("no run started");
+    public GameHost Host => host ?? throw new InvalidOperationException("no run started");
 
     public string Scene => Host.World.Scenes.ActiveScene.name;
 
@@ -64,7 +65,7 @@ internal sealed class ContentRig : IAsyncDisposable
         delivery = new ContentDelivery(manifest ?? new Uri(Server.Address, "manifest.json"),
             new ContentClient(TestCertificate.TrustingOnly(Server.Certificate), Limits, Clock), Cache, Clock);
         // Seeded, so the retries wait the same spread of times on every run.
-        host = new HeadlessHost(new HeadlessOptions { Assets = new Engine.Assets.FolderAssetSource(DataFolders.Content()), Content = delivery, Seed = 5 });
+        host = new GameHost(new GameHostOptions { Assets = new Engine.Assets.FolderAssetSource(DataFolders.Content()), Content = delivery, Seed = 5 });
         Assert.Null(GameSetup.Prepare(host.World, null));
     }
 

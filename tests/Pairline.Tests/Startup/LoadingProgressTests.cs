@@ -13,7 +13,7 @@ namespace Pairline.Tests.Startup;
 public class LoadingProgressTests : GameTest
 {
     public LoadingProgressTests()
-        : base(new HeadlessOptions
+        : base(new GameHostOptions
         {
             Scenes =
             [
@@ -88,7 +88,7 @@ public class LoadingProgressTests : GameTest
 
     private static void Build()
     {
-        var loading = new GameObject("Loading").AddComponent<LoadingController>();
-        loading.loadingForceground = new GameObject("LoadingBar").AddComponent<Image>();
+        var loading = new GameObject("Loading", Scenes.activeScene).AddComponent<LoadingController>();
+        loading.loadingForceground = new GameObject("LoadingBar", Scenes.activeScene).AddComponent<Image>();
     }
 }

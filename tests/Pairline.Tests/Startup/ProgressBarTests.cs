@@ -11,7 +11,7 @@ public class ProgressBarTests : GameTest
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
     public ProgressBarTests()
-        : base(new HeadlessOptions { Scenes = [new CodeSceneDefinition("Bar", _ => Build())] })
+        : base(new GameHostOptions { Scenes = [new CodeSceneDefinition("Bar", _ => Build())] })
     {
         // The label is written in the player's culture; these texts are the invariant ones.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -59,10 +59,10 @@ public class ProgressBarTests : GameTest
 
     private static void Build()
     {
-        var bar = new GameObject("Bar").AddComponent<ProgressBar>();
-        bar.slider = new GameObject("Slider").AddComponent<Image>();
+        var bar = new GameObject("Bar", Scenes.activeScene).AddComponent<ProgressBar>();
+        bar.slider = new GameObject("Slider", Scenes.activeScene).AddComponent<Image>();
         bar.slider.transform.SetParent(bar.transform);
-        bar.percentLabel = new GameObject("Label").AddComponent<Text>();
+        bar.percentLabel = new GameObject("Label", Scenes.activeScene).AddComponent<Text>();
         bar.percentLabel.transform.SetParent(bar.transform);
     }
 }

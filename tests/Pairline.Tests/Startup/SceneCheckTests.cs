@@ -1,6 +1,7 @@
 using System.Text;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Startup;
 
@@ -63,7 +64,7 @@ public sealed class SceneCheckTests
         Assert.Equal(0, Volatile.Read(ref faults));
     }
 
-    private static HeadlessHost Host(int broken)
+    private static GameHost Host(int broken)
     {
         var source = new MemoryAssetSource()
             .Add(GameSetup.DefaultFont, [])
@@ -72,6 +73,6 @@ public sealed class SceneCheckTests
         {
             source.Add($"scenes/{Names[i]}.json", Encoding.UTF8.GetBytes(i == broken ? Broken : Sound));
         }
-        return new HeadlessHost(new HeadlessOptions { Assets = source });
+        return new GameHost(new GameHostOptions { Assets = source });
     }
 }

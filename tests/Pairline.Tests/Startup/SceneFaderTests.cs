@@ -6,14 +6,14 @@ using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
 
-public class SceneFaderTests() : GameTest(new HeadlessOptions
+public class SceneFaderTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [
         new CodeSceneDefinition("First", _ => Fader(0.8f)),
         new CodeSceneDefinition("Second", _ =>
         {
-            new GameObject("Probe").AddComponent<CoinPoster>();
+            new GameObject("Probe", Scenes.activeScene).AddComponent<CoinPoster>();
             Fader(0.8f);
         }),
         new CodeSceneDefinition("Bare", _ => { }),
@@ -132,7 +132,7 @@ public class SceneFaderTests() : GameTest(new HeadlessOptions
 
     private static void Fader(float fadeSpeed)
     {
-        var overlay = new GameObject("Overlay").AddComponent<Image>();
+        var overlay = new GameObject("Overlay", Scenes.activeScene).AddComponent<Image>();
         overlay.color = new Color(0.1f, 0.1f, 0.2f);
         var fader = overlay.gameObject.AddComponent<SceneFader>();
         fader.fadeOutUIImage = overlay;

@@ -1,4 +1,5 @@
 using Pairline.Engine.SceneFiles;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Startup;
 

@@ -3,16 +3,16 @@ using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
 
-public class SingletonTests() : GameTest(new HeadlessOptions
+public class SingletonTests() : GameTest(new GameHostOptions
 {
     Scenes =
     [
         new CodeSceneDefinition("Twins", _ =>
         {
-            new GameObject("first").AddComponent<Manager>();
-            new GameObject("second").AddComponent<Manager>();
+            new GameObject("first", Scenes.activeScene).AddComponent<Manager>();
+            new GameObject("second", Scenes.activeScene).AddComponent<Manager>();
         }),
-        new CodeSceneDefinition("Keeper", _ => new GameObject("keeper").AddComponent<DontDestroy>()),
+        new CodeSceneDefinition("Keeper", _ => new GameObject("keeper", Scenes.activeScene).AddComponent<DontDestroy>()),
         new CodeSceneDefinition("Empty", _ => { }),
     ],
 })
@@ -52,7 +52,7 @@ public class SingletonTests() : GameTest(new HeadlessOptions
         Assert.False(created.gameObject.IsDestroyed);
         Assert.Same(created, Keeper.Instance);
 
-        new GameObject("placed").AddComponent<Keeper>();
+        new GameObject("placed", Scenes.activeScene).AddComponent<Keeper>();
         Assert.Same(created, Keeper.Instance);
         Assert.Equal(2, Scenes.FindObjectsOfType<Keeper>().Count);
 

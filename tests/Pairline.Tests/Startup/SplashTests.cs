@@ -2,6 +2,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using Pairline.Engine.UI;
+using Pairline.Launch;
 using Pairline.Startup;
 
 namespace Pairline.Tests.Startup;
@@ -13,7 +14,7 @@ public class SplashTests : GameTest
     private readonly List<string> loaded = [];
 
     public SplashTests()
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
+        : base(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
     {
         Host.World.Scenes.SceneLoaded += scene => loaded.Add(scene.name);
         Assert.Null(GameSetup.Prepare(Host.World, null));

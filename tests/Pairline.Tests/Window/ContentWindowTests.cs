@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pairline.Launch;
 using Pairline.Tests.Startup;
 
 namespace Pairline.Tests.Window;

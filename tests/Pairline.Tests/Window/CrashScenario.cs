@@ -1,4 +1,5 @@
 using Pairline.Engine.Services;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Window;
 

@@ -1,10 +1,11 @@
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.SceneFiles;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Window;
 
-public class GalleryTests() : GameTest(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
+public class GalleryTests() : GameTest(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) })
 {
     public static string GalleryFile => Path.Combine(AppContext.BaseDirectory, "Window", "Gallery.json");
 

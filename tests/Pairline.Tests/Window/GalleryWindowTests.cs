@@ -3,10 +3,11 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.SceneFiles;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Window;
 
-public sealed class GalleryWindowTests() : GameTest(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()) }), IDisposable
+public sealed class GalleryWindowTests() : GameTest(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()) }), IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pairline-gallery-").FullName;
 

@@ -5,6 +5,7 @@ using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using Pairline.Engine.Sdl;
 using Pairline.Engine.Services;
+using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Startup;
 
@@ -49,14 +50,14 @@ internal static class GameScenario
         var step = Steps[args[4]];
         var showFor = double.Parse(args[5], CultureInfo.InvariantCulture);
         var log = new StandardErrorLog();
-        using var window = new SdlWindowHost(new SdlWindowOptions
+        using var window = new SdlWindowDriver(new SdlWindowOptions
         {
             ScreenshotPath = args[0],
             Width = int.Parse(args[1], CultureInfo.InvariantCulture),
             Height = int.Parse(args[2], CultureInfo.InvariantCulture),
             QuitAfterSeconds = GiveUpAfterSeconds,
         }, log);
-        using var host = new HeadlessHost(new HeadlessOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Assets = new FolderAssetSource(DataFolders.Content()),
             Audio = window.Audio,

@@ -17,7 +17,7 @@ internal static class InputScenario
     {
         var options = new SdlWindowOptions { Width = Width, Height = Height, QuitAfterSeconds = 60 };
         var world = new RecordingWorld(SampleScene.Build(), targetFrameRate: 2);
-        using (var host = new SdlWindowHost(options, new StandardErrorLog()))
+        using (var host = new SdlWindowDriver(options, new StandardErrorLog()))
         {
             host.Run(world);
         }

@@ -20,7 +20,7 @@ internal static class RedrawScenario
     public static int Run(string[] args)
     {
         var options = new SdlWindowOptions { ScreenshotPath = args[0], Width = 1200, Height = 800, VSync = false };
-        using var host = new SdlWindowHost(options, new StandardErrorLog());
+        using var host = new SdlWindowDriver(options, new StandardErrorLog());
         host.Run(new MovingWorld(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture)));
         return 0;
     }

@@ -17,7 +17,7 @@ internal static class RenderScenario
             Height = int.Parse(args[2], CultureInfo.InvariantCulture),
             QuitAfterSeconds = 0.3,
         };
-        using var host = new SdlWindowHost(options, new StandardErrorLog());
+        using var host = new SdlWindowDriver(options, new StandardErrorLog());
         host.Run(new RecordingWorld(SampleScene.Build()));
         return 0;
     }

@@ -4,6 +4,7 @@ using Pairline.Board;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Mathematics;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Window;
 
@@ -19,7 +20,7 @@ public sealed class ReviveWindowTests : GameTest
     private readonly string scene;
 
     public ReviveWindowTests()
-        : base(new HeadlessOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = Seed, Advertising = new HouseAdvertising() })
+        : base(new GameHostOptions { Assets = new FolderAssetSource(DataFolders.Content()), Seed = Seed, Advertising = new HouseAdvertising() })
     {
         scene = ShortLevelScene.WriteTo(folder);
         Assert.Null(GameSetup.Prepare(Host.World, scene));

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using Pairline.Launch;
 
 namespace Pairline.Tests.Window;
 

@@ -16,7 +16,7 @@ namespace Pairline.Tests.Window;
 /// </summary>
 public sealed class WindowHostSeamTests
 {
-    private static readonly Assembly Host = typeof(SdlWindowHost).Assembly;
+    private static readonly Assembly Host = typeof(SdlWindowDriver).Assembly;
     private static readonly Assembly Engine = typeof(IFrameDriver).Assembly;
 
     [Fact]

@@ -9,17 +9,18 @@ internal abstract class BindingDescription(string text)
 {
     public string Text { get; } = text;
 
-    public abstract IBoundCall Build(DescriptionBuild build);
+    /// <summary>The call for a control: <paramref name="control"/> is the component whose event it is bound to.</summary>
+    public abstract IBoundCall Build(DescriptionBuild build, Component control);
 }
 
 internal sealed class ComponentBinding(string text, Type componentType, ReferenceValue? target, MethodInfo method, object? argument, bool takesControlValue)
     : BindingDescription(text)
 {
-    public override IBoundCall Build(DescriptionBuild build) =>
-        new ComponentCall(Text, componentType, (Component?)target?.Build(build), method, argument, takesControlValue);
+    public override IBoundCall Build(DescriptionBuild build, Component control) =>
+        new ComponentCall(Text, control, componentType, (Component?)target?.Build(build), method, argument, takesControlValue);
 }
 
 internal sealed class ActivationBinding(string text, ObjectDescription target, bool? state) : BindingDescription(text)
 {
-    public override IBoundCall Build(DescriptionBuild build) => new ObjectActivationCall(Text, build.ObjectFor(target), state);
+    public override IBoundCall Build(DescriptionBuild build, Component control) => new ObjectActivationCall(Text, build.ObjectFor(target), state);
 }

@@ -80,7 +80,7 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
             var uiEvent = member.Get(component) ?? throw new InvalidOperationException($"{description.Location}: the event is missing");
             var calls = (List<IBoundCall>)member.Type.GetProperty(nameof(UiEvent.bindings))!.GetValue(uiEvent)!;
             calls.Clear();
-            calls.AddRange(bindings.Select(binding => binding.Build(this)));
+            calls.AddRange(bindings.Select(binding => binding.Build(this, component)));
         }
     }
 }

@@ -1,0 +1,14 @@
+using Pairline.Engine.Core;
+using Pairline.Engine.Input;
+
+namespace Pairline.Engine.Runtime;
+
+/// <summary>The running world's keys, for game code.</summary>
+public static class GameInput
+{
+    public static bool GetKeyDown(Key key) => World.Require().Input.GetKeyDown(key);
+
+    public static bool GetKey(Key key) => World.Require().Input.GetKey(key);
+
+    public static bool anyPressThisFrame => World.Require().Input.AnyPressThisFrame;
+}

@@ -1,9 +1,0 @@
-namespace Pairline;
-
-/// <summary>The desktop families whose folder conventions the game follows.</summary>
-public enum DesktopSystem
-{
-    Linux,
-    Windows,
-    MacOS,
-}

@@ -1,0 +1,9 @@
+namespace Pairline.Launch;
+
+/// <summary>The desktop families whose folder conventions the game follows.</summary>
+public enum DesktopSystem
+{
+    Linux,
+    Windows,
+    MacOS,
+}
