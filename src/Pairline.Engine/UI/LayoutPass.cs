@@ -14,6 +14,7 @@ internal sealed class LayoutPass
 {
     private readonly SceneManager scenes;
     private readonly LayoutChanges changes;
+
     // Room for the largest classic board's screen from the start, so that play never grows it.
     private LaidOut[] entries = new LaidOut[1024];
     private int count;
@@ -36,7 +37,7 @@ internal sealed class LayoutPass
     }
 
     /// <summary>Walks the tree if it changed since the last walk.</summary>
-    public void Run()
+    private void Run()
     {
         if (!changes.Pending)
         {
