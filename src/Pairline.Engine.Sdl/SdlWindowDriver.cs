@@ -21,8 +21,6 @@ namespace Pairline.Engine.Sdl;
 public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
 {
     public const string Title = "Pairline";
-    public const int MinimumWidth = 960;
-    public const int MinimumHeight = 540;
 
     private readonly SdlWindowOptions options;
     private readonly ILog log;
@@ -78,7 +76,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             {
                 log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
             }
-            var (width, height) = WindowSize.Fit(options.Width, options.Height, MinimumWidth, MinimumHeight);
+            var (width, height) = WindowSize.Fit(options.Width, options.Height, options.MinimumWidth, options.MinimumHeight);
             var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
             window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
             fullscreenApplied = options.Fullscreen;
@@ -90,7 +88,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             {
                 SdlDesktopIdentity.SetIcon(window, icon, log);
             }
-            SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+            SDL_SetWindowMinimumSize(window, options.MinimumWidth, options.MinimumHeight);
             renderer = SDL_CreateRenderer(window, (Utf8String)null);
             if (renderer == null)
             {

@@ -2,10 +2,15 @@ namespace Pairline.Engine.Sdl;
 
 public sealed record SdlWindowOptions
 {
-    /// <summary>Window size in points at start; raised to the minimum of 960 × 540.</summary>
+    /// <summary>Window size in points at start; raised to the minimum.</summary>
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>The smallest window, in points, the desktop is asked to allow.</summary>
+    public int MinimumWidth { get; init; } = 960;
+
+    public int MinimumHeight { get; init; } = 540;
 
     /// <summary>Ends the run after this much real time.</summary>
     public double? QuitAfterSeconds { get; init; }

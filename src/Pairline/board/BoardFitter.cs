@@ -1,17 +1,33 @@
 using Pairline.Engine.SceneFiles;
 namespace Pairline.Board;
 
-[Doc("Scales and centres the board's layers so that the dealt grid, its empty ring included, fits this object's rectangle, whatever the level's size and the window's shape.")]
+[Doc("Scales and centres the board's layers so that the dealt grid, its empty ring included, fits this object's rectangle, whatever the level's size and the window's shape. In a rectangle taller than wide where a quarter turn gives larger tiles, the board is drawn turned clockwise; the tiles stay upright on it and the rules still run on the grid as authored.")]
 public sealed class BoardFitter : Component
 {
     /// <summary>Small boards grow beyond their natural size, up to half as big again.</summary>
     private const float LargestScale = 1.5f;
 
+    /// <summary>The quarter turn of a turned board: clockwise, so the authored top-left corner goes to the top right, as paper turns.</summary>
+    public const float TurnDegrees = -90f;
+
     [Doc("The board whose grid is fitted.")]
     public GameController? board;
 
-    [Doc("The layers drawn in the board's space: the tiles and the line.")]
+    [Doc("The layers drawn in the board's space and turned with it: the tiles and the line.")]
     public List<Transform> layers = [];
+
+    [Doc("Layers scaled and placed with the board but never turned, so what rises or falls in them keeps to the screen's up: the effects.")]
+    public List<Transform> uprightLayers = [];
+
+    /// <summary>The tiles in the order a turned board draws them, kept from one sort to the next.</summary>
+    private readonly List<CellItem> drawOrder = [];
+    private int drawnSort = -1;
+
+    /// <summary>True while the board is drawn turned a quarter.</summary>
+    public bool isTurned { get; private set; }
+
+    /// <summary>The board space's units to the canvas's, as last fitted.</summary>
+    public float scale { get; private set; } = 1f;
 
     protected override void Update()
     {
@@ -26,14 +42,80 @@ public sealed class BoardFitter : Component
         var contentWidth = right - left + pitch + BoardMetrics.TileOverlap;
         var contentHeight = top - bottom + pitch + BoardMetrics.TileOverlap;
         var area = transform.rect;
-        var scale = Math.Min(LargestScale, Math.Min(area.width / contentWidth, area.height / contentHeight));
+        var upright = Fit(area.width, area.height, contentWidth, contentHeight);
+        var turned = Fit(area.width, area.height, contentHeight, contentWidth);
+        var turn = area.height > area.width && turned > upright;
+        scale = turn ? turned : upright;
         // The deal may raise the grid off its centre; the area's centre is where it belongs.
         var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f);
-        var offset = area.center - (centre * scale);
+        var rotation = turn ? TurnDegrees : 0f;
+        var offset = area.center - Vector2.Transform(centre * scale, Matrix3x2.CreateRotation(rotation * MathF.PI / 180f));
         foreach (var layer in layers)
         {
-            layer.localScale = new Vector3(scale, scale, 1f);
-            layer.localPosition = new Vector3(offset, layer.localPosition.Z);
+            Place(layer, offset, rotation);
+        }
+        var uprightOffset = area.center - (centre * scale);
+        foreach (var layer in uprightLayers)
+        {
+            Place(layer, uprightOffset, 0f);
+        }
+        if (turn != isTurned)
+        {
+            isTurned = turn;
+            KeepTilesUpright();
+            if (!turn)
+            {
+                board.SortList();
+            }
+        }
+        if (turn && drawnSort != board.sorts)
+        {
+            DrawAsSeen(board);
+        }
+    }
+
+    /// <summary>
+    /// Tiles overlap their neighbours in drawing order, the screen's top row first and each row
+    /// from the left; on a turned board that is the first column first, each from the bottom.
+    /// Only the drawing changes: the board's own order, which the rules search, stays.
+    /// </summary>
+    private void DrawAsSeen(GameController board)
+    {
+        drawOrder.Clear();
+        drawOrder.AddRange(board.cellItems);
+        GameController.Sort(drawOrder, DrawnBefore);
+        for (var i = 0; i < drawOrder.Count; i++)
+        {
+            drawOrder[i].transform.SetSiblingIndex(i);
+        }
+        drawnSort = board.sorts;
+    }
+
+    private static bool DrawnBefore(CellItem item, CellItem other) =>
+        item.posX < other.posX || (item.posX == other.posX && item.posY < other.posY);
+
+    private static float Fit(float areaWidth, float areaHeight, float contentWidth, float contentHeight) =>
+        Math.Min(LargestScale, Math.Min(areaWidth / contentWidth, areaHeight / contentHeight));
+
+    private void Place(Transform layer, Vector2 offset, float rotation)
+    {
+        layer.localScale = new Vector3(scale, scale, 1f);
+        layer.localRotation = rotation;
+        layer.localPosition = new Vector3(offset, layer.localPosition.Z);
+    }
+
+    private void KeepTilesUpright()
+    {
+        if (board?.gridParent is not { } grid)
+        {
+            return;
+        }
+        for (var i = 0; i < grid.childCount; i++)
+        {
+            if (grid.GetChild(i).gameObject.GetComponent<CellItem>() is { } tile)
+            {
+                tile.StandUpright();
+            }
         }
     }
 }

@@ -51,6 +51,7 @@ public sealed partial class CellItem : Component
         ShowPicture(picture);
         isSelected = false;
         SetPos();
+        StandUpright();
     }
 
     /// <summary>Puts the tile on its cell at once, without a glide.</summary>
@@ -59,6 +60,9 @@ public sealed partial class CellItem : Component
         var (x, y) = Board.GetPos(posX, posY);
         transform.localPosition = new Vector3(x, y, 0f);
     }
+
+    /// <summary>Undoes the turn of the board the tile lies on, so its picture and marks face the player.</summary>
+    public void StandUpright() => transform.localRotation = -(transform.parent?.localRotation ?? 0f);
 
     /// <summary>Shows another picture, as a reshuffle does; the marker goes.</summary>
     public void UpdateSprite(Sprite? picture)

@@ -111,21 +111,32 @@ public sealed partial class GameController
     /// <summary>Top row first, left to right within a row; later tiles are drawn over earlier ones.</summary>
     internal void SortList()
     {
-        // An insertion sort: stable as the order it replaces, in place, and quick on a list that
-        // a shift has left nearly in order.
-        for (var i = 1; i < cellItems.Count; i++)
-        {
-            var item = cellItems[i];
-            var j = i - 1;
-            for (; j >= 0 && ComesBefore(item, cellItems[j]); j--)
-            {
-                cellItems[j + 1] = cellItems[j];
-            }
-            cellItems[j + 1] = item;
-        }
+        Sort(cellItems, ComesBefore);
         for (var i = 0; i < cellItems.Count; i++)
         {
             cellItems[i].transform.SetSiblingIndex(i);
+        }
+        sorts++;
+    }
+
+    /// <summary>How many times the tiles were put in board order, so a view that draws them in another order knows to redo it.</summary>
+    internal int sorts { get; private set; }
+
+    /// <summary>
+    /// An insertion sort: stable as the order it replaces, in place, and quick on a list that a
+    /// shift has left nearly in order.
+    /// </summary>
+    internal static void Sort(List<CellItem> tiles, Func<CellItem, CellItem, bool> comesBefore)
+    {
+        for (var i = 1; i < tiles.Count; i++)
+        {
+            var item = tiles[i];
+            var j = i - 1;
+            for (; j >= 0 && comesBefore(item, tiles[j]); j--)
+            {
+                tiles[j + 1] = tiles[j];
+            }
+            tiles[j + 1] = item;
         }
     }
 

@@ -6,10 +6,13 @@ using Pairline.Engine.UI;
 
 namespace Pairline.Effects;
 
-[Doc("The show a pair puts on, in the board's space: both tiles pop, sparks in the tile's colours fly off, the points rise from the middle of the line, and pairs in quick succession count a combo (shown only; the score is not touched).")]
+[Doc("The show a pair puts on, at the board's cells but upright on the screen, so a turned board's points still rise: both tiles pop, sparks in the tile's colours fly off, the points rise from the middle of the line, and pairs in quick succession count a combo (shown only; the score is not touched).")]
 public sealed class PairBurst : Component
 {
     private const float ComboRise = 70f;
+
+    [Doc("The layer the tiles stand in; the board's points are brought from it into this object's space. None: the two spaces are one.")]
+    public Transform? boardLayer;
 
     [Doc("Throws each tile's sparks.")]
     public SparkThrower? sparks;
@@ -47,9 +50,10 @@ public sealed class PairBurst : Component
     {
         combo = Time.time - lastPair <= comboSeconds ? combo + 1 : 1;
         lastPair = Time.time;
-        Burst(first);
-        Burst(second);
-        var middle = Middle(path);
+        var fromBoard = FromBoard();
+        Burst(first, fromBoard);
+        Burst(second, fromBoard);
+        var middle = Vector2.Transform(Middle(path), fromBoard);
         Rise(middle, "+" + points.ToString(CultureInfo.InvariantCulture), pointsColour);
         if (combo >= 2)
         {
@@ -78,10 +82,15 @@ public sealed class PairBurst : Component
         return path.Length > 0 ? path[0] : Vector2.Zero;
     }
 
-    private void Burst(CellItem tile)
+    private Matrix3x2 FromBoard() =>
+        boardLayer is not null && Matrix3x2.Invert(transform.localToWorldMatrix, out var toLocal)
+            ? boardLayer.localToWorldMatrix * toLocal
+            : Matrix3x2.Identity;
+
+    private void Burst(CellItem tile, in Matrix3x2 fromBoard)
     {
         tile.Pop();
-        var centre = new Vector2(tile.transform.localPosition.X, tile.transform.localPosition.Y);
+        var centre = Vector2.Transform(new Vector2(tile.transform.localPosition.X, tile.transform.localPosition.Y), fromBoard);
         // Turned by the tile's cell, so the two rings of a pair do not look alike.
         sparks?.Throw(centre, TilePalette.Of(tile.itemImage?.sprite), (tile.posX * 0.7f) + (tile.posY * 0.3f));
     }

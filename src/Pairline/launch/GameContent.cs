@@ -35,6 +35,7 @@ internal static class GameContent
         .Register<GameMgr>()
         .Register<GamePanel>()
         .Register<SlideModeShow>()
+        .Register<PortraitLayout>()
         .Register<SaveNotice>()
         .Register<SaveStatusStrip>()
         .Register<ScreenAwake>()

@@ -7,7 +7,7 @@ using Pairline.Progress;
 
 namespace Pairline.Screens;
 
-[Doc("Shows which way the level's tiles slide: a badge beside the level's number for the whole level and, on the first level of a mission with that mode, a tip at the deal whose arrow nudges the way the tiles will go.")]
+[Doc("Shows which way the level's tiles slide: a badge beside the level's number for the whole level and, on the first level of a mission with that mode, a tip at the deal whose arrow nudges the way the tiles will go. On a turned board both say the way the player sees the tiles go.")]
 public sealed class SlideModeShow : Component
 {
     private const float FadeSeconds = 0.3f;
@@ -35,7 +35,12 @@ public sealed class SlideModeShow : Component
     [Doc("Each mode's picture, angle and words.")]
     public List<SlideLook> looks = [];
 
+    [Doc("Fits the board to the screen and says whether it is drawn turned. None: never turned.")]
+    public BoardFitter? fitter;
+
     private float tipLeft;
+    private MoveMode shownMode;
+    private bool shownTurned;
     private Vector2 nudge;
     private Vector3 tipIconRest;
 
@@ -45,15 +50,40 @@ public sealed class SlideModeShow : Component
     /// <summary>Shows the mode of the level about to be played, with the tip when the player meets the mode first.</summary>
     public void Show(MoveMode mode, bool firstOfMode)
     {
-        var look = looks.Find(candidate => candidate.mode == mode);
-        if (look is null)
+        shownMode = mode;
+        shownTurned = fitter?.isTurned ?? false;
+        if (!ShowLook())
         {
             return;
         }
+        tipLeft = firstOfMode ? tipSeconds : 0f;
+        ShowTip();
+    }
+
+    /// <summary>The way tiles of that mode go on the screen when the board is turned clockwise.</summary>
+    public static MoveMode SeenTurned(MoveMode mode) => mode switch
+    {
+        MoveMode.Left => MoveMode.Up,
+        MoveMode.Up => MoveMode.Right,
+        MoveMode.Right => MoveMode.Dow,
+        MoveMode.Dow => MoveMode.Left,
+        _ => mode,
+    };
+
+    private bool ShowLook()
+    {
+        var seen = shownTurned ? SeenTurned(shownMode) : shownMode;
+        var look = looks.Find(candidate => candidate.mode == seen);
+        if (look is null)
+        {
+            return false;
+        }
+        // The two-way pictures are drawn for rows; on a turned board their rows stand upright.
+        var angle = look.angle + (shownTurned && seen == shownMode ? BoardFitter.TurnDegrees : 0f);
         if (badgeIcon is not null)
         {
             badgeIcon.sprite = look.sprite;
-            badgeIcon.transform.localRotation = look.angle;
+            badgeIcon.transform.localRotation = angle;
         }
         var words = Platform.Strings.Get(look.key);
         badgeText?.text = words;
@@ -61,15 +91,14 @@ public sealed class SlideModeShow : Component
         if (tipIcon is not null)
         {
             tipIcon.sprite = look.sprite;
-            tipIcon.transform.localRotation = look.angle;
+            tipIcon.transform.localRotation = angle;
         }
         // Only the arrows that point one way nudge; the still mode and the two-way ones hold.
-        var radians = look.angle * MathF.PI / 180f;
-        nudge = mode is MoveMode.Left or MoveMode.Right or MoveMode.Up or MoveMode.Dow
+        var radians = angle * MathF.PI / 180f;
+        nudge = seen is MoveMode.Left or MoveMode.Right or MoveMode.Up or MoveMode.Dow
             ? new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * NudgeDistance
             : Vector2.Zero;
-        tipLeft = firstOfMode ? tipSeconds : 0f;
-        ShowTip();
+        return true;
     }
 
     /// <summary>Whether no level before this one in its list has the same mode.</summary>
@@ -95,6 +124,12 @@ public sealed class SlideModeShow : Component
 
     protected override void Update()
     {
+        if (fitter is not null && fitter.isTurned != shownTurned)
+        {
+            // The window turned the board under a level already shown.
+            shownTurned = fitter.isTurned;
+            ShowLook();
+        }
         if (!isTipShowing)
         {
             return;

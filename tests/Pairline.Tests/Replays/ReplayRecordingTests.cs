@@ -53,6 +53,23 @@ public sealed class ReplayRecordingTests : GameSceneTest
     }
 
     [Fact]
+    public void A_long_level_played_by_clicks_on_the_board_a_tall_window_turns_replays_upright_to_the_same_end()
+    {
+        Host.World.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(1000, 1400)));
+        Progress.LevelCurrentID = 10;
+        Game.PlayGameFromLevel();
+        Host.RunFor(1f);
+        Assert.True(GameObject.Find("/Board")!.GetComponent<BoardFitter>()!.isTurned);
+        var output = new StringWriter();
+        Autoplayer.Start(output, humanPace: false);
+        Host.RunFor(300f);
+
+        var line = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Assert.Contains("\"level\":10,\"page\":\"LevelCompleted\"", line);
+        Assert.Equal(line, ReplayPlayer.Play(Recent[0]).Result);
+    }
+
+    [Fact]
     public void The_daily_board_replays_as_the_daily_board_and_its_scored_attempt_is_kept()
     {
         var today = DailyBoard.ForToday();

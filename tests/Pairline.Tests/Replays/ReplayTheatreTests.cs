@@ -77,6 +77,21 @@ public sealed class ReplayTheatreTests : GameSceneTest
         Assert.False(tile.isSelected, $"the tile at {x},{y} took the click");
     }
 
+    [Fact]
+    public void In_a_tall_window_the_replay_s_bar_stands_above_the_game_s_bottom_bar_and_takes_clicks()
+    {
+        PlayLevelByHand();
+        Host.Click("/UI/LevelCompleted/Card/Watch");
+        theatre.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(1000, 1400)));
+        theatre.Step(1f / 60f);
+
+        var bar = GameObject.Find("/ReplayControls/Bar")!.transform;
+        var bottom = GameObject.Find("/UI/HUD/BottomBar")!.transform;
+        Assert.True(bar.worldCenter.Y - (bar.rect.height / 2f) >= bottom.worldCenter.Y + (bottom.rect.height / 2f), "the replay's bar lies over the game's bottom bar");
+        Press("/ReplayControls/Bar/Quadruple");
+        Assert.Equal(4, ReplayPlayback.Current!.Speed);
+    }
+
     /// <summary>A click on a control of the replay's world, through the theatre as the window sends it.</summary>
     private void Press(string path)
     {

@@ -34,6 +34,7 @@ internal static class GameScenario
         ["markers"] = _ => ShowMarkers(),
         ["select"] = _ => SelectAndHint(),
         ["swap"] = _ => GameController.Instance.Swap(),
+        ["pair"] = _ => TapPair(),
         ["hover-hint"] = world => world.Enqueue(new InputEvent(InputEventKind.PointerMove, GameObject.Find("/UI/HUD/Hint")!.transform.worldCenter)),
         ["hover-reshuffles"] = world => world.Enqueue(new InputEvent(InputEventKind.PointerMove, GameObject.Find("/UI/HUD/Reshuffles")!.transform.worldCenter)),
     };
@@ -75,6 +76,15 @@ internal static class GameScenario
 
     /// <summary>The fader has faded out and switched its overlay off.</summary>
     private static bool Uncovered() => SceneFader.Instance.fadeOutUIImage is { enabled: false };
+
+    private static void TapPair()
+    {
+        if (GameController.Instance.TryFindFirstPair(out var first, out var second))
+        {
+            first.OnPressItem();
+            second.OnPressItem();
+        }
+    }
 
     private static void TapMismatch()
     {

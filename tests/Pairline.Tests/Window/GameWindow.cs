@@ -83,12 +83,38 @@ internal sealed class GameWindow : IDisposable
         return WaitUntil("the pair gone", shot => !TileFace.ShowsAt(shot, first) && !TileFace.ShowsAt(shot, second));
     }
 
+    /// <summary>
+    /// Clicks the first pair a world in this process finds on the same board, and checks that the
+    /// pair goes, the other tiles stay and the game stores the pair's score in its data folder.
+    /// </summary>
+    public void PlayFirstPairAndScore(Pairline.Board.GameController board, string dataFolder)
+    {
+        Assert.True(board.TryFindFirstPair(out var first, out var second));
+        var untouched = board.cellItems.First(item => item != first && item != second).transform.worldCenter;
+        var shot = PlayPair(first.transform.worldCenter, second.transform.worldCenter);
+
+        Assert.True(TileFace.ShowsAt(shot, untouched), "the other tiles stay");
+        Assert.Equal(10, Eventually.Look(
+            () => StoredSettings.Int(dataFolder, "HighScoreKEY"), best => best == 10, best => new TimeoutException($"the stored best score stayed {best}")));
+    }
+
     /// <summary>Presses and releases a key, as xdotool names it ("F11"), in the window.</summary>
     public void Press(string key) => OnWindow(window => display.Xdotool("key", "--window", window, key));
 
     /// <summary>Sets the window's state as a window manager does when its own key or menu changes it, such as "_NET_WM_STATE_FULLSCREEN".</summary>
     public void SetStateAsTheDesktop(string state) =>
         OnWindow(window => display.Xprop("-id", window, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", state));
+
+    /// <summary>Moves the window to the screen's top-left corner, where a tall one fits, and resizes it as a player dragging its border does.</summary>
+    public void Resize(int width, int height) =>
+        OnWindow(window =>
+        {
+            display.Xdotool("windowmove", "--sync", window, "0", "0");
+            return display.Xdotool("windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        });
+
+    /// <summary>What the window asks of the window manager about its size (xprop's account of WM_NORMAL_HINTS).</summary>
+    public string SizeHints() => OnWindow(window => display.Xprop("-id", window, "WM_NORMAL_HINTS"));
 
     /// <summary>Clicks the centre of an object found by its path in the world of this process.</summary>
     public void Click(string path) => Click(LayoutBounds.Of(path).center);

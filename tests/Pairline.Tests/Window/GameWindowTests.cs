@@ -11,17 +11,12 @@ public sealed class GameWindowTests() : GameSceneTest(seed: Seed), IDisposable
     [Fact]
     public void Two_joinable_tiles_clicked_with_the_real_mouse_vanish_and_score()
     {
-        // The same seed deals the same first board here and in the window.
-        Assert.True(Board.TryFindFirstPair(out var first, out var second));
-        var untouched = Board.cellItems.First(item => item != first && item != second).transform.worldCenter;
         using var display = VirtualDisplay.Start();
         using var game = GameWindow.Start(display, "--scene", "Game", "--data-dir", folder, "--seed", Seed.ToString(CultureInfo.InvariantCulture));
 
         game.WaitUntilDrawn("the board", "/UI/HUD/Pause");
-        var shot = game.PlayPair(first.transform.worldCenter, second.transform.worldCenter);
-
-        Assert.True(TileFace.ShowsAt(shot, untouched), "the other tiles stay");
-        Assert.Equal(10, Eventually.Look(StoredBest, best => best == 10, best => new TimeoutException($"the stored best score stayed {best}")));
+        // The same seed deals the same first board here and in the window.
+        game.PlayFirstPairAndScore(Board, folder);
     }
 
     public new void Dispose()
@@ -29,6 +24,4 @@ public sealed class GameWindowTests() : GameSceneTest(seed: Seed), IDisposable
         base.Dispose();
         Directory.Delete(folder, recursive: true);
     }
-
-    private int? StoredBest() => StoredSettings.Int(folder, "HighScoreKEY");
 }
