@@ -38,6 +38,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     // one frame's time, so a long wait loses no game time, and no longer than the focus settles.
     private const double LongestIdleWait = 0.25;
     private readonly DrawListSnapshot shown = new();
+    private readonly MemoryRelease memoryRelease = new();
     private bool idle;
     private bool disposed;
     private long? focusLostAt;
@@ -168,6 +169,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         StartupTimeline.Mark("stepped");
         var list = world.BuildDrawList();
         idle = !last && shown.Matches(list);
+        memoryRelease.AfterStep(idle);
         if (idle)
         {
             return;
@@ -202,7 +204,9 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         }
         if (wait > 0)
         {
-            SDL_DelayPrecise((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
+            // One sleep, not SDL's precise delay, which wakes every millisecond and spins the last
+            // one: the beat is kept against due times, so sleeping a little long shifts no later frame.
+            SDL_DelayNS((ulong)(wait * (1_000_000_000.0 / Stopwatch.Frequency)));
         }
     }
 

@@ -36,12 +36,23 @@ public static class PicturesDecodedAhead
         }
     }
 
+    /// <summary>
+    /// The longest side a picture may have: a bundle's picture past it would take hundreds of
+    /// megabytes decoded (and more than many drivers' textures hold), so it is refused before decoding.
+    /// </summary>
+    internal const int LargestSide = 4096;
+
     /// <summary>Decodes a PNG to straight RGBA, the colour of clear texels bled from their neighbours.</summary>
     internal static ImageResult Decode(byte[] bytes)
     {
         ImageResult image;
         try
         {
+            using var header = new MemoryStream(bytes, writable: false);
+            if (ImageInfo.FromStream(header) is { } info && (info.Width > LargestSide || info.Height > LargestSide))
+            {
+                throw new InvalidDataException($"the picture is {info.Width}×{info.Height} pixels, more than {LargestSide} on a side");
+            }
             image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (InvalidOperationException notAnImage)

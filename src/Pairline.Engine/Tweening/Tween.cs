@@ -19,6 +19,7 @@ public sealed class Tween
     private Vector3 start;
     private float elapsed;
     private float delayLeft;
+    private int stepFrames;
     private int loopsDone;
     private bool started;
     private Action? onComplete;
@@ -93,6 +94,17 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>
+    /// Moves the target only on frames whose number is a multiple of <paramref name="frames"/>, to
+    /// where the tween stands by then: a slow change is drawn and presented less often, and tweens
+    /// stepped alike move on the same frames, so together they present no more often than one.
+    /// </summary>
+    public Tween SetStep(int frames)
+    {
+        stepFrames = Math.Max(1, frames);
+        return this;
+    }
+
     public Tween SetTarget(object target)
     {
         Target = target;
@@ -115,8 +127,8 @@ public sealed class Tween
     /// <summary>Stops the tween where it is; the completion callback does not run.</summary>
     public void Kill() => IsActive = false;
 
-    /// <summary>Advances the tween; returns false once it is over.</summary>
-    internal bool Advance(float delta)
+    /// <summary>Advances the tween in the world's frame numbered <paramref name="frame"/>; returns false once it is over.</summary>
+    internal bool Advance(float delta, int frame)
     {
         if (!IsActive)
         {
@@ -155,6 +167,10 @@ public sealed class Tween
             onComplete?.Invoke();
             return false;
         }
+        if (frame % stepFrames != 0)
+        {
+            return true;
+        }
         var progress = Easing.Apply(Ease, elapsed / Duration);
         Write(IsReversedLoop() ? Vector3.Lerp(end, start, progress) : Vector3.Lerp(start, end, progress));
         return true;
@@ -167,7 +183,7 @@ public sealed class Tween
         this.property = property;
         this.end = end;
         Duration = Math.Max(0f, duration);
-        (start, elapsed, delayLeft, loopsDone, started) = (default, 0f, 0f, 0, false);
+        (start, elapsed, delayLeft, stepFrames, loopsDone, started) = (default, 0f, 0f, 1, 0, false);
         (Ease, Loops, LoopType, IgnoresTimeScale, IsActive) = (Easing.Default, 1, LoopType.Restart, false, true);
     }
 

@@ -74,7 +74,7 @@ public sealed class TweenRunner
             {
                 try
                 {
-                    tween.Advance(tween.IgnoresTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
+                    tween.Advance(tween.IgnoresTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime, clock.FrameCount);
                 }
                 catch (Exception error)
                 {

@@ -1,3 +1,4 @@
+using Pairline.Effects;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.Tweening;
 using Pairline.Play;
@@ -61,7 +62,7 @@ public sealed partial class CellItem
         {
             return;
         }
-        marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+        marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetStep(MotionBeat.Frames);
     }
 
     /// <summary>One step of a shift: the tile's cell changes at once and the tile glides there.</summary>

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using EventManager;
 using Pairline.Board;
+using Pairline.Effects;
 using Pairline.Engine.UI;
 using Pairline.Play;
 using Pairline.Engine.SceneFiles;
@@ -11,7 +13,7 @@ namespace Pairline.Screens;
 [Doc("The in-game display: level, score, time bar and automatic reshuffles left, all learnt from the event bus; an arrow turning while the level runs, and the notice that no pair is left.")]
 public sealed class GamePanel : Component
 {
-    private const float ArrowStepDegrees = -5f;
+    private const float ArrowDegreesPerSecond = -300f;
     private const float NoticeHold = 1f;
     private const float NoticeFlight = 0.5f;
 
@@ -32,6 +34,8 @@ public sealed class GamePanel : Component
 
     [Doc("The notice that the board holds no pair.")]
     public Transform? textMes;
+
+    private WaitForChange? arrowStarts;
 
     public void UpdateTime(float time)
     {
@@ -90,11 +94,37 @@ public sealed class GamePanel : Component
         this.RemoveListener(EventID.NothingMatch, OnNothingMatch);
     }
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        if (arrow is not null && GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion)
+        if (arrow is not null)
         {
-            arrow.localRotation += ArrowStepDegrees;
+            StartCoroutine(TurnArrow(arrow));
+        }
+    }
+
+    private static bool ArrowTurns => GameMgr.Instance.isPlay && !PlayerSettings.ReducedMotion;
+
+    /// <summary>
+    /// Turns the arrow on the beat of the board's waiting motions, by the time since its last turn,
+    /// while the level runs; while it stands it waits without making a frame due.
+    /// </summary>
+    private IEnumerator TurnArrow(Transform turned)
+    {
+        arrowStarts ??= new WaitForChange(static () => ArrowTurns);
+        var turnedAt = Time.time;
+        while (true)
+        {
+            if (!ArrowTurns)
+            {
+                yield return arrowStarts;
+                turnedAt = Time.time;
+            }
+            yield return null;
+            if (ArrowTurns && Time.frameCount % MotionBeat.Frames == 0)
+            {
+                turned.localRotation += ArrowDegreesPerSecond * (Time.time - turnedAt);
+                turnedAt = Time.time;
+            }
         }
     }
 

@@ -52,6 +52,31 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void Stepped_tweens_move_together_on_every_other_frame_and_still_reach_each_end()
+    {
+        var other = new GameObject("other", Scenes.activeScene).transform;
+        transform.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear).SetStep(2);
+        Host.Step(1f / 60f);
+        // Started a frame later, it still moves on the frames the first one moves on.
+        other.ScaleTo(new Vector3(2f, 2f, 1f), 1f).SetEase(Ease.Linear).SetStep(2);
+        var changed = new List<(bool First, bool Other)>();
+        var largest = 1f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var (first, second) = (transform.localScale.X, other.localScale.X);
+            Host.Step(1f / 60f);
+            largest = MathF.Max(largest, transform.localScale.X);
+            changed.Add((transform.localScale.X != first, other.localScale.X != second));
+        }
+
+        Assert.All(changed, frame => Assert.Equal(frame.First, frame.Other));
+        Assert.All(changed.Zip(changed.Skip(1)), pair => Assert.NotEqual(pair.First.First, pair.Second.First));
+        Assert.Equal(1.1f, largest, 4);
+        Host.RunFor(0.05f, 1f / 60f);
+        Assert.Equal(2f, other.localScale.X, 4);
+    }
+
+    [Fact]
     public void A_tween_made_after_one_has_ended_keeps_nothing_of_the_settings_or_target_of_the_ended_one()
     {
         var first = transform.ScaleTo(new Vector3(2f, 2f, 1f), 0.1f)

@@ -38,14 +38,24 @@ public class GamePanelTests : GameSceneTest
         Game.PlayGameFromLevel();
         var arrow = GameObject.Find("/UI/HUD/Reshuffles/Arrow")!.transform;
         var before = arrow.localRotation;
-        Host.StepFrames(3);
+        var turns = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var angle = arrow.localRotation;
+            Host.StepFrames(1);
+            turns.Add(angle - arrow.localRotation);
+        }
 
         Assert.Equal("LEVEL 7", Label("/UI/HUD/Level").text);
         Assert.Equal("5", Label("/UI/HUD/Reshuffles/Count").text);
-        Assert.Equal(before - 15f, arrow.localRotation, 3);
+        // 300° a second clockwise, a step of about 10° on every other frame of 60.
+        Assert.Equal(300f, before - arrow.localRotation, 2);
+        Assert.All(turns.Zip(turns.Skip(1)), pair => Assert.True(pair.First == 0f != (pair.Second == 0f)));
+        Assert.All(turns.Where(turn => turn != 0f), turn => Assert.Equal(10f, turn, 2));
+        var paused = arrow.localRotation;
         Game.PauseGame();
-        Host.StepFrames(3);
-        Assert.Equal(before - 15f, arrow.localRotation, 3);
+        Host.StepFrames(10);
+        Assert.Equal(paused, arrow.localRotation);
     }
 
     [Fact]

@@ -34,5 +34,25 @@ public sealed class PicturesDecodedAheadTests
         Assert.Throws<InvalidDataException>(() => PicturesDecodedAhead.Take(path, notAPicture));
     }
 
+    [Theory]
+    [InlineData(PicturesDecodedAhead.LargestSide, 1, true)]
+    [InlineData(PicturesDecodedAhead.LargestSide + 1, 1, false)]
+    [InlineData(1, PicturesDecodedAhead.LargestSide + 1, false)]
+    public void A_picture_longer_than_the_largest_side_is_refused_with_its_size(int width, int height, bool decoded)
+    {
+        var png = TestImages.Clear(width, height);
+
+        if (decoded)
+        {
+            var image = PicturesDecodedAhead.Decode(png);
+            Assert.Equal((width, height), (image.Width, image.Height));
+        }
+        else
+        {
+            var refused = Assert.Throws<InvalidDataException>(() => PicturesDecodedAhead.Decode(png));
+            Assert.Contains($"{width}×{height}", refused.Message);
+        }
+    }
+
     private static byte[] Plain(Color color) => TestImages.Quadrants(2, color, color, color, color);
 }

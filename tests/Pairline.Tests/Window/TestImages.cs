@@ -32,5 +32,13 @@ internal static class TestImages
         return png.ToArray();
     }
 
+    /// <summary>A fully transparent PNG of any size.</summary>
+    public static byte[] Clear(int width, int height)
+    {
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(new byte[width * height * 4], width, height, ColorComponents.RedGreenBlueAlpha, png);
+        return png.ToArray();
+    }
+
     public static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }
