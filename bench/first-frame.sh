@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Time from process start to the first presented frame of the release build, under Xvfb.
-# Makes the release tarball (tools/release.sh) unless given tarballs, unpacks each, runs them in
+# Makes the Linux release tarball (tools/release.sh linux-x64) unless given tarballs, unpacks each, runs them in
 # turn RUNS times (default 10) for one frame and prints, side by side, the median of each
 # start-up step the game logs ("first frame after N ms since process start (main M, ...)").
 # The last column is a bare SDL3 window (bench/BareWindow: the same package, self-contained and
@@ -13,7 +13,7 @@ cd "$(dirname "$0")/.."
 runs=${RUNS:-10}
 tarballs=("$@")
 if [[ ${#tarballs[@]} -eq 0 ]]; then
-  tools/release.sh >/dev/null
+  tools/release.sh linux-x64 >/dev/null
   tarballs=("$(ls -t out/pairline-*-linux-x64.tar.gz | head -1)")
 fi
 work=$(mktemp -d)

@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Makes the releases, each self-contained (no .NET needed) with only its own system's natives,
+# Makes the releases, each self-contained (no .NET needed) with only its own system's natives
+# (the Linux one compiled ahead of time to native code when made on Linux x64),
 # the content, LICENSE and THIRD-PARTY-NOTICES.md:
 #   out/pairline-VERSION-linux-x64.tar.gz   ./pairline; install-desktop.sh and uninstall-desktop.sh
 #                                           add it to and take it from the desktop's menu
@@ -18,10 +19,20 @@ rids=("$@")
 id=io.github.pairline.Pairline
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 
+# The system this runs on gets a native build; ahead-of-time compilation cannot cross systems.
+native=$([ "$(uname -sm)" = "Linux x86_64" ] && echo linux-x64 || echo none)
+
 publish() { # RID FOLDER
-  # One composite ReadyToRun image of the game and the runtime: the first frame needs less JIT.
-  dotnet publish src/Pairline/Pairline.csproj -c Release -r "$1" --self-contained \
-    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$2" >/dev/null
+  if [ "$1" = "$native" ]; then
+    # Compiled ahead of time to one native executable: no JIT and no runtime to load, so the
+    # first frame and a headless run come soonest. gcc links it (clang is the other choice).
+    dotnet publish src/Pairline/Pairline.csproj -c Release -r "$1" \
+      -p:PublishAot=true -p:CppCompilerAndLinker=gcc -p:DebugType=none -p:GenerateDocumentationFile=false -o "$2" >/dev/null
+  else
+    # One composite ReadyToRun image of the game and the runtime: the first frame needs less JIT.
+    dotnet publish src/Pairline/Pairline.csproj -c Release -r "$1" --self-contained \
+      -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$2" >/dev/null
+  fi
   # The build's own native libraries are for this system only; refuse a bundle that carries others.
   local others
   case "$1" in

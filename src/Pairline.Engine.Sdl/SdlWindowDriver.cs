@@ -45,6 +45,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     /// <summary>The window's fullscreen state as last asked of SDL or reported by it.</summary>
     private bool fullscreenApplied;
     private bool keptAwake;
+    private bool restOpened;
     private bool windowLost;
     private bool catchesX11Errors;
     private long lastWindowProbe;
@@ -52,7 +53,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     private long runStart;
     private long previousStep;
 
-    /// <summary>Opens the window and the audio device; throws when SDL has no usable video.</summary>
+    /// <summary>Opens the window; throws when SDL has no usable video. The gamepads and the icon follow the first frame; the audio device is open from the start, so a loop the first frame starts is heard.</summary>
     public SdlWindowDriver(SdlWindowOptions options, ILog log)
     {
         this.options = options;
@@ -65,10 +66,6 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new InvalidOperationException($"SDL cannot start its video: {SDL_GetError()}");
-        }
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
-        {
-            log.Info($"Window: no gamepads ({SDL_GetError()})");
         }
         try
         {
@@ -84,10 +81,6 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             if (window == null)
             {
                 throw new InvalidOperationException($"SDL cannot open a window: {SDL_GetError()}");
-            }
-            if (options.IconPath is { } icon)
-            {
-                SdlDesktopIdentity.SetIcon(window, icon, log);
             }
             SDL_SetWindowMinimumSize(window, options.MinimumWidth, options.MinimumHeight);
             renderer = SDL_CreateRenderer(window, (Utf8String)null);
@@ -183,6 +176,24 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         }
         SDL_RenderPresent(renderer);
         StartupTimeline.TellFirstFrame(log);
+        if (!restOpened)
+        {
+            OpenTheRest();
+        }
+    }
+
+    /// <summary>What the first frame does without: the gamepads and the window's icon.</summary>
+    private void OpenTheRest()
+    {
+        restOpened = true;
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
+        {
+            log.Info($"Window: no gamepads ({SDL_GetError()})");
+        }
+        if (options.IconPath is { } icon)
+        {
+            SdlDesktopIdentity.SetIcon(window, icon, log);
+        }
     }
 
     /// <summary>

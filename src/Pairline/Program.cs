@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pairline.Ads;
 using Pairline.Engine.Assets;
 using Pairline.Engine.Bundles;
@@ -146,7 +147,9 @@ internal static class Program
         var differed = false;
         if (window is null)
         {
-            host.Run(options.QuitAfter);
+            var started = Stopwatch.GetTimestamp();
+            var frames = host.Run(options.QuitAfter);
+            log.Info($"Headless: {frames} frames, {frames * GameHost.DefaultFrameTime:F1} s of game time, in {Stopwatch.GetElapsedTime(started).TotalSeconds:F3} s");
         }
         else
         {

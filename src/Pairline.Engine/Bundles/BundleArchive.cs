@@ -143,7 +143,7 @@ public sealed class BundleArchive : IAssetSource
         }
         try
         {
-            return JsonSerializer.Deserialize<BundleEntryList>(ReadEntry(entry, Math.Min(entry.Length, limits.MaxManifestBytes)), ListOptions)
+            return JsonSerializer.Deserialize(ReadEntry(entry, Math.Min(entry.Length, limits.MaxManifestBytes)), BundleEntryListJson.Default.BundleEntryList)
                 ?? throw new InvalidDataException($"the bundle's {BundleEntryList.FileName} is empty");
         }
         catch (JsonException error)
@@ -208,5 +208,4 @@ public sealed class BundleArchive : IAssetSource
         }
     }
 
-    private static readonly JsonSerializerOptions ListOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
 }

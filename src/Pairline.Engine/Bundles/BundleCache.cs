@@ -15,7 +15,6 @@ public sealed class BundleCache(string folder)
 {
     private const string Extension = ".bundle";
     private const string PartExtension = ".part";
-    private static readonly JsonSerializerOptions KeptOptions = new() { WriteIndented = false };
 
     public string Folder { get; } = Path.GetFullPath(folder);
 
@@ -96,7 +95,7 @@ public sealed class BundleCache(string folder)
         try
         {
             return File.Exists(path) && Assets.FileKind.IsRegularFile(path) && new FileInfo(path).Length <= 4L * 1024 * 1024
-                ? JsonSerializer.Deserialize<ManifestCopy>(File.ReadAllBytes(path), KeptOptions)
+                ? JsonSerializer.Deserialize(File.ReadAllBytes(path), ManifestCopyJson.Default.ManifestCopy)
                 : null;
         }
         catch (Exception error) when (error is IOException or JsonException or UnauthorizedAccessException)
@@ -111,7 +110,7 @@ public sealed class BundleCache(string folder)
         Directory.CreateDirectory(Folder);
         var path = KeptManifestPath(address);
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
-        File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(copy, KeptOptions));
+        File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(copy, ManifestCopyJson.Default.ManifestCopy));
         File.Move(temporary, path, overwrite: true);
     }
 

@@ -30,7 +30,7 @@ public static class BundleWriter
         };
         using (var zip = new ZipArchive(File.Create(bundleFile), ZipArchiveMode.Create))
         {
-            Add(zip, BundleEntryList.FileName, JsonSerializer.SerializeToUtf8Bytes(list, new JsonSerializerOptions { IncludeFields = true, WriteIndented = true }));
+            Add(zip, BundleEntryList.FileName, JsonSerializer.SerializeToUtf8Bytes(list, BundleEntryListJson.Default.BundleEntryList));
             foreach (var path in paths)
             {
                 Add(zip, path, File.ReadAllBytes(Path.Combine(root, path)));

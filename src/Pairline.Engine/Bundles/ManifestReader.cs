@@ -5,23 +5,13 @@ namespace Pairline.Engine.Bundles;
 /// <summary>Reads and writes the manifest: keys in any letter case, unknown keys ignored, missing ones left at their defaults.</summary>
 public static class ManifestReader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        WriteIndented = true,
-        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
-    };
-
     /// <summary>The manifest in the text (a byte order mark allowed); a text that does not parse, names one bundle twice or lists more than <paramref name="maxEntries"/> is refused.</summary>
     public static AssetBundles Parse(string text, int maxEntries = 256)
     {
         AssetBundles? manifest;
         try
         {
-            manifest = JsonSerializer.Deserialize<AssetBundles>(text.TrimStart('\uFEFF'), Options);
+            manifest = JsonSerializer.Deserialize(text.TrimStart('\uFEFF'), ManifestJson.Default.AssetBundles);
         }
         catch (JsonException error)
         {
@@ -48,5 +38,5 @@ public static class ManifestReader
         return manifest;
     }
 
-    public static string Write(AssetBundles manifest) => JsonSerializer.Serialize(manifest, Options) + "\n";
+    public static string Write(AssetBundles manifest) => JsonSerializer.Serialize(manifest, ManifestJson.Default.AssetBundles) + "\n";
 }

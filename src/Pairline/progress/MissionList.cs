@@ -1,6 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using Pairline.Board;
 
 namespace Pairline.Progress;
 
@@ -14,22 +12,13 @@ public static class MissionList
     /// <summary>Level keys join the mission and level numbers without a separator, and the star totals stop at mission 6.</summary>
     public const int MaxMissions = 7;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter<MoveMode>() },
-    };
-
     /// <exception cref="FormatException">The text is no mission list, or breaks a rule of one.</exception>
     public static List<Mission> Parse(string json)
     {
         List<Mission>? missions;
         try
         {
-            missions = JsonSerializer.Deserialize<List<Mission>>(json, Options);
+            missions = JsonSerializer.Deserialize(json, MissionListJson.Default.ListMission);
         }
         catch (JsonException error)
         {

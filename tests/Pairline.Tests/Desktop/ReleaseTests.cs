@@ -1,12 +1,18 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Pairline.Engine.Bundles;
+using Pairline.Tests.Window;
 
 namespace Pairline.Tests.Desktop;
 
 /// <summary>
 /// The releases, checked by what they hold since only the Linux one can run here: the files'
-/// kinds, each system's natives and no other's, the Windows resources, the bundle's Info.plist.
+/// kinds, each system's natives and no other's, the Windows resources, the bundle's Info.plist;
+/// the Linux one also by a run.
 /// </summary>
 [Collection(ReleaseCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
@@ -75,6 +81,59 @@ public sealed class ReleaseTests(ReleaseFixture release) : IClassFixture<Release
         var releases = XDocument.Load(Path.Combine(folder, "desktop", $"{Packaging.Id}.metainfo.xml")).Root!.Element("releases")!;
         Assert.Equal(Packaging.Version, releases.Elements("release").First().Attribute("version")!.Value);
         Assert.Matches($"^pairline {Packaging.Version}", Packaging.Run(Path.Combine(folder, "pairline"), null, TimeSpan.FromMinutes(1), "--version"));
+    }
+
+    /// <summary>
+    /// The Linux release is compiled ahead of time and keeps only what its build saw: a member
+    /// the scene files reach by name, or a reader of the content, that the build left out fails
+    /// here and nowhere else, since the rest of the suite runs the game under the JIT.
+    /// </summary>
+    [Fact]
+    public void The_native_linux_release_plays_as_the_game_does_and_takes_a_bundle_from_a_manifest()
+    {
+        var game = Path.Combine(release.Unpacked("linux-x64"), $"pairline-{Packaging.Version}-linux-x64", "pairline");
+        string[] classicRun = ["--headless", "--autoplay", "--seed", "1"];
+        using (var underJit = ChildProcess.StartGame(new Dictionary<string, string>(), classicRun))
+        {
+            var expected = underJit.WaitForSuccess(TimeSpan.FromMinutes(2));
+            Assert.EndsWith("\"page\":\"WinPage\",\"score\":49620,\"stars\":3}\n", expected, StringComparison.Ordinal);
+            Assert.Equal(expected, Packaging.Run(game, null, TimeSpan.FromMinutes(2), classicRun));
+        }
+
+        var served = Directory.CreateDirectory(Path.Combine(release.Folder, "served")).FullName;
+        var bundle = BundleWriter.Pack(Startup.RepositoryFolders.ContentPack("winter"), Path.Combine(served, "winter.bundle"));
+        var manifest = new AssetBundles();
+        BundleWriter.UpdateManifest(manifest, new AssetBundleInfo { name = "winter", version = 2, type = "Scene", linkToAssetBundleOnServer = "winter.bundle" }, bundle.Bytes, bundle.Sha256);
+        File.WriteAllText(Path.Combine(served, "manifest.json"), ManifestReader.Write(manifest));
+        var cache = Path.Combine(release.Folder, "cache", "pairline");
+        // The download runs by the clock while headless frames fly by: the game plays on until it is in.
+        var fetch = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["XDG_CACHE_HOME"] = Path.GetDirectoryName(cache) } };
+        foreach (var argument in new[] { "--headless", "--manifest", Path.Combine(served, "manifest.json"), "--quit-after", "1000000", "--data-dir", Path.Combine(release.Folder, "data") })
+        {
+            fetch.ArgumentList.Add(argument);
+        }
+        using (var fetching = Process.Start(fetch)!)
+        {
+            var patience = Stopwatch.StartNew();
+            while (!(Directory.Exists(cache) && Directory.GetFiles(cache, "*.bundle").Length == 1 && Directory.GetFiles(cache, "manifest-*.json").Length == 1) && !fetching.HasExited && patience.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                Thread.Sleep(50);
+            }
+            if (fetching.HasExited)
+            {
+                Assert.Fail($"the game ended ({fetching.ExitCode}) before the bundle was in: {fetching.StandardError.ReadToEnd()}");
+            }
+            fetching.Kill();
+            fetching.WaitForExit();
+        }
+
+        Assert.Single(Directory.GetFiles(cache, "*.bundle"));
+        Assert.Single(Directory.GetFiles(cache, "manifest-*.json"));
+        Assert.Contains("1 scene checked, no faults", Packaging.Run(game, null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(served, "winter.bundle")), StringComparison.Ordinal);
+        // Linked here, it asks for no newer C library than the bundled SDL does (Ubuntu 22.04's).
+        var newest = Regex.Matches(Packaging.Run("objdump", null, TimeSpan.FromMinutes(1), "-T", game), @"GLIBC_(\d+)\.(\d+)")
+            .Max(found => new Version(int.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(found.Groups[2].Value, CultureInfo.InvariantCulture)));
+        Assert.True(newest <= new Version(2, 34), $"the game needs glibc {newest}");
     }
 
     [Fact]
