@@ -50,6 +50,11 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     private bool catchesX11Errors;
     private long lastWindowProbe;
     private static readonly TimeSpan WindowProbeInterval = TimeSpan.FromSeconds(0.5);
+
+    // The names SDL's properties go by, ended by a zero once here: the binding's own spans lack
+    // it and are copied to a new string at every call.
+    private static readonly byte[] X11DisplayProperty = [.. SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0];
+    private static readonly byte[] X11WindowProperty = [.. SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0];
     private long runStart;
     private long previousStep;
 
@@ -280,7 +285,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
                     ToggleFullscreen(world);
                     break;
             }
-            gamepads.Handle(sdlEvent, input => world.Enqueue(input));
+            gamepads.Handle(sdlEvent, world);
             if (SdlInputTranslator.TryTranslate(sdlEvent, pointerViewport, pixelsPerPoint, out var input) && !HoldFocusChange(input))
             {
                 world.Enqueue(input);
@@ -371,7 +376,10 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         lastWindowProbe = Stopwatch.GetTimestamp();
         // Read each time: SDL may replace the X window while it sets up its renderer.
         var properties = SDL_GetWindowProperties(window);
-        X11Errors.Probe(SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, IntPtr.Zero), (ulong)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0));
+        fixed (byte* displayName = X11DisplayProperty, windowName = X11WindowProperty)
+        {
+            X11Errors.Probe(SDL_GetPointerProperty(properties, displayName, IntPtr.Zero), (ulong)SDL_GetNumberProperty(properties, windowName, 0));
+        }
     }
 
     private void WriteScreenshot(string path)

@@ -27,9 +27,9 @@ internal static class GameRunBenchmark
     private const int Runs = 5;
     private const int MaxFrames = 900 * 60;
 
-    // Steady play as this run measured it before tweens, parked copies, silent one-shots and the
-    // steps after a pair stopped allocating (main at 1a361b9), printed beside today's figures.
-    private const string SteadyBefore = "steady play 11.4 B/frame (618 of 19605 steady frames allocate, max 15504 B)";
+    // Steady play as this run measured it before a pair's pops, labels, colours and sound stopped
+    // allocating (main at 6efeecd), printed beside today's figures.
+    private const string SteadyBefore = "steady play 10.0 B/frame (471 of 19960 steady frames allocate, max 8600 B); drawn 21.5 B/frame (509 frames allocate)";
 
     public static void Run()
     {

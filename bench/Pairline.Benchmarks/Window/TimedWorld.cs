@@ -9,11 +9,13 @@ namespace Pairline.Benchmarks.Window;
 
 /// <summary>
 /// The real game world, timed: notes the start of every step, so the ticks between two steps
-/// are one whole pass of the host's loop, and when the first frame was put out.
+/// are one whole pass of the host's loop, and when the first frame was put out; and the bytes
+/// allocated after the warm-up, on every thread and on the loop's own.
 /// </summary>
 internal sealed class TimedWorld(World world, int warmUpFrames) : IHostedWorld
 {
-    private readonly List<long> frameTicks = [];
+    // Room for minutes of frames, so noting them allocates nothing while allocation is counted.
+    private readonly List<long> frameTicks = new(capacity: 1 << 16);
     private long previousTimestamp;
     private int frame;
 
@@ -27,6 +29,15 @@ internal sealed class TimedWorld(World world, int warmUpFrames) : IHostedWorld
     public long FirstFrameShownAt { get; private set; }
 
     public TimeSpan ProcessorTimeAtWarmUp { get; private set; }
+
+    private long allocatedAtWarmUp;
+    private long loopAllocatedAtWarmUp;
+
+    /// <summary>Bytes allocated by every thread from the warm-up's end to the last step.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Of those, the bytes of the thread that runs the loop.</summary>
+    public long LoopAllocatedBytes { get; private set; }
 
     public IReadOnlyList<long> FrameTicks => frameTicks;
 
@@ -42,10 +53,13 @@ internal sealed class TimedWorld(World world, int warmUpFrames) : IHostedWorld
         if (frame == warmUpFrames)
         {
             ProcessorTimeAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+            (allocatedAtWarmUp, loopAllocatedAtWarmUp) = (GC.GetTotalAllocatedBytes(precise: true), GC.GetAllocatedBytesForCurrentThread());
         }
         else if (frame > warmUpFrames)
         {
             frameTicks.Add(now - previousTimestamp);
+            AllocatedBytes = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtWarmUp;
+            LoopAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - loopAllocatedAtWarmUp;
         }
         previousTimestamp = now;
         frame++;

@@ -10,7 +10,9 @@ namespace Pairline.Benchmarks.Window;
 
 /// <summary>
 /// The real game in a 1920 × 1080 window, played by the autoplayer at a human pace: time to the
-/// first frame, processor time per pass of the loop, passes over 20 ms, peak resident memory.
+/// first frame, processor time per pass of the loop, passes over 20 ms, peak resident memory, bytes
+/// allocated a frame (every thread, and the loop's own). With SDL_AUDIO_DRIVER=disk its sounds
+/// go to a real device (the file SDL_AUDIO_DISK_OUTPUT_FILE names).
 /// Run under a display (Xvfb) with
 /// `dotnet run -c Release --project bench/Pairline.Benchmarks -- window-play [SECONDS]`;
 /// bench/window-cpu.sh runs it for two builds side by side.
@@ -49,7 +51,8 @@ internal static class WindowPlayBenchmark
             $"({processor.TotalSeconds / milliseconds.Sum() * 1000 * 100:0}% of one core), " +
             $"median {milliseconds[milliseconds.Length / 2]:0.0} ms, 95th percentile {milliseconds[milliseconds.Length * 95 / 100]:0.0} ms, " +
             $"over 20 ms {milliseconds.Count(ms => ms > 20)}, first frame {firstFrame.TotalMilliseconds:0} ms after process start, " +
-            $"peak resident {PeakResidentMegabytes():0} MB"));
+            $"peak resident {PeakResidentMegabytes():0} MB, " +
+            $"allocated {world.AllocatedBytes / (double)milliseconds.Length:0.0} B a frame on all threads ({world.LoopAllocatedBytes / (double)milliseconds.Length:0.0} on the loop's)"));
     }
 
     private static double PeakResidentMegabytes() =>

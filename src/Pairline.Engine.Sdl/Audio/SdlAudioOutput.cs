@@ -8,14 +8,17 @@ namespace Pairline.Engine.Sdl.Audio;
 
 /// <summary>
 /// Sound through SDL: the default playback device opened once, a stream per voice bound to it,
-/// clips decoded once per asset. Without a device it stays silent and says so once in the log.
+/// clips decoded once per asset. Voices are handles into slots made ahead, so a sound in play
+/// allocates nothing managed. Without a device it stays silent and says so once in the log.
 /// </summary>
 public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 {
     private readonly ILog log;
     private readonly SDL_AudioDeviceID device;
     private readonly DecodedAssets<AudioClip, DecodedClip> clips;
-    private readonly List<SdlAudioVoice> voices = [];
+    private const int VoicesAhead = 16;
+
+    private readonly VoiceSlots<SdlVoice> voices = new(VoicesAhead);
 
     private SdlAudioOutput(ILog log, SDL_AudioDeviceID device)
     {
@@ -43,47 +46,81 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         return new SdlAudioOutput(log, 0);
     }
 
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    public AudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         if (IsSilent || clips.Get(clip) is not { } decoded)
         {
-            return SilentAudioVoice.For(loop, volume);
+            return Silent(loop);
         }
-        if (SdlAudioVoice.Start(device, decoded, volume, loop) is not { } voice)
+        if (!SdlVoice.TryStart(device, decoded, volume, loop, out var voice))
         {
             log.Warning($"Cannot play {clip.Path}: {SDL_GetError()}");
-            return SilentAudioVoice.For(loop, volume);
+            return Silent(loop);
         }
-        voices.Add(voice);
-        return voice;
+        return voices.Add(voice);
+    }
+
+    public void Prepare(AudioClip clip)
+    {
+        if (!IsSilent)
+        {
+            clips.Get(clip);
+        }
+    }
+
+    public bool IsPlaying(AudioVoice voice) => voices.Has(voice) && voices[voice.Slot].IsPlaying;
+
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (voices.Has(voice))
+        {
+            voices[voice.Slot].SetVolume(volume);
+        }
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        if (voices.Has(voice))
+        {
+            voices[voice.Slot].Stop();
+            voices.Remove(voice);
+        }
     }
 
     /// <summary>Once a frame: keeps loops fed and lets finished voices go.</summary>
     public void Update()
     {
-        for (var i = voices.Count - 1; i >= 0; i--)
+        for (var slot = 0; slot < voices.Capacity; slot++)
         {
-            var voice = voices[i];
+            if (!voices.InUse(slot))
+            {
+                continue;
+            }
+            var voice = voices[slot];
             voice.KeepFed();
             if (!voice.IsPlaying)
             {
-                voice.Stop();
-                voices.RemoveAt(i);
+                Stop(voices.HandleOf(slot));
             }
         }
     }
 
     public void Dispose()
     {
-        foreach (var voice in voices)
+        for (var slot = 0; slot < voices.Capacity; slot++)
         {
-            voice.Stop();
+            if (voices.InUse(slot))
+            {
+                Stop(voices.HandleOf(slot));
+            }
         }
-        voices.Clear();
         if (!IsSilent)
         {
             SDL_CloseAudioDevice(device);
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         }
     }
+
+    /// <summary>A one-shot nobody hears is over at once; a loop plays on, silent, until stopped.</summary>
+    private AudioVoice Silent(bool loop) => loop ? voices.Add(SdlVoice.SilentLoop()) : AudioVoice.None;
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SDL;
@@ -12,7 +14,8 @@ namespace Pairline.Engine.Sdl.Text;
 /// layouts first need them. The texture only grows downwards, so a glyph keeps its place once
 /// baked. No copy of the texture is kept in memory: each glyph is sent as it is baked, and a
 /// grown texture has its glyphs rasterised again. Callers submit pending geometry before baking
-/// a new layout, because growing replaces the texture.
+/// a new layout, because growing replaces the texture. It keeps spots only for the glyphs met and
+/// rents the buffers it rasterises and clears through, so a label meeting a new size allocates little.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -23,10 +26,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private const int ClearRows = 64;
 
     private readonly SDL_Renderer* renderer;
-    private readonly GlyphSpot[] spots;
+    // By glyph, only those met: a table over all of a font's glyphs and fallbacks would be made
+    // for every size a label's animation passes through.
+    private readonly Dictionary<int, GlyphSpot> spots = new(capacity: 64);
     private readonly List<GlyphMetrics> placedGlyphs = [];
-    private byte[] coverage = [];
-    private byte[] texels = [];
     private int shelfX = Padding;
     private int shelfY = Padding;
     private int shelfHeight;
@@ -34,16 +37,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public GlyphAtlas(SDL_Renderer* renderer, FontMetrics metrics)
     {
         this.renderer = renderer;
-        Metrics = metrics;
-        spots = new GlyphSpot[metrics.GlyphCount + 1];
-        var pixelSize = metrics.PixelSize;
-        TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 12)), 256u, MaximumSize);
-        TextureHeight = Math.Min(TextureWidth, (int)BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 3)));
+        Start(metrics);
     }
 
-    public FontMetrics Metrics { get; }
+    public FontMetrics Metrics { get; private set; }
 
-    public int TextureWidth { get; }
+    public int TextureWidth { get; private set; }
 
     public int TextureHeight { get; private set; }
 
@@ -54,22 +53,50 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public SDL_Texture* Texture { get; private set; }
 
     /// <summary>Where a baked glyph's box lies in the texture; not placed when it found no room.</summary>
-    public GlyphSpot SpotOf(in GlyphMetrics glyph) => spots[glyph.Index];
+    public GlyphSpot SpotOf(in GlyphMetrics glyph) => spots.GetValueOrDefault(glyph.Index);
 
     /// <summary>Rasterises the layout's glyphs that are not baked yet; may replace the texture.</summary>
     public void Bake(TextLayout layout)
     {
         foreach (var placed in layout.Glyphs)
         {
-            ref var spot = ref spots[placed.Glyph.Index];
-            if (!spot.Baked)
+            if (!spots.TryGetValue(placed.Glyph.Index, out var spot) || !spot.Baked)
             {
-                spot = Bake(placed.Glyph);
+                spots[placed.Glyph.Index] = Bake(placed.Glyph);
             }
         }
     }
 
+    /// <summary>Starts over empty for another font size, keeping what it holds besides its texture, so a freed atlas serves the next size without allocating.</summary>
+    public void Reuse(FontMetrics metrics)
+    {
+        spots.Clear();
+        placedGlyphs.Clear();
+        Start(metrics);
+    }
+
+    /// <summary>Frees the texture; the next bake makes a new one.</summary>
+    public void DestroyTexture()
+    {
+        if (Texture != null)
+        {
+            SDL_DestroyTexture(Texture);
+            Texture = null;
+        }
+    }
+
     public void Dispose() => DestroyTexture();
+
+    [MemberNotNull(nameof(Metrics))]
+    private void Start(FontMetrics metrics)
+    {
+        DestroyTexture();
+        Metrics = metrics;
+        (shelfX, shelfY, shelfHeight) = (Padding, Padding, 0);
+        var pixelSize = metrics.PixelSize;
+        TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 12)), 256u, MaximumSize);
+        TextureHeight = Math.Min(TextureWidth, (int)BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 3)));
+    }
 
     private GlyphSpot Bake(in GlyphMetrics glyph)
     {
@@ -96,14 +123,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private void Send(in GlyphMetrics glyph, GlyphSpot spot)
     {
         var (width, height) = (glyph.Width, glyph.Height);
-        if (coverage.Length < width * height)
-        {
-            coverage = new byte[width * height];
-        }
-        if (texels.Length < width * height * 4)
-        {
-            texels = new byte[width * height * 4];
-        }
+        var coverage = ArrayPool<byte>.Shared.Rent(width * height);
+        var texels = ArrayPool<byte>.Shared.Rent(width * height * 4);
         Metrics.Rasterise(glyph.Index, coverage, width, height);
         var white = MemoryMarshal.Cast<byte, uint>(texels.AsSpan(0, width * height * 4));
         white.Fill(TransparentWhite);
@@ -112,6 +133,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             texels[(i * 4) + 3] = coverage[i];
         }
         RgbaTexture.Upload(Texture, spot.X, spot.Y, width, height, texels.AsSpan(0, width * height * 4));
+        ArrayPool<byte>.Shared.Return(coverage);
+        ArrayPool<byte>.Shared.Return(texels);
     }
 
     private void MakeTexture()
@@ -122,13 +145,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
         var rowBytes = TextureWidth * 4;
-        var clear = new byte[rowBytes * ClearRows];
-        MemoryMarshal.Cast<byte, uint>(clear.AsSpan()).Fill(TransparentWhite);
+        var clear = ArrayPool<byte>.Shared.Rent(rowBytes * ClearRows);
+        MemoryMarshal.Cast<byte, uint>(clear.AsSpan(0, rowBytes * ClearRows)).Fill(TransparentWhite);
         for (var row = 0; row < TextureHeight; row += ClearRows)
         {
             var rows = Math.Min(ClearRows, TextureHeight - row);
             RgbaTexture.Upload(Texture, 0, row, TextureWidth, rows, clear.AsSpan(0, rows * rowBytes));
         }
+        ArrayPool<byte>.Shared.Return(clear);
         foreach (var glyph in placedGlyphs)
         {
             Send(glyph, spots[glyph.Index]);
@@ -169,15 +193,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         TextureHeight *= 2;
         // The next bake makes a texture of the new size and sends every glyph into it again.
         DestroyTexture();
-    }
-
-    private void DestroyTexture()
-    {
-        if (Texture != null)
-        {
-            SDL_DestroyTexture(Texture);
-            Texture = null;
-        }
     }
 
     /// <summary>White under zero alpha, so filtering at a glyph's edge never darkens the tint.</summary>

@@ -7,9 +7,10 @@ namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
 /// One atlas per font and pixel size. Sizes stop being drawn when the window is resized or a
-/// label's scale animation ends; their atlases and metrics are then freed, and sooner when the
-/// atlases outgrow their memory budget, least recently drawn first: a label that grows through
-/// thirty sizes keeps a few atlases, not thirty.
+/// label's scale animation ends; their textures are then freed, and sooner when the atlases
+/// outgrow their memory budget, least recently drawn first: a label that grows through thirty
+/// sizes keeps a few textures, not thirty. A freed atlas waits to serve the next size, and a
+/// size's metrics stay, so an animation met again allocates nothing.
 /// </summary>
 internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutCache layouts, ILog log) : IDisposable
 {
@@ -20,6 +21,8 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
 
     private readonly FontSizes fonts = new(log);
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];
+    // Room for the atlases a sweep lets go of, so keeping them allocates nothing.
+    private readonly Stack<Entry> spare = new(capacity: 32);
 
     public GlyphAtlas? Get(Font font, int pixelSize, int frame)
     {
@@ -32,10 +35,18 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
         {
             return null;
         }
-        var atlas = new GlyphAtlas(renderer, metrics);
-        MakeRoom(atlas.Bytes, frame);
-        atlases.Add((font, pixelSize), new Entry(atlas) { LastUsedFrame = frame });
-        return atlas;
+        if (spare.TryPop(out entry))
+        {
+            entry.Atlas.Reuse(metrics);
+        }
+        else
+        {
+            entry = new Entry(new GlyphAtlas(renderer, metrics));
+        }
+        entry.LastUsedFrame = frame;
+        MakeRoom(entry.Atlas.Bytes, frame);
+        atlases.Add((font, pixelSize), entry);
+        return entry.Atlas;
     }
 
     /// <summary>Bytes the atlases' textures take.</summary>
@@ -90,18 +101,19 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
     private void Free((Font Font, int PixelSize) key, Entry entry)
     {
         layouts.Forget(entry.Atlas.Metrics);
-        entry.Atlas.Dispose();
+        entry.Atlas.DestroyTexture();
         atlases.Remove(key);
-        fonts.Forget(key.Font, key.PixelSize);
+        spare.Push(entry);
     }
 
     public void Dispose()
     {
-        foreach (var entry in atlases.Values)
+        foreach (var entry in atlases.Values.Concat(spare))
         {
             entry.Atlas.Dispose();
         }
         atlases.Clear();
+        spare.Clear();
         fonts.Dispose();
     }
 

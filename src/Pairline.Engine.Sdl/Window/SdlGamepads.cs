@@ -1,3 +1,4 @@
+using Pairline.Engine.Hosting;
 using Pairline.Engine.Input;
 using SDL;
 using static SDL.SDL3;
@@ -19,8 +20,8 @@ internal sealed unsafe class SdlGamepads : IDisposable
     private readonly Dictionary<SDL_JoystickID, nint> open = [];
     private readonly HashSet<Key> stickHeld = [];
 
-    /// <summary>Handles a gamepad event; the keys it stands for go to <paramref name="emit"/>.</summary>
-    public void Handle(in SDL_Event sdlEvent, Action<InputEvent> emit)
+    /// <summary>Handles a gamepad event; the keys it stands for go to the world, with no delegate to make at every event.</summary>
+    public void Handle(in SDL_Event sdlEvent, IHostedWorld world)
     {
         switch (sdlEvent.Type)
         {
@@ -39,18 +40,18 @@ internal sealed unsafe class SdlGamepads : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP
                 when KeyFor((SDL_GamepadButton)sdlEvent.gbutton.button) is var key && key != Key.None:
-                emit(new InputEvent(sdlEvent.gbutton.down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
+                world.Enqueue(new InputEvent(sdlEvent.gbutton.down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 var axis = (SDL_GamepadAxis)sdlEvent.gaxis.axis;
                 if (axis == SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX)
                 {
-                    Stick(sdlEvent.gaxis.value, Key.Left, Key.Right, emit);
+                    Stick(sdlEvent.gaxis.value, Key.Left, Key.Right, world);
                 }
                 else if (axis == SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY)
                 {
                     // SDL's stick y grows downwards.
-                    Stick(sdlEvent.gaxis.value, Key.Up, Key.Down, emit);
+                    Stick(sdlEvent.gaxis.value, Key.Up, Key.Down, world);
                 }
                 break;
         }
@@ -78,17 +79,17 @@ internal sealed unsafe class SdlGamepads : IDisposable
         _ => Key.None,
     };
 
-    private void Stick(short value, Key negative, Key positive, Action<InputEvent> emit)
+    private void Stick(short value, Key negative, Key positive, IHostedWorld world)
     {
-        Hold(negative, value <= -PressAt || (stickHeld.Contains(negative) && value < -ReleaseAt), emit);
-        Hold(positive, value >= PressAt || (stickHeld.Contains(positive) && value > ReleaseAt), emit);
+        Hold(negative, value <= -PressAt || (stickHeld.Contains(negative) && value < -ReleaseAt), world);
+        Hold(positive, value >= PressAt || (stickHeld.Contains(positive) && value > ReleaseAt), world);
     }
 
-    private void Hold(Key key, bool held, Action<InputEvent> emit)
+    private void Hold(Key key, bool held, IHostedWorld world)
     {
         if (held ? stickHeld.Add(key) : stickHeld.Remove(key))
         {
-            emit(new InputEvent(held ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
+            world.Enqueue(new InputEvent(held ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
         }
     }
 }

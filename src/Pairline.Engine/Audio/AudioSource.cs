@@ -9,8 +9,8 @@ namespace Pairline.Engine.Audio;
 public sealed class AudioSource : Component
 {
     // Sized for the overlapping one-shots of play when the source is made, so a shot does not grow it.
-    private readonly List<(IAudioVoice Voice, float Scale)> oneShots = new(capacity: 8);
-    private IAudioVoice? main;
+    private readonly List<(AudioVoice Voice, float Scale)> oneShots = new(capacity: 8);
+    private AudioVoice main;
     private float volumeValue = 1f;
 
     [Doc("The clip it plays.")]
@@ -29,39 +29,52 @@ public sealed class AudioSource : Component
         set
         {
             volumeValue = Math.Clamp(value, 0f, 1f);
-            if (main is not null)
+            if (main == AudioVoice.None && oneShots.Count == 0)
             {
-                main.Volume = volumeValue;
+                return;
             }
+            var output = Output;
+            output.SetVolume(main, volumeValue);
             foreach (var (voice, scale) in oneShots)
             {
-                voice.Volume = volumeValue * scale;
+                output.SetVolume(voice, volumeValue * scale);
             }
         }
     }
 
-    public bool isPlaying => main is { IsPlaying: true };
+    // The output of the world this source's scene runs in.
+    private IAudioOutput Output => gameObject.SceneWorld().Services.Audio;
+
+    public bool isPlaying => main != AudioVoice.None && Output.IsPlaying(main);
 
     public void Play()
     {
         Stop();
         if (clip is not null)
         {
-            main = gameObject.SceneWorld().Services.Audio.Play(clip, volumeValue, loop);
+            main = Output.Play(clip, volumeValue, loop);
         }
     }
 
     public void Stop()
     {
-        main?.Stop();
-        main = null;
+        if (main != AudioVoice.None)
+        {
+            Output.Stop(main);
+            main = AudioVoice.None;
+        }
     }
 
     /// <summary>Plays a clip once over whatever the source is playing.</summary>
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
-        oneShots.RemoveAll(static entry => !entry.Voice.IsPlaying);
-        oneShots.Add((gameObject.SceneWorld().Services.Audio.Play(oneShot, volumeValue * volumeScale, loop: false), volumeScale));
+        var output = Output;
+        ForgetEnded(output);
+        var voice = output.Play(oneShot, volumeValue * volumeScale, loop: false);
+        if (voice != AudioVoice.None)
+        {
+            oneShots.Add((voice, volumeScale));
+        }
     }
 
     protected override void OnEnable()
@@ -75,10 +88,28 @@ public sealed class AudioSource : Component
     protected override void OnDisable()
     {
         Stop();
+        if (oneShots.Count == 0)
+        {
+            return;
+        }
+        var output = Output;
         foreach (var (voice, _) in oneShots)
         {
-            voice.Stop();
+            output.Stop(voice);
         }
         oneShots.Clear();
+    }
+
+    private void ForgetEnded(IAudioOutput output)
+    {
+        var kept = 0;
+        for (var i = 0; i < oneShots.Count; i++)
+        {
+            if (output.IsPlaying(oneShots[i].Voice))
+            {
+                oneShots[kept++] = oneShots[i];
+            }
+        }
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
     }
 }

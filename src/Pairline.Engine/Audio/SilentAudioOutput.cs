@@ -3,13 +3,19 @@ using Pairline.Engine.Assets;
 namespace Pairline.Engine.Audio;
 
 /// <summary>
-/// An output without a device: nothing is heard. While <see cref="Recording"/> is on every voice
-/// is remembered, so tests can tell what played, how loud and whether it loops; off, a long run
-/// keeps nothing and a one-shot costs nothing.
+/// An output without a device: nothing is heard, yet the game's view of its voices is as with a
+/// device: a one-shot ends at once, a loop runs until stopped. While <see cref="Recording"/> is
+/// on every voice is remembered, so tests can tell what played, how loud and whether it loops;
+/// off, a long run keeps nothing and a voice costs nothing.
 /// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
+    private const int LoopsAhead = 4;
+
     private readonly List<Voice> voices = [];
+
+    // The loops playing; with recording on, each holds its record so a change of volume shows.
+    private readonly VoiceSlots<Voice?> loops = new(LoopsAhead);
 
     public IReadOnlyList<Voice> Voices => voices;
 
@@ -17,20 +23,42 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public bool Recording { get; set; }
 
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    public AudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        if (!Recording)
+        var record = Recording ? new Voice(clip, volume, loop) : null;
+        if (record is not null)
         {
-            return SilentAudioVoice.For(loop, volume);
+            voices.Add(record);
         }
-        var voice = new Voice(clip, volume, loop);
-        voices.Add(voice);
-        return voice;
+        return loop ? loops.Add(record) : AudioVoice.None;
+    }
+
+    public void Prepare(AudioClip clip)
+    {
+    }
+
+    public bool IsPlaying(AudioVoice voice) => loops.Has(voice);
+
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (loops.Has(voice) && loops[voice.Slot] is { } record)
+        {
+            record.Volume = Math.Clamp(volume, 0f, 1f);
+        }
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        if (loops.Has(voice) && loops[voice.Slot] is { } record)
+        {
+            record.IsPlaying = false;
+        }
+        loops.Remove(voice);
     }
 
     public void Clear() => voices.Clear();
 
-    public sealed class Voice(AudioClip clip, float volume, bool loop) : IAudioVoice
+    public sealed class Voice(AudioClip clip, float volume, bool loop)
     {
         public AudioClip Clip { get; } = clip;
 
@@ -38,10 +66,8 @@ public sealed class SilentAudioOutput : IAudioOutput
 
         public float StartVolume { get; } = volume;
 
-        public float Volume { get; set; } = volume;
+        public float Volume { get; internal set; } = volume;
 
-        public bool IsPlaying { get; private set; } = loop;
-
-        public void Stop() => IsPlaying = false;
+        public bool IsPlaying { get; internal set; } = loop;
     }
 }

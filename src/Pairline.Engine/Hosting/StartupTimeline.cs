@@ -29,10 +29,15 @@ public static class StartupTimeline
     /// <summary>Logs the first frame's time and the steps before it, the first time it is called.</summary>
     public static void TellFirstFrame(ILog log)
     {
-        if (told)
+        if (!told)
         {
-            return;
+            Tell(log);
         }
+    }
+
+    // Apart from the check, as its closure over the times would be made at every call, every frame.
+    private static void Tell(ILog log)
+    {
         var now = Stopwatch.GetTimestamp();
         // The process's start comes from the system, once; the marks are placed back from now.
         var startedAt = Process.GetCurrentProcess().StartTime;

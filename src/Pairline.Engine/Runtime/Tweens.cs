@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Tweening;
+using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Runtime;
 
@@ -15,6 +16,10 @@ public static class Tweens
 
     public static Tween ScaleTo(this Transform transform, Vector3 scale, float duration) =>
         Runner(transform).Start(TweenProperty.LocalScale, transform, scale, duration);
+
+    /// <summary>Fades a group without a delegate of its own, so a fade that comes with play allocates nothing.</summary>
+    public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
+        (group.gameObject.SceneWorldIfAny() ?? World.Require()).Tweens.Start(group, alpha, duration);
 
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         World.Require().Tweens.Start(getter, setter, end, duration);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pairline.Engine.Core;
+using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Tweening;
 
@@ -11,6 +12,7 @@ public sealed class Tween
 {
     private TweenProperty property;
     private Transform? transform;
+    private CanvasGroup? group;
     private Func<float>? getFloat;
     private Action<float>? setFloat;
     private Func<int>? getInt;
@@ -54,6 +56,14 @@ public sealed class Tween
         return this;
     }
 
+    internal Tween Start(CanvasGroup group, float alpha, float duration)
+    {
+        Start(TweenProperty.Alpha, new Vector3(alpha, 0f, 0f), duration);
+        this.group = group;
+        Target = group;
+        return this;
+    }
+
     internal Tween Start(Func<float> getter, Action<float> setter, float end, float duration)
     {
         Start(TweenProperty.Float, new Vector3(end, 0f, 0f), duration);
@@ -71,7 +81,7 @@ public sealed class Tween
     /// <summary>Lets go of what the finished tween moved, so its pooled object holds nothing alive.</summary>
     internal void Release()
     {
-        (transform, Target, onComplete) = (null, null, null);
+        (transform, group, Target, onComplete) = (null, null, null, null);
         (getFloat, setFloat, getInt, setInt) = (null, null, null, null);
     }
 
@@ -134,7 +144,7 @@ public sealed class Tween
         {
             return false;
         }
-        if (transform is { gameObject.IsDestroyed: true })
+        if (transform is { gameObject.IsDestroyed: true } || group is { gameObject.IsDestroyed: true })
         {
             IsActive = false;
             return false;
@@ -197,6 +207,7 @@ public sealed class Tween
         TweenProperty.LocalPosition => transform!.localPosition,
         TweenProperty.LocalScale => transform!.localScale,
         TweenProperty.Float => new Vector3(getFloat!(), 0f, 0f),
+        TweenProperty.Alpha => new Vector3(group!.alpha, 0f, 0f),
         _ => new Vector3(getInt!(), 0f, 0f),
     };
 
@@ -215,6 +226,9 @@ public sealed class Tween
                 break;
             case TweenProperty.Float:
                 setFloat!(value.X);
+                break;
+            case TweenProperty.Alpha:
+                group!.alpha = value.X;
                 break;
             default:
                 setInt!((int)MathF.Round(value.X, MidpointRounding.AwayFromZero));

@@ -7,5 +7,6 @@ internal enum TweenProperty
     LocalPosition,
     LocalScale,
     Float,
+    Alpha,
     Int,
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Runtime;
+using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Tweening;
 
@@ -21,6 +22,9 @@ public sealed class TweenRunner
 
     internal Tween Start(TweenProperty property, Transform transform, Vector3 end, float duration) =>
         Next().Start(property, transform, end, duration);
+
+    internal Tween Start(CanvasGroup group, float alpha, float duration) =>
+        Next().Start(group, alpha, duration);
 
     internal Tween Start(Func<float> getter, Action<float> setter, float end, float duration) =>
         Next().Start(getter, setter, end, duration);

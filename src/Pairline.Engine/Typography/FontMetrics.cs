@@ -11,7 +11,11 @@ public sealed class FontMetrics : IGlyphSource
     private readonly FontFace[] faces;
     private readonly float[] scales;
     private readonly int[] firstGlyphs;
-    private readonly Dictionary<int, GlyphMetrics> glyphs = [];
+
+    // Room from the start for the glyphs of a label or two (a score's digits, a notice's letters),
+    // so one first met in play reads its metrics without growing the table; small, as a label
+    // whose size animates makes a size at every step.
+    private readonly Dictionary<int, GlyphMetrics> glyphs = new(capacity: 32);
 
     internal FontMetrics(IReadOnlyList<FontFace> faces, int pixelSize)
     {

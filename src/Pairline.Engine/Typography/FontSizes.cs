@@ -36,9 +36,6 @@ public sealed class FontSizes(ILog log) : IDisposable
         return metrics;
     }
 
-    /// <summary>Lets the metrics of that size go; the parsed faces stay until disposed.</summary>
-    public void Forget(Font font, int pixelSize) => sizes.Remove((font, pixelSize));
-
     public void Dispose()
     {
         sizes.Clear();

@@ -10,7 +10,8 @@ public sealed class TextLayoutCache
     private const int FramesKeptUnused = 120;
 
     private readonly Dictionary<Key, TextLayout> layouts = [];
-    private readonly Stack<TextLayout> spare = new();
+    // Room for the layouts a sweep lets go of, so keeping them allocates nothing.
+    private readonly Stack<TextLayout> spare = new(capacity: 64);
 
     /// <summary>The layout built before for these, marked used in <paramref name="frame"/>; false when there is none.</summary>
     /// <param name="wrapWidth">Line width in pixels of the font size, or 0 for no wrapping.</param>

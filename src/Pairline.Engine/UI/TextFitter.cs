@@ -25,16 +25,13 @@ internal static class TextFitter
         if (!wrap)
         {
             var oneLineFloor = Math.Max(preferred * shrink, Math.Min(smallest, preferred));
-            if (Largest(preferred, oneLineFloor, size => Fits(ui.Measure(text, font, size), width, height)) is { } oneLine)
+            if (Largest(preferred, oneLineFloor, new Trial(ui, text, font, width, height, LongestWord: null)) is { } oneLine)
             {
                 return new TextFit(oneLine, false);
             }
         }
         var floor = Math.Min(smallest, preferred);
-        var longestWord = LongestWord(text);
-        // A break inside a word reads badly, so a size at which a word is wider than a line does not fit.
-        var wrapped = Largest(preferred, floor, size =>
-            ui.Measure(longestWord, font, size).Width <= width && Fits(ui.Measure(text, font, size, width), width, height));
+        var wrapped = Largest(preferred, floor, new Trial(ui, text, font, width, height, LongestWord(text)));
         return new TextFit(wrapped ?? floor, true);
     }
 
@@ -43,9 +40,9 @@ internal static class TextFitter
     /// a step at a time, that fits; null when none does. What fits at one size fits at every smaller
     /// one, so after the first size the ladder is halved rather than walked.
     /// </summary>
-    private static float? Largest(float largest, float floor, Func<float, bool> fits)
+    private static float? Largest(float largest, float floor, in Trial trial)
     {
-        if (fits(largest))
+        if (trial.Fits(largest))
         {
             return largest;
         }
@@ -56,7 +53,7 @@ internal static class TextFitter
         {
             var middle = (low + high) / 2;
             var size = SizeAt(largest, floor, middle);
-            if (fits(size))
+            if (trial.Fits(size))
             {
                 found = size;
                 high = middle - 1;
@@ -75,16 +72,32 @@ internal static class TextFitter
     public static bool Fits(in TextExtent extent, float width, float height) =>
         extent.Width <= width && extent.Height <= height * (extent.LineCount == 1 ? OneLineOverhang : 1f / Room);
 
+    /// <summary>The text's longest word, cut out only when the text has more than one.</summary>
     private static string LongestWord(string text)
     {
-        var longest = "";
-        foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        var (longestStart, longestLength) = (0, 0);
+        var start = 0;
+        while (start <= text.Length)
         {
-            if (word.Length > longest.Length)
+            var end = text.AsSpan(start).IndexOfAny(' ', '\n') is var found and >= 0 ? start + found : text.Length;
+            if (end - start > longestLength)
             {
-                longest = word;
+                (longestStart, longestLength) = (start, end - start);
             }
+            start = end + 1;
         }
-        return longest;
+        return longestLength == text.Length ? text : text.Substring(longestStart, longestLength);
+    }
+
+    /// <summary>
+    /// Whether the text fits at a size: on one line, or, with its longest word, wrapped, where a
+    /// break inside a word reads badly, so a size at which a word is wider than a line does not fit.
+    /// A struct, so the sizes tried allocate nothing.
+    /// </summary>
+    private readonly record struct Trial(UiSystem Ui, string Text, Font Font, float Width, float Height, string? LongestWord)
+    {
+        public bool Fits(float size) => LongestWord is null
+            ? TextFitter.Fits(Ui.Measure(Text, Font, size), Width, Height)
+            : Ui.Measure(LongestWord, Font, size).Width <= Width && TextFitter.Fits(Ui.Measure(Text, Font, size, Width), Width, Height);
     }
 }

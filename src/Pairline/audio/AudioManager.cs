@@ -127,6 +127,24 @@ public class AudioManager : SceneSingleton<AudioManager>
     // never cleared again would silence every effect for the rest of the run.
     protected override void OnEnable() => StartCoroutine(ClearMixBuffer());
 
+    protected override void Start() => StartCoroutine(PrepareSounds());
+
+    /// <summary>
+    /// Decodes the effects ahead of their first play, one a frame after the scene's first, so
+    /// neither the first frame waits for them nor a pair decodes its sound in the middle of play.
+    /// </summary>
+    private IEnumerator PrepareSounds()
+    {
+        foreach (var sound in sounds)
+        {
+            foreach (var clip in sound.clips)
+            {
+                yield return null;
+                Platform.Audio.Prepare(clip);
+            }
+        }
+    }
+
     private static readonly WaitForChange effectPlayed = new(static () => mixBuffer.Count > 0);
 
     // An empty buffer has nothing to clear, so the routine sleeps until an effect plays and a still

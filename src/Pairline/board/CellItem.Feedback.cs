@@ -27,9 +27,6 @@ public sealed partial class CellItem
     [Doc("Fades the whole tile as it pops off the board.")]
     public CanvasGroup? fade;
 
-    private Func<float>? readFade;
-    private Action<float>? writeFade;
-
     private Vector3 faceRest;
     private float shakeLeft;
 
@@ -75,13 +72,7 @@ public sealed partial class CellItem
     public void Pop()
     {
         face?.ScaleTo(new Vector3(PopScale, PopScale, 1f), PopSeconds);
-        if (fade is { } group)
-        {
-            // Made once a tile: a pop comes with every pair, and play allocates nothing.
-            readFade ??= () => fade!.alpha;
-            writeFade ??= alpha => fade!.alpha = alpha;
-            Tweens.To(readFade, writeFade, 0f, PopSeconds).SetTarget(group);
-        }
+        fade?.FadeTo(0f, PopSeconds);
     }
 
     /// <summary>A tile from the pool shows whole again, whatever its last pop left.</summary>

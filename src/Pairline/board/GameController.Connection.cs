@@ -51,9 +51,12 @@ public sealed partial class GameController
     /// A board that stays blocked gets one pair placed on two cells that can be joined whatever
     /// they show, so the reshuffle always ends.
     /// </summary>
+    // Made with the type, so the first reshuffle in play builds no delegate.
+    private static readonly Action PlayReshuffleSound = () => Audio.AudioManager.Instance.Shot("random");
+
     public void OnSwap()
     {
-        Platform.Dispatcher.Enqueue(() => Audio.AudioManager.Instance.Shot("random"));
+        Platform.Dispatcher.Enqueue(PlayReshuffleSound);
         var random = Random;
         var attempts = 0;
         var tiles = new CellItemTiles(cellItems);

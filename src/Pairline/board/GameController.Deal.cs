@@ -85,6 +85,7 @@ public sealed partial class GameController
         // gaps and the pulses and the notice besides, so play does not allocate.
         shifting.EnsureCapacity(cellItems.Count);
         ReserveSteps();
+        burst?.Expect(cellItems);
         Tweens.Reserve((3 * cellItems.Count) + TweensBesideTiles);
         if (!CheckAnswer())
         {

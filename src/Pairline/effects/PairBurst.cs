@@ -37,13 +37,36 @@ public sealed class PairBurst : Component
 
     private float lastPair = float.NegativeInfinity;
 
+    // The texts of the rising labels, written once each, so a pair builds no string.
+    private int pointsWritten = -1;
+    private string pointsText = "";
+    private readonly List<string> comboTexts = [];
+    private int comboLanguage = -1;
+
     /// <summary>The pairs made one soon after another, this one included; 1 after a pause.</summary>
     public int combo { get; private set; }
 
     /// <summary>The labels that can rise at once: the points and the combo of a pair or two.</summary>
-    private const int LabelsAhead = 4;
+    private const int LabelsAhead = 8;
 
-    protected override void Start() => PoolReserve.Park(label, LabelsAhead);
+    protected override void Start()
+    {
+        PoolReserve.Park(label, LabelsAhead, transform);
+        PointsText(GameController.PairScore);
+    }
+
+    /// <summary>
+    /// Reads the colours of every picture dealt and writes the combo's words for every run the
+    /// board's pairs can make, at the deal, so a pair in play decodes and writes nothing.
+    /// </summary>
+    public void Expect(IReadOnlyList<CellItem> tiles)
+    {
+        foreach (var tile in tiles)
+        {
+            TilePalette.Of(tile.itemImage?.sprite);
+        }
+        ComboText(tiles.Count / 2);
+    }
 
     /// <summary>A pair along the path start, two corners, end (the board's space), worth the points.</summary>
     public void Play(CellItem first, CellItem second, ReadOnlySpan<Vector2> path, int points)
@@ -54,11 +77,36 @@ public sealed class PairBurst : Component
         Burst(first, fromBoard);
         Burst(second, fromBoard);
         var middle = Vector2.Transform(Middle(path), fromBoard);
-        Rise(middle, "+" + points.ToString(CultureInfo.InvariantCulture), pointsColour);
+        Rise(middle, PointsText(points), pointsColour);
         if (combo >= 2)
         {
-            Rise(middle + new Vector2(0f, ComboRise), Platform.Strings.Format(comboKey, combo), comboColour);
+            Rise(middle + new Vector2(0f, ComboRise), ComboText(combo), comboColour);
         }
+    }
+
+    private string PointsText(int points)
+    {
+        if (points != pointsWritten)
+        {
+            (pointsWritten, pointsText) = (points, "+" + points.ToString(CultureInfo.InvariantCulture));
+        }
+        return pointsText;
+    }
+
+    /// <summary>The combo's words for a run of pairs, written for every run up to it the first time, again after a change of language.</summary>
+    private string ComboText(int run)
+    {
+        var strings = Platform.Strings;
+        if (strings.Version != comboLanguage)
+        {
+            comboTexts.Clear();
+            comboLanguage = strings.Version;
+        }
+        while (comboTexts.Count <= run)
+        {
+            comboTexts.Add(strings.Format(comboKey, comboTexts.Count));
+        }
+        return comboTexts[run];
     }
 
     /// <summary>The point halfway along a polyline, measured along its length.</summary>

@@ -20,7 +20,7 @@ public sealed class SparkThrower : Component
     /// <summary>The throws that can be in the air at once: a pair throws two, and pairs can come within a spark's life.</summary>
     private const int ThrowsAhead = 4;
 
-    protected override void Start() => PoolReserve.Park(spark, count * ThrowsAhead);
+    protected override void Start() => PoolReserve.Park(spark, count * ThrowsAhead, transform);
 
     /// <summary>A ring of sparks around the middle of another object, wherever it lies.</summary>
     public void ThrowAt(Transform where, IReadOnlyList<Color> colours)

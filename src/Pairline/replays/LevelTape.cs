@@ -13,9 +13,10 @@ public sealed class LevelTape
 {
     private static readonly WorldLocal<StrongBox<LevelTape?>> current = new(() => new());
 
-    // Frame times are kept as runs of equal times, so steady frames of equal length add nothing;
-    // the capacities cover a long level, so play rarely grows them.
-    private readonly List<(float Time, int Frames)> frameRuns = new(1024);
+    // Frame times are kept as runs of equal times, so steady frames of equal length add nothing.
+    // In a window nearly every frame's time differs and is a run of its own: the room covers
+    // minutes of them at 60 frames a second, so play rarely grows the list.
+    private readonly List<(float Time, int Frames)> frameRuns = new(1 << 14);
     private readonly List<ReplayAction> actions = new(256);
     private int framesKept;
     private readonly int firstFrame;

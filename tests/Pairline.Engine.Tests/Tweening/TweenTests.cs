@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pairline.Engine.Core;
 using Pairline.Engine.Tweening;
+using Pairline.Engine.UI;
 
 namespace Pairline.Engine.Tests.Tweening;
 
@@ -143,6 +144,25 @@ public class TweenTests : EngineTest
         Host.RunFor(0.5f, 0.1f);
 
         Assert.Equal(new Vector3(9f, 0f, 0f), transform.localPosition);
+        Assert.Equal(0, Host.World.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_fade_moves_its_group_s_alpha_is_found_and_killed_by_the_group_and_ends_with_a_destroyed_group()
+    {
+        var group = new GameObject("faded", Scenes.activeScene).AddComponent<CanvasGroup>();
+        var doomed = new GameObject("doomed", Scenes.activeScene).AddComponent<CanvasGroup>();
+        group.FadeTo(0f, 0.4f).SetEase(Ease.Linear);
+        doomed.FadeTo(0f, 0.4f);
+
+        Host.RunFor(0.2f, 0.1f);
+        Assert.Equal(0.5f, group.alpha, 4);
+        Assert.True(Tweens.IsTweening(group));
+        Component.Destroy(doomed.gameObject);
+        Tweens.Kill(group);
+        Host.RunFor(0.3f, 0.1f);
+
+        Assert.Equal(0.5f, group.alpha, 4);
         Assert.Equal(0, Host.World.Tweens.Count);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pairline.Engine.Assets;
+using Pairline.Engine.Audio;
 using Pairline.Engine.Sdl.Audio;
 using SDL;
 using static SDL.SDL3;
@@ -18,6 +19,8 @@ internal static class AudioScenario
     public const string OggOneShot = "ogg-one-shot";
     public const string Loop = "loop";
     public const string Silent = "silent";
+    public const string Steady = "steady";
+    public const string AllocatedLine = "allocated";
     public const string FormatLine = "device-format";
 
     /// <summary>The sine the WAV cases play: 0.3 s at 80% of full scale, played at half volume.</summary>
@@ -50,16 +53,53 @@ internal static class AudioScenario
             case Loop:
                 var voice = output.Play(new AudioClip("short.wav", () => TestSounds.SineWav(440, LoopClipSeconds, WavAmplitude, 22050)), 1f, loop: true);
                 Pump(output, LoopSeconds);
-                voice.Stop();
+                output.Stop(voice);
                 Pump(output, 0.3);
+                break;
+            case Steady:
+                PlaySteadily(output, wav);
                 break;
             case Silent:
                 var oneShot = output.Play(wav, 1f, loop: false);
                 var music = output.Play(wav, 1f, loop: true);
-                Console.WriteLine($"silent={output.IsSilent} one-shot={oneShot.IsPlaying} loop={music.IsPlaying}");
+                Console.WriteLine($"silent={output.IsSilent} one-shot={output.IsPlaying(oneShot)} loop={output.IsPlaying(music)}");
                 break;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Frames of play with sounds: a one-shot every few frames over a looping clip whose volume
+    /// changes, restarted now and then. The first second decodes the clips and meets every path;
+    /// the bytes every thread allocates over the next two are printed.
+    /// </summary>
+    private static void PlaySteadily(SdlAudioOutput output, AudioClip wav)
+    {
+        var music = new AudioClip("short.wav", () => TestSounds.SineWav(220, LoopClipSeconds, WavAmplitude, 22050));
+        var loop = AudioVoice.None;
+        var frame = 0;
+        void Frames(int count)
+        {
+            for (var end = frame + count; frame < end; frame++)
+            {
+                if (frame % 6 == 0)
+                {
+                    output.Play(wav, WavVolume, loop: false);
+                }
+                if (frame % 50 == 0)
+                {
+                    output.Stop(loop);
+                    loop = output.Play(music, 0.5f, loop: true);
+                }
+                output.SetVolume(loop, frame % 2 == 0 ? 0.4f : 0.5f);
+                Pump(output, 0.01);
+            }
+        }
+        Frames(100);
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        Frames(200);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{AllocatedLine} {allocated}"));
     }
 
     /// <summary>Prints the format the device mixes to, which the disk driver writes as it is.</summary>

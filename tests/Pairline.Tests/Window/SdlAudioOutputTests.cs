@@ -30,6 +30,16 @@ public sealed class SdlAudioOutputTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_play_one_shots_over_a_loop_on_a_real_device_allocate_nothing_on_any_thread()
+    {
+        var recording = Record(AudioScenario.Steady, out var output);
+
+        var allocated = output.Split('\n').Single(line => line.StartsWith(AudioScenario.AllocatedLine, StringComparison.Ordinal));
+        Assert.Equal($"{AudioScenario.AllocatedLine} 0", allocated.Trim());
+        Assert.InRange(recording.Peak, AudioScenario.WavAmplitude * AudioScenario.WavVolume, 1.0);
+    }
+
+    [Fact]
     public void Without_a_device_the_output_runs_silent_and_says_so_once()
     {
         using var child = ChildProcess.Start(AudioScenario.Name, new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "no-such-driver" }, AudioScenario.Silent);
@@ -41,10 +51,12 @@ public sealed class SdlAudioOutputTests : IDisposable
         Assert.Contains("silent", log);
     }
 
-    private AudioRecording Record(string scenario)
+    private AudioRecording Record(string scenario) => Record(scenario, out _);
+
+    private AudioRecording Record(string scenario, out string output)
     {
         var path = Path.Combine(folder, scenario + ".raw");
-        var output = ChildProcess.Run(AudioScenario.Name, new Dictionary<string, string>
+        output = ChildProcess.Run(AudioScenario.Name, new Dictionary<string, string>
         {
             ["SDL_AUDIO_DRIVER"] = "disk",
             ["SDL_AUDIO_DISK_OUTPUT_FILE"] = path,

@@ -23,6 +23,7 @@ public static class WindowScenarioProgram
             InputScenario.Name => InputScenario.Run(rest),
             AudioScenario.Name => AudioScenario.Run(rest),
             GameScenario.Name => GameScenario.Run(rest),
+            SteadyFramesScenario.Name => SteadyFramesScenario.Run(rest),
             CrashScenario.Name => CrashScenario.Run(rest),
             _ => 2,
         };

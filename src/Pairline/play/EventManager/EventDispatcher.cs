@@ -13,8 +13,11 @@ public static class EventDispatcher
     private static Dictionary<EventID, ListenerRegistration[]> _listenersDict => perWorld.Value;
 
     // What a clear took out: the components of the scene being left still remove their listeners
-    // as it unloads, and those removals are expected, not warnings.
-    private static readonly List<ListenerRegistration> cleared = [];
+    // as it unloads, and those removals are expected, not warnings. Per world, as worlds in
+    // parallel would otherwise change one list at once.
+    private static readonly WorldLocal<List<ListenerRegistration>> clearedPerWorld = new(() => []);
+
+    private static List<ListenerRegistration> cleared => clearedPerWorld.Value;
 
     public static void RegisterListener(EventID eventID, EventListener callback)
     {
