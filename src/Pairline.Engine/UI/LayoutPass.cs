@@ -15,8 +15,9 @@ internal sealed class LayoutPass
     private readonly SceneManager scenes;
     private readonly LayoutChanges changes;
 
-    // Room for the largest classic board's screen from the start, so that play never grows it.
-    private LaidOut[] entries = new LaidOut[1024];
+    // Room from the start for a board in play with its effects, which passes a thousand objects,
+    // so that play never grows it.
+    private LaidOut[] entries = new LaidOut[2048];
     private int count;
 
     public LayoutPass(WorldCore world, CanvasScaler canvas)
