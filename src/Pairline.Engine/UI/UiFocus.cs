@@ -36,6 +36,9 @@ public sealed class UiFocus
     // to a neighbour of its own group.
     private Transform? lastParent;
 
+    // A screen's own place to start (the level to play next): when the focus must move, it beats the nearest control.
+    private Selectable? offered;
+
     internal UiFocus(SceneManager scenes, CanvasScaler canvas, LayoutPass layout)
     {
         this.scenes = scenes;
@@ -60,6 +63,9 @@ public sealed class UiFocus
         }
     }
 
+    /// <summary>Names the control a screen starts from: it takes the focus the next time the focused one is gone.</summary>
+    public void Offer(Selectable selectable) => offered = selectable;
+
     /// <summary>
     /// Once a frame: while the ring shows, a focused control that went away or came under a card
     /// gives the focus to the nearest control that can take it, one of its own group first, so
@@ -79,6 +85,11 @@ public sealed class UiFocus
         var reachable = Reachable();
         if (reachable.Count == 0)
         {
+            return;
+        }
+        if (TakeOffered(reachable) is { } start)
+        {
+            Select(start);
             return;
         }
         if (lastParent is null || lastParent.gameObject.IsDestroyed)
@@ -153,7 +164,7 @@ public sealed class UiFocus
         else if (live is null || !visible)
         {
             // The first arrow press shows where the focus is, or finds the control nearest to where it was.
-            next = live ?? (current is null ? reachable[0] : Nearest(reachable, lastCenter));
+            next = live ?? TakeOffered(reachable) ?? (current is null ? reachable[0] : Nearest(reachable, lastCenter));
         }
         else
         {
@@ -194,6 +205,13 @@ public sealed class UiFocus
 
     private static void Bar(DrawList list, RectangleF rect, float radius, Color color) =>
         list.Add(new DrawCommand { Kind = DrawKind.RoundedRect, Transform = Matrix3x2.Identity, Rect = rect, Color = color, CornerRadius = radius });
+
+    private Selectable? TakeOffered(List<Selectable> reachable)
+    {
+        var start = offered is not null && reachable.Contains(offered) ? offered : null;
+        offered = start is null ? offered : null;
+        return start;
+    }
 
     private bool IsReachable(Selectable selectable)
     {

@@ -83,6 +83,11 @@ public class LevelItem : Component
                 break;
             case LevelState.IsOpen:
                 Show(currentImage, currentColor);
+                // The level to play next is where a keyboard player starts, not the locked one nearest the middle.
+                if (GetComponent<Button>() is { } button)
+                {
+                    World.Current!.Ui.Focus.Offer(button);
+                }
                 break;
             case LevelState.IsOneStar or LevelState.IsTwoStar or LevelState.IsThreeStar:
                 Show(passImage, passColor);

@@ -37,6 +37,12 @@ public class MissionItem : Component
         lockObject?.SetActive(missionState == MissionState.IsLock);
         animalObject?.SetActive(missionState == MissionState.IsOpen);
         starText?.text = MissionManager.Instance.GetStarMission(MissionID);
+        // The furthest open mission is where a keyboard player starts, not the locked card nearest the middle.
+        if (MissionID >= 1 && missionState == MissionState.IsOpen && MissionManager.Instance.GetMissionState(MissionID + 1) == MissionState.IsLock
+            && GetComponent<Button>() is { } button)
+        {
+            World.Current!.Ui.Focus.Offer(button);
+        }
     }
 
     [Doc("Opens the mission's level screen; a locked mission ignores the tap.")]

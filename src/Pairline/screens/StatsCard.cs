@@ -20,6 +20,12 @@ public sealed class StatsCard : Component
     [Doc("The button that plays the fastest clear shown; it reacts only when there is one and a window.")]
     public Button? watchFastest;
 
+    [Doc("The button that shows the fastest clear of the level before; it reacts only when there are two or more to page through.")]
+    public Button? previousFastest;
+
+    [Doc("The button that shows the fastest clear of the next level; it reacts only when there are two or more to page through.")]
+    public Button? nextFastest;
+
     private IReadOnlyList<(string File, int Mission, int Level, DateTime Set)> bests = [];
 
     /// <summary>Which fastest clear is shown; it starts at the one set last.</summary>
@@ -70,6 +76,8 @@ public sealed class StatsCard : Component
             ? Platform.Strings.Format("stats.fastest", LevelName(best.Mission, best.Level), Platform.Strings.Number(seconds, 1), shown + 1, bests.Count)
             : Platform.Strings.Get("stats.fastest-none");
         watchFastest?.interactable = ReplayTheatre.CanWatch(best.File);
+        previousFastest?.interactable = bests.Count > 1;
+        nextFastest?.interactable = bests.Count > 1;
     }
 
     /// <param name="key">The string table's key of the line, with {0} for the number.</param>

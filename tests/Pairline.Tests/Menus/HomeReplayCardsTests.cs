@@ -45,6 +45,7 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         Assert.Contains("Time played: 1 h 02 min\n", lines, StringComparison.Ordinal);
         // The one set last shows first; the arrows go round the levels in order.
         Assert.Equal("Fastest, classic level 3: 41.3 s (1 of 2)", Label("/UI/Home/Stats/Fastest"));
+        Assert.True(Pressable("/UI/Home/Stats/Previous") && Pressable("/UI/Home/Stats/Next"));
         Host.Click("/UI/Home/Stats/Next");
         Assert.Equal("Fastest, mission 1 level 1: 12.0 s (2 of 2)", Label("/UI/Home/Stats/Fastest"));
         Host.Click("/UI/Home/Stats/Next");
@@ -53,6 +54,22 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         Host.Click("/UI/Home/Stats/WatchFastest");
         theatre.Step(1f / 60f);
         Assert.Equal((1, 0), (ReplayPlayback.Current?.Replay.Mission, ReplayPlayback.Current?.Replay.Level));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_fewer_than_two_fastest_clears_the_arrows_have_nowhere_to_go_and_take_no_press(int clears)
+    {
+        if (clears == 1)
+        {
+            Platform.Settings.SetFloat(PlayerStats.FastestKey(0, 2), 41.25f);
+            Write(shelf.BestOf(0, 2));
+        }
+        Reload("Home");
+
+        Assert.False(Pressable("/UI/Home/Stats/Previous"));
+        Assert.False(Pressable("/UI/Home/Stats/Next"));
     }
 
     [Fact]
@@ -96,6 +113,8 @@ public sealed class HomeReplayCardsTests : MenuSceneTest
         Assert.False(GameObject.Find("/UI/Home/Daily/Watch")!.GetComponent<Button>()!.interactable);
         Assert.False(GameObject.Find("/UI/Home/Stats/WatchFastest")!.GetComponent<Button>()!.interactable);
     }
+
+    private static bool Pressable(string path) => GameObject.Find(path)!.GetComponent<Button>()!.interactable;
 
     private static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.text;
 

@@ -16,14 +16,17 @@ public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
         Press(Key.Enter);
         AwaitScene("Mission");
 
-        // The ring comes up on the new screen's middle control; the first mission is left of it.
+        // The ring comes up on the mission to play, not on the locked one beside it in the middle.
+        Assert.Equal("Mission1", Focused!.name);
+        Press(Key.Right);
         Assert.Equal("Mission2", Focused!.name);
         Press(Key.Left);
         Assert.Equal("Mission1", Focused!.name);
         Press(Key.Space);
         AwaitScene("Level");
 
-        WalkTo(GameObject.Find("/UI/Levels/Scroll/Content")!.transform.GetChild(0).GetChild(0).gameObject);
+        // And on the level to play next.
+        Assert.Same(GameObject.Find("/UI/Levels/Scroll/Content")!.transform.GetChild(0).GetChild(0).gameObject, Focused!.gameObject);
         Assert.Equal(0, Focused!.GetComponent<LevelItem>()!.level!.ID);
         Press(Key.Enter);
         AwaitScene("Game");
