@@ -14,6 +14,7 @@ public abstract class Component
 {
     private GameObject? owner;
     private bool enabledValue = true;
+    private bool enabledNotified;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -54,7 +55,16 @@ public abstract class Component
 
     private WorldCore? WorldIfAny => owner?.Scene?.World;
 
-    internal bool IsEnabledNotified { get; set; }
+    /// <summary>Whether the component is live; a canvas group or mask that comes or goes changes what is drawn and hit.</summary>
+    internal bool IsEnabledNotified
+    {
+        get => enabledNotified;
+        set
+        {
+            enabledNotified = value;
+            owner?.LayoutChanged();
+        }
+    }
 
     internal bool IsStarted { get; set; }
 

@@ -27,6 +27,7 @@ public sealed class GameObject
         {
             Scene = scene;
             scene.Roots.Add(this);
+            LayoutChanged();
         }
     }
 
@@ -63,6 +64,7 @@ public sealed class GameObject
         }
         var wasActive = activeInHierarchy;
         activeSelf = value;
+        LayoutChanged();
         // A detached object stays inactive whatever its flag, so it has nothing to tell.
         Scene?.World.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
@@ -173,6 +175,7 @@ public sealed class GameObject
     {
         var wasActive = activeInHierarchy;
         var oldWorld = Scene?.World;
+        LayoutChanged();
         if (transform.parent is { } oldParent)
         {
             oldParent.DetachChild(transform);
@@ -191,6 +194,7 @@ public sealed class GameObject
         {
             Scene?.Roots.Add(this);
         }
+        LayoutChanged();
         (Scene?.World ?? oldWorld)?.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
 
@@ -209,14 +213,17 @@ public sealed class GameObject
         {
             return;
         }
+        LayoutChanged();
         Scene?.Roots.Remove(this);
         SetScene(target);
         target.Roots.Add(this);
+        LayoutChanged();
     }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        LayoutChanged();
         if (transform.parent is { } oldParent)
         {
             oldParent.DetachChild(transform);
@@ -229,8 +236,13 @@ public sealed class GameObject
         SetScene(null);
     }
 
+    /// <summary>Tells the world that what is drawn or hit may have changed.</summary>
+    internal void LayoutChanged() => Scene?.World.LayoutChanges.Mark();
+
     private void SetScene(Scene? scene)
     {
+        // A root is laid out against its scene's canvas.
+        transform.MarkDirty();
         Scene = scene;
         for (var i = 0; i < transform.childCount; i++)
         {

@@ -166,6 +166,7 @@ public sealed class SceneManager
         var scene = new Scene(definition.Name, sceneList.FindIndex(listed => listed.Name == definition.Name), world);
         ActiveScene = scene;
         LoadedScenes[0] = scene;
+        world.LayoutChanges.Mark();
         world.Lifecycle.Suspended = true;
         try
         {

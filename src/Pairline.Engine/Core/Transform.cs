@@ -15,7 +15,17 @@ public sealed class Transform
     private Vector2 anchorMinValue = new(0.5f, 0.5f);
     private Vector2 anchorMaxValue = new(0.5f, 0.5f);
     private Vector2 pivotValue = new(0.5f, 0.5f);
+    private Vector2 sizeDeltaValue = new(100f, 100f);
+    private Vector2 anchoredPositionValue;
+    private Vector3 localScaleValue = Vector3.One;
+    private float localRotationValue;
     private float depth;
+
+    // The layout as last worked out, good while the flag is clear. A change marks the object and
+    // everything below it stale, so a clean object's parents are clean too.
+    private RectangleF rectValue;
+    private Matrix3x2 worldMatrixValue;
+    private bool layoutDirty = true;
 
     internal Transform(GameObject gameObject) => this.gameObject = gameObject;
 
@@ -32,31 +42,47 @@ public sealed class Transform
     public Vector2 anchorMin
     {
         get => anchorMinValue;
-        set => anchorMinValue = value;
+        set => Change(ref anchorMinValue, value);
     }
 
     public Vector2 anchorMax
     {
         get => anchorMaxValue;
-        set => anchorMaxValue = value;
+        set => Change(ref anchorMaxValue, value);
     }
 
     public Vector2 pivot
     {
         get => pivotValue;
-        set => pivotValue = value;
+        set => Change(ref pivotValue, value);
     }
 
     /// <summary>Size beyond the span of the anchors (the whole size when both anchors meet).</summary>
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 sizeDelta
+    {
+        get => sizeDeltaValue;
+        set => Change(ref sizeDeltaValue, value);
+    }
 
     /// <summary>The pivot's offset from the point the anchors give it.</summary>
-    public Vector2 anchoredPosition { get; set; }
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set => Change(ref anchoredPositionValue, value);
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set => Change(ref localScaleValue, value);
+    }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise as the player sees it.</summary>
-    public float localRotation { get; set; }
+    public float localRotation
+    {
+        get => localRotationValue;
+        set => Change(ref localRotationValue, value);
+    }
 
     public Transform root => parent?.root ?? this;
 
@@ -67,7 +93,14 @@ public sealed class Transform
     private RectangleF RootRect => gameObject.Scene?.World.CanvasRect ?? ReferenceCanvas.Rect;
 
     /// <summary>This object's rectangle in its local space (the pivot at the origin).</summary>
-    public RectangleF rect => RectIn(parentRect);
+    public RectangleF rect
+    {
+        get
+        {
+            LayOut();
+            return rectValue;
+        }
+    }
 
     /// <summary>Sets the size, keeping the anchors.</summary>
     public void SetSize(float width, float height)
@@ -120,8 +153,14 @@ public sealed class Transform
     /// <summary>Maps this object's local space to its parent's local space.</summary>
     public Matrix3x2 localMatrix => LocalMatrixIn(parentRect);
 
-    public Matrix3x2 localToWorldMatrix =>
-        parent is null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+    public Matrix3x2 localToWorldMatrix
+    {
+        get
+        {
+            LayOut();
+            return worldMatrixValue;
+        }
+    }
 
     /// <summary>The corners of <see cref="rect"/> in world space: lower-left, upper-left, upper-right, lower-right.</summary>
     public void GetWorldCorners(Span<Vector2> corners)
@@ -141,6 +180,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        gameObject.LayoutChanged();
         if (parent is not null)
         {
             Move(parent.children, this, index);
@@ -209,20 +249,68 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => children.Remove(child);
 
-    internal void SetParentField(Transform? value) => parent = value;
-
-    /// <summary>
-    /// <see cref="rect"/> laid out in the parent's rectangle when it is known already, as on a
-    /// walk down the tree; asking the parent would lay out every object above again.
-    /// </summary>
-    internal RectangleF RectIn(in RectangleF parentBounds)
+    internal void SetParentField(Transform? value)
     {
-        var size = SizeIn(parentBounds);
-        return new RectangleF(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
+        parent = value;
+        MarkDirty();
     }
 
-    /// <summary><see cref="localMatrix"/> in a parent rectangle already known (see <see cref="RectIn"/>).</summary>
-    internal Matrix3x2 LocalMatrixIn(in RectangleF parentBounds)
+    /// <summary>Works out the layout if a change made it stale, parents first.</summary>
+    internal void LayOut()
+    {
+        if (!layoutDirty)
+        {
+            return;
+        }
+        RectangleF parentBounds;
+        if (parent is { } above)
+        {
+            above.LayOut();
+            parentBounds = above.rectValue;
+        }
+        else
+        {
+            parentBounds = RootRect;
+        }
+        var size = SizeIn(parentBounds);
+        rectValue = new RectangleF(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
+        var local = LocalMatrixIn(parentBounds);
+        worldMatrixValue = parent is null ? local : local * parent.worldMatrixValue;
+        layoutDirty = false;
+    }
+
+    /// <summary>Makes the layout of this object and everything below it stale, and tells its world.</summary>
+    internal void Invalidate()
+    {
+        gameObject.Scene?.World.LayoutChanges.Moved(this);
+        MarkDirty();
+    }
+
+    /// <summary>Makes the layout of this object and everything below it stale.</summary>
+    internal void MarkDirty()
+    {
+        if (layoutDirty)
+        {
+            return;
+        }
+        layoutDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    private void Change<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            Invalidate();
+        }
+    }
+
+    private Matrix3x2 LocalMatrixIn(in RectangleF parentBounds)
     {
         var local = AnchorReferenceIn(parentBounds) + anchoredPosition;
         if (localRotation == 0f)

@@ -43,6 +43,9 @@ public abstract class WorldCore
 
     internal Invoker Invoker { get; }
 
+    /// <summary>What changed since the layout pass last walked the tree.</summary>
+    internal LayoutChanges LayoutChanges { get; } = new();
+
     /// <summary>The scene left has been destroyed: what was kept of it goes too.</summary>
     protected internal virtual void SceneLeft()
     {

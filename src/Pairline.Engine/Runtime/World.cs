@@ -167,7 +167,6 @@ public sealed class World : WorldCore, IHostedWorld, IDisposable
     private void HandleInput()
     {
         Input.BeginFrame();
-        Ui.ForgetHit();
         while (inputQueue.TryDequeue(out var inputEvent))
         {
             switch (inputEvent.Kind)
@@ -176,8 +175,6 @@ public sealed class World : WorldCore, IHostedWorld, IDisposable
                     Input.Apply(inputEvent);
                     if (Ui.Focus.HandleKey(inputEvent.Key, Input))
                     {
-                        // A pressed control may have changed what lies under the pointer.
-                        Ui.ForgetHit();
                         Input.Use(inputEvent.Key);
                     }
                     break;
@@ -191,7 +188,6 @@ public sealed class World : WorldCore, IHostedWorld, IDisposable
                     {
                         Input.Apply(inputEvent);
                         Lifecycle.SendFocus(hasFocus);
-                        Ui.ForgetHit();
                         if (!hasFocus)
                         {
                             // The player may close the game from elsewhere now; what waited is written first.
@@ -201,7 +197,6 @@ public sealed class World : WorldCore, IHostedWorld, IDisposable
                     break;
                 case InputEventKind.WindowResized:
                     Canvas.Fit(inputEvent.Position);
-                    Ui.ForgetHit();
                     break;
                 default:
                     Input.Apply(inputEvent);

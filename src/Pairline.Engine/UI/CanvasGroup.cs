@@ -7,16 +7,38 @@ namespace Pairline.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     private float alphaValue = 1f;
+    private bool blocksRaycastsValue = true;
 
     [Doc("Opacity of the object and everything below it, 0 to 1.")]
     public float alpha
     {
         get => alphaValue;
-        set => alphaValue = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            alphaValue = Math.Clamp(value, 0f, 1f);
+            LayoutChanged();
+        }
     }
 
     [Doc("When false, nothing in the subtree takes the pointer, so what lies behind it does.")]
-    public bool blocksRaycasts { get; set; } = true;
+    public bool blocksRaycasts
+    {
+        get => blocksRaycastsValue;
+        set
+        {
+            blocksRaycastsValue = value;
+            LayoutChanged();
+        }
+    }
+
+    // A group not yet attached (a scene file's fields are set first) has no world to tell.
+    private void LayoutChanged()
+    {
+        if (IsAlive)
+        {
+            gameObject.LayoutChanged();
+        }
+    }
 
     [Doc("When false, the subtree's controls ignore the pointer but still hide what lies behind them.")]
     public bool interactable { get; set; } = true;

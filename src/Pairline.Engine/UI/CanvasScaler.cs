@@ -31,10 +31,18 @@ public sealed class CanvasScaler
         return new Vector2(Math.Max(pixels.X, 1f) / scale, Math.Max(pixels.Y, 1f) / scale);
     }
 
+    /// <summary>Told when the size changes: every root is laid out against the canvas.</summary>
+    internal Action? Resized { get; set; }
+
     /// <summary>Takes the canvas of a target (a window) of that many pixels.</summary>
     public void Fit(Vector2 pixels)
     {
-        Size = SizeFor(pixels);
+        var size = SizeFor(pixels);
         PixelScale = PixelsPerUnit(pixels);
+        if (size != Size)
+        {
+            Size = size;
+            Resized?.Invoke();
+        }
     }
 }

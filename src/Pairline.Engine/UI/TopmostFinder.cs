@@ -8,44 +8,18 @@ namespace Pairline.Engine.UI;
 /// </summary>
 internal static class TopmostFinder
 {
-    public static T? Uncovered<T>(SceneManager scenes)
+    public static T? Uncovered<T>(LayoutPass layout)
         where T : Component
     {
-        var order = new Dictionary<GameObject, int>();
-        T? last = null;
-        var lastEnd = 0;
-        foreach (var scene in scenes.LoadedScenes)
+        var entries = layout.Entries;
+        for (var i = entries.Length - 1; i >= 0; i--)
         {
-            foreach (var root in scene.Roots)
+            if (entries[i].GameObject.GetComponent<T>() is { isActiveAndEnabled: true } last)
             {
-                Visit(root, order, ref last, ref lastEnd);
+                var hit = UiRaycaster.HitIndex(entries, last.transform.worldCenter);
+                return hit >= entries[i].End ? null : last;
             }
         }
-        if (last is null)
-        {
-            return null;
-        }
-        var hit = UiRaycaster.Raycast(scenes, last.transform.worldCenter);
-        return hit is not null && order[hit] >= lastEnd ? null : last;
-    }
-
-    private static void Visit<T>(GameObject gameObject, Dictionary<GameObject, int> order, ref T? last, ref int lastEnd)
-        where T : Component
-    {
-        if (!gameObject.activeSelf)
-        {
-            return;
-        }
-        order[gameObject] = order.Count;
-        var found = gameObject.GetComponent<T>() is { isActiveAndEnabled: true } component ? component : null;
-        foreach (var child in gameObject.transform.Children)
-        {
-            Visit(child.gameObject, order, ref last, ref lastEnd);
-        }
-        if (found is not null && (last is null || order[found.gameObject] > order[last.gameObject]))
-        {
-            last = found;
-            lastEnd = order.Count;
-        }
+        return null;
     }
 }

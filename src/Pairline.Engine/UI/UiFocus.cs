@@ -29,6 +29,7 @@ public sealed class UiFocus
 
     private readonly SceneManager scenes;
     private readonly CanvasScaler canvas;
+    private readonly LayoutPass layout;
     private Vector2 lastCenter;
 
     // Where the focused control sat, so a control that vanishes (a paired tile) hands the focus
@@ -38,10 +39,11 @@ public sealed class UiFocus
     // A screen's own place to start (the level to play next): when the focus must move, it beats the nearest control.
     private Selectable? offered;
 
-    internal UiFocus(SceneManager scenes, CanvasScaler canvas)
+    internal UiFocus(SceneManager scenes, CanvasScaler canvas, LayoutPass layout)
     {
         this.scenes = scenes;
         this.canvas = canvas;
+        this.layout = layout;
     }
 
     /// <summary>The control with the focus, or null.</summary>
@@ -217,7 +219,7 @@ public sealed class UiFocus
         {
             return false;
         }
-        for (var hit = UiRaycaster.Raycast(scenes, selectable.transform.worldCenter)?.transform; hit is not null; hit = hit.parent)
+        for (var hit = UiRaycaster.Raycast(layout, selectable.transform.worldCenter)?.transform; hit is not null; hit = hit.parent)
         {
             if (hit == selectable.transform)
             {

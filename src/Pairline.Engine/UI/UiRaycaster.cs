@@ -1,20 +1,39 @@
 using System.Numerics;
 using Pairline.Engine.Core;
-using Pairline.Engine.Mathematics;
 
 namespace Pairline.Engine.UI;
 
 /// <summary>Finds what the pointer is over: the graphic drawn last among those it hits.</summary>
 internal static class UiRaycaster
 {
-    public static GameObject? Raycast(SceneManager scenes, Vector2 point)
+    public static GameObject? Raycast(LayoutPass layout, Vector2 point)
     {
-        GameObject? hit = null;
-        foreach (var scene in scenes.LoadedScenes)
+        var entries = layout.Entries;
+        var hit = HitIndex(entries, point);
+        return hit < 0 ? null : entries[hit].GameObject;
+    }
+
+    /// <summary>The index of the object hit among the laid-out ones, or −1.</summary>
+    public static int HitIndex(ReadOnlySpan<LaidOut> entries, Vector2 point)
+    {
+        var hit = -1;
+        for (var i = 0; i < entries.Length; i++)
         {
-            foreach (var root in scene.Roots)
+            ref readonly var entry = ref entries[i];
+            if (!entry.TakesPointer || entry.Clip is { } bounds && !bounds.Contains(point))
             {
-                Visit(root, Matrix3x2.Identity, root.transform.parentRect, point, null, ref hit);
+                i = entry.End - 1;
+                continue;
+            }
+            var components = entry.GameObject.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic
+                    && Matrix3x2.Invert(entry.LocalToWorld, out var worldToLocal)
+                    && graphic.Contains(Vector2.Transform(point, worldToLocal), entry.Transform.rect))
+                {
+                    hit = i;
+                }
             }
         }
         return hit;
@@ -31,47 +50,5 @@ internal static class UiRaycaster
             }
         }
         return true;
-    }
-
-    private static void Visit(
-        GameObject gameObject, in Matrix3x2 parentToWorld, in RectangleF parentRect, Vector2 point, RectangleF? clip, ref GameObject? hit)
-    {
-        if (!gameObject.activeSelf)
-        {
-            return;
-        }
-        var transform = gameObject.transform;
-        var localToWorld = transform.LocalMatrixIn(parentRect) * parentToWorld;
-        var rect = transform.RectIn(parentRect);
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is CanvasGroup { isActiveAndEnabled: true, blocksRaycasts: false })
-            {
-                return;
-            }
-            if (components[i] is RectMask { isActiveAndEnabled: true } mask)
-            {
-                clip = RectMask.Intersect(clip, RectMask.WorldBounds(rect, localToWorld));
-            }
-        }
-        if (clip is { } bounds && !bounds.Contains(point))
-        {
-            return;
-        }
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic
-                && Matrix3x2.Invert(localToWorld, out var worldToLocal)
-                && graphic.Contains(Vector2.Transform(point, worldToLocal), rect))
-            {
-                hit = gameObject;
-            }
-        }
-        var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i].gameObject, localToWorld, rect, point, clip, ref hit);
-        }
     }
 }

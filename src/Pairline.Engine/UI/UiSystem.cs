@@ -30,18 +30,16 @@ public sealed class UiSystem
     private bool eligibleForClick;
     private Vector2 lastPosition;
 
-    // The last hit and where it was taken, kept while no code has run that could have moved or
-    // changed what lies under the pointer: a click's move, press and release hit one spot.
-    private Vector2 hitPosition;
-    private GameObject? keptHit;
-    private bool hitKept;
-
     internal UiSystem(World world)
     {
         this.world = world;
-        Focus = new UiFocus(world.Scenes, world.Canvas);
+        Layout = new LayoutPass(world, world.Canvas);
+        Focus = new UiFocus(world.Scenes, world.Canvas, Layout);
         measurer = new TextMeasurer(world.Log);
     }
+
+    /// <summary>Where every object was laid out, with its alpha and clip, in drawing order.</summary>
+    internal LayoutPass Layout { get; }
 
     /// <summary>The keyboard and gamepad focus.</summary>
     public UiFocus Focus { get; }
@@ -74,30 +72,42 @@ public sealed class UiSystem
     /// <summary>Frees the parsed fonts.</summary>
     internal void Dispose() => measurer.Dispose();
 
+    /// <summary>Draws the tree as the layout pass left it, back to front; a faded-out subtree is skipped whole.</summary>
     public void Draw(DrawList list)
     {
-        foreach (var scene in world.Scenes.LoadedScenes)
+        var outerClip = list.Clip;
+        var entries = Layout.Entries;
+        for (var i = 0; i < entries.Length; i++)
         {
-            foreach (var root in scene.Roots)
+            ref readonly var entry = ref entries[i];
+            if (entry.Alpha <= 0f)
             {
-                Draw(list, root, Matrix3x2.Identity, root.transform.parentRect, 1f);
+                i = entry.End - 1;
+                continue;
+            }
+            list.Clip = entry.Clip;
+            var components = entry.GameObject.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Graphic { isActiveAndEnabled: true } graphic)
+                {
+                    graphic.Draw(list, entry.LocalToWorld, entry.Transform.rect, entry.Alpha);
+                }
             }
         }
+        list.Clip = outerClip;
         Focus.Draw(list);
     }
 
     /// <summary>The object the pointer would hit at a canvas position, or null.</summary>
-    public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(world.Scenes, position);
+    public GameObject? Raycast(Vector2 position) => UiRaycaster.Raycast(Layout, position);
 
     /// <summary>
     /// The live component of the kind drawn last, or null when there is none or something drawn
     /// over it (and not inside it) covers its centre: what a key meant for the top of the screen reaches.
     /// </summary>
     public T? TopmostUncovered<T>()
-        where T : Component => TopmostFinder.Uncovered<T>(world.Scenes);
-
-    /// <summary>Forgets the last hit, since code is about to run that may change the tree.</summary>
-    internal void ForgetHit() => hitKept = false;
+        where T : Component => TopmostFinder.Uncovered<T>(Layout);
 
     internal void Handle(in InputEvent inputEvent)
     {
@@ -118,14 +128,14 @@ public sealed class UiSystem
                 break;
             case InputEventKind.Wheel:
                 eventData.scrollDelta = inputEvent.Delta;
-                Send<IScrollHandler>(Handler<IScrollHandler>(HitAt(inputEvent.Position)), static (h, e) => h.OnScroll(e));
+                Send<IScrollHandler>(Handler<IScrollHandler>(Raycast(inputEvent.Position)), static (h, e) => h.OnScroll(e));
                 break;
         }
     }
 
     private void Press(Vector2 position)
     {
-        var hit = HitAt(position);
+        var hit = Raycast(position);
         eventData.pressPosition = position;
         eventData.delta = Vector2.Zero;
         lastPosition = position;
@@ -161,7 +171,7 @@ public sealed class UiSystem
     {
         Drag(position);
         Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
-        if (eligibleForClick && clickTarget is not null && Handler<IPointerClickHandler>(HitAt(position)) == clickTarget)
+        if (eligibleForClick && clickTarget is not null && Handler<IPointerClickHandler>(Raycast(position)) == clickTarget)
         {
             Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         }
@@ -178,7 +188,7 @@ public sealed class UiSystem
 
     private void Hover(Vector2 position)
     {
-        var now = Handler<IPointerEnterHandler>(HitAt(position));
+        var now = Handler<IPointerEnterHandler>(Raycast(position));
         if (now == hovered)
         {
             return;
@@ -186,15 +196,6 @@ public sealed class UiSystem
         Send<IPointerExitHandler>(hovered, static (h, e) => h.OnPointerExit(e));
         hovered = now;
         Send<IPointerEnterHandler>(hovered, static (h, e) => h.OnPointerEnter(e));
-    }
-
-    private GameObject? HitAt(Vector2 position)
-    {
-        if (!hitKept || position != hitPosition)
-        {
-            (keptHit, hitPosition, hitKept) = (Raycast(position), position, true);
-        }
-        return keptHit;
     }
 
     /// <summary>The nearest object, from the hit one upwards, with a live handler of the kind.</summary>
@@ -223,7 +224,6 @@ public sealed class UiSystem
         {
             return;
         }
-        hitKept = false;
         // The handlers are taken first, as a handler may add or destroy components; into a
         // rented array and called without a closure, so that routing a click allocates nothing.
         var components = target.Components;
@@ -263,47 +263,5 @@ public sealed class UiSystem
         {
             world.ReportError(live, error);
         }
-    }
-
-    private static void Draw(DrawList list, GameObject gameObject, in Matrix3x2 parentToWorld, in RectangleF parentRect, float alpha)
-    {
-        if (!gameObject.activeSelf)
-        {
-            return;
-        }
-        var transform = gameObject.transform;
-        var localToWorld = transform.LocalMatrixIn(parentRect) * parentToWorld;
-        var rect = transform.RectIn(parentRect);
-        var components = gameObject.Components;
-        var outerClip = list.Clip;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is CanvasGroup { isActiveAndEnabled: true } group)
-            {
-                alpha *= group.alpha;
-            }
-            else if (components[i] is RectMask { isActiveAndEnabled: true } mask)
-            {
-                list.Clip = RectMask.Intersect(list.Clip, RectMask.WorldBounds(rect, localToWorld));
-            }
-        }
-        if (alpha <= 0f)
-        {
-            list.Clip = outerClip;
-            return;
-        }
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic { isActiveAndEnabled: true } graphic)
-            {
-                graphic.Draw(list, localToWorld, rect, alpha);
-            }
-        }
-        var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Draw(list, children[i].gameObject, localToWorld, rect, alpha);
-        }
-        list.Clip = outerClip;
     }
 }
