@@ -33,7 +33,9 @@ cp -r "$root/bench/Pairline.Benchmarks/Components" "$work/before-tree/bench/Pair
 
 build() {
     dotnet build "$2/src/Pairline" -c Release -o "$work/$1/game" >"$work/$1-build.log" 2>&1
-    dotnet build "$2/bench/Pairline.Benchmarks" -c Release -o "$work/$1/bench" >>"$work/$1-build.log" 2>&1
+    # A base older than this tree's engine names cannot build its play benchmark; its screens are still measured.
+    dotnet build "$2/bench/Pairline.Benchmarks" -c Release -o "$work/$1/bench" >>"$work/$1-build.log" 2>&1 \
+        || echo "$1: the play benchmark does not build there, so only its screens are measured"
 }
 
 # Processor use of a process over the given seconds, in per cent of one core.
@@ -71,5 +73,6 @@ for name in before after; do
     measure_screens "$name"
 done
 for name in before after; do
+    [[ -f "$work/$name/bench/Pairline.Benchmarks.dll" ]] || continue
     echo "$name $(dotnet "$work/$name/bench/Pairline.Benchmarks.dll" window-play 20 2>/dev/null | grep '^play:')"
 done
