@@ -82,6 +82,11 @@ public sealed class UiFocus
             lastCenter = current.transform.worldCenter;
             return;
         }
+        if (current is not null && StandsUncovered(current))
+        {
+            // Only see-through for a moment: the ring waits for it rather than jumping off the board.
+            return;
+        }
         var reachable = Reachable();
         if (reachable.Count == 0)
         {
@@ -213,15 +218,31 @@ public sealed class UiFocus
         return start;
     }
 
-    private bool IsReachable(Selectable selectable)
+    private bool IsReachable(Selectable selectable) =>
+        IsLive(selectable) && IsSelfOrAbove(selectable.transform, UiRaycaster.Raycast(layout, selectable.transform.worldCenter)?.transform);
+
+    /// <summary>
+    /// Nothing is drawn over the control: its middle hits it, or shows through it to what it stands
+    /// on, as a tile turned edge-on does for a moment.
+    /// </summary>
+    private bool StandsUncovered(Selectable selectable)
     {
-        if (!selectable.IsAlive || !selectable.isActiveAndEnabled || !selectable.interactable || !UiRaycaster.IsInteractable(selectable.gameObject))
+        if (!IsLive(selectable))
         {
             return false;
         }
-        for (var hit = UiRaycaster.Raycast(layout, selectable.transform.worldCenter)?.transform; hit is not null; hit = hit.parent)
+        var hit = UiRaycaster.Raycast(layout, selectable.transform.worldCenter)?.transform;
+        return hit is null || IsSelfOrAbove(selectable.transform, hit) || IsSelfOrAbove(hit, selectable.transform);
+    }
+
+    private static bool IsLive(Selectable selectable) =>
+        selectable.IsAlive && selectable.isActiveAndEnabled && selectable.interactable && UiRaycaster.IsInteractable(selectable.gameObject);
+
+    private static bool IsSelfOrAbove(Transform ancestor, Transform? node)
+    {
+        for (; node is not null; node = node.parent)
         {
-            if (hit == selectable.transform)
+            if (node == ancestor)
             {
                 return true;
             }

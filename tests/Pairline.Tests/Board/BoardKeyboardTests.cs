@@ -87,6 +87,24 @@ public sealed class BoardKeyboardTests : BoardSceneTest
     }
 
     [Fact]
+    public void A_shuffle_keeps_the_ring_on_its_tile_while_the_tiles_turn_over()
+    {
+        Lay(MoveMode.Idle,
+            "AB",
+            "BA");
+        Focus.Select(TileAt(1, 1).GetComponent<Button>());
+        Host.PressKey(Key.Right);
+        Host.Step();
+        var ringed = Focus.current;
+        Assert.NotNull(ringed?.GetComponent<CellItem>());
+
+        Host.PressKey(Key.S);
+        Host.RunFor(1f);
+
+        Assert.Same(ringed, Focus.current);
+    }
+
+    [Fact]
     public void An_arrow_goes_along_the_row_over_empty_cells_before_it_turns_aside()
     {
         Lay(MoveMode.Idle,
