@@ -71,9 +71,7 @@ public sealed class BoardKeyboardTests : BoardSceneTest
         Lay(MoveMode.Idle,
             "AB",
             "BA");
-        Focus.Select(TileAt(1, 1).GetComponent<Button>());
-        Host.PressKey(Key.Right);
-        Host.Step();
+        ShowRingOn(TileAt(1, 1));
         Assert.True(Focus.visible);
         Assert.NotNull(Focus.current?.GetComponent<CellItem>());
 
@@ -92,9 +90,7 @@ public sealed class BoardKeyboardTests : BoardSceneTest
         Lay(MoveMode.Idle,
             "AB",
             "BA");
-        Focus.Select(TileAt(1, 1).GetComponent<Button>());
-        Host.PressKey(Key.Right);
-        Host.Step();
+        ShowRingOn(TileAt(1, 1));
         var ringed = Focus.current;
         Assert.NotNull(ringed?.GetComponent<CellItem>());
 
@@ -134,6 +130,14 @@ public sealed class BoardKeyboardTests : BoardSceneTest
 
         Assert.Null(GameObject.Find("/UI/HUD/Shuffle/Tip"));
         Assert.NotNull(Dialog);
+    }
+
+    private void ShowRingOn(CellItem tile)
+    {
+        Focus.Select(tile.GetComponent<Button>());
+        // The first arrow only shows the ring where it is.
+        Host.PressKey(Key.Right);
+        Host.Step();
     }
 
     private void Press(CellItem tile)
