@@ -74,8 +74,9 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         }
         try
         {
-            catchesX11Errors = SDL_GetCurrentVideoDriver() == "x11" && X11Errors.Install();
-            if (SDL_GetCurrentVideoDriver() == "x11" && !catchesX11Errors)
+            var onX11 = SDL_GetCurrentVideoDriver() == "x11";
+            catchesX11Errors = onX11 && X11Errors.Install();
+            if (onX11 && !catchesX11Errors)
             {
                 log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
             }
