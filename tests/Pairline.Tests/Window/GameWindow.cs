@@ -90,10 +90,11 @@ internal sealed class GameWindow : IDisposable
     public void PlayFirstPairAndScore(Pairline.Board.GameController board, string dataFolder)
     {
         Assert.True(board.TryFindFirstPair(out var first, out var second));
-        var untouched = board.cellItems.First(item => item != first && item != second).transform.worldCenter;
-        var shot = PlayPair(first.transform.worldCenter, second.transform.worldCenter);
+        var others = board.cellItems.Where(item => item != first && item != second).Select(item => item.transform.worldCenter).ToList();
+        PlayPair(first.transform.worldCenter, second.transform.worldCenter);
 
-        Assert.True(TileFace.ShowsAt(shot, untouched), "the other tiles stay");
+        // The pair's pop and sparks may still cover a neighbour's corner in the shot that shows the pair gone.
+        WaitUntil("the other tiles", shot => others.All(centre => TileFace.ShowsAt(shot, centre)));
         Assert.Equal(10, Eventually.Look(
             () => StoredSettings.Int(dataFolder, "HighScoreKEY"), best => best == 10, best => new TimeoutException($"the stored best score stayed {best}")));
     }
