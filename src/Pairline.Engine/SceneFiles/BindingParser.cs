@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Pairline.Engine.Core;
 using Pairline.Engine.SceneFiles.Descriptions;
@@ -64,11 +65,15 @@ internal sealed class BindingParser(SceneFileReading reading, ReferenceResolver 
             : throw frame.Error(location, $"\"{text}\": \"{argument}\" is not true or false");
     }
 
+    // Reading a type's methods and their attributes is slow and allocates; every scene's bindings
+    // ask for the same few types.
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> OperationsByType = new();
+
     /// <summary>The operations a binding may name on a type: public, marked bindable, with at most one parameter that has no default, of a type an argument can give.</summary>
-    public static IEnumerable<MethodInfo> Operations(Type type) =>
-        type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(method => method.IsDefined(typeof(BindableAttribute))
+    public static IReadOnlyList<MethodInfo> Operations(Type type) => OperationsByType.GetOrAdd(type, static type =>
+        [.. type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(method => method.IsDefined(typeof(BindableAttribute))
             && method.GetParameters() is var parameters && parameters.Skip(1).All(parameter => parameter.IsOptional)
-            && parameters.Take(1).All(SceneValueReader.IsBindableParameter));
+            && parameters.Take(1).All(SceneValueReader.IsBindableParameter))]);
 
     private (MethodInfo Method, object? Value, bool Dynamic) Choose(Type type, string operation, string? argument, Type? controlValue, string text, ReadFrame frame, string location)
     {

@@ -36,24 +36,36 @@ public static class TilePalette
 
     private static Color[] Read(Sprite picture)
     {
-        ImageResult image;
+        var bins = NewBins();
         try
         {
-            image = ImageResult.FromMemory(picture.ReadBytes(), ColorComponents.RedGreenBlueAlpha);
+            var file = picture.ReadBytes();
+            if (!PngRows.TryRead(file, row => Count(row, bins)))
+            {
+                Count(ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha).Data, bins);
+            }
         }
-        // The decoder throws plain exceptions for a damaged picture; a burst in gold is better than none.
+        // The decoders throw plain exceptions for a damaged picture; a burst in gold is better than none.
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             return Plain;
         }
-        return Dominant(image.Data);
+        return Fullest(bins);
     }
 
     /// <summary>The opaque pixels of RGBA bytes, binned coarsely; each of the fullest bins gives its mean colour.</summary>
     internal static Color[] Dominant(ReadOnlySpan<byte> rgba)
     {
+        var bins = NewBins();
+        Count(rgba, bins);
+        return Fullest(bins);
+    }
+
+    private static (int Count, long R, long G, long B)[] NewBins() => new (int, long, long, long)[1 << (3 * BitsKept)];
+
+    private static void Count(ReadOnlySpan<byte> rgba, (int Count, long R, long G, long B)[] bins)
+    {
         const int shift = 8 - BitsKept;
-        var bins = new (int Count, long R, long G, long B)[1 << (3 * BitsKept)];
         for (var i = 0; i + 3 < rgba.Length; i += 4)
         {
             if (rgba[i + 3] < Opaque)
@@ -64,6 +76,10 @@ public static class TilePalette
             ref var slot = ref bins[bin];
             slot = (slot.Count + 1, slot.R + rgba[i], slot.G + rgba[i + 1], slot.B + rgba[i + 2]);
         }
+    }
+
+    private static Color[] Fullest((int Count, long R, long G, long B)[] bins)
+    {
         var fullest = bins.Where(bin => bin.Count > 0)
             .OrderByDescending(bin => bin.Count)
             .Take(Shown)
