@@ -56,6 +56,14 @@ public sealed class GameObject
     /// <summary>An object outside every scene, to serve as a template for copies.</summary>
     public static GameObject CreateDetached(string name) => new((Scene?)null, name);
 
+    /// <summary>A detached object with room for the components it is about to get.</summary>
+    internal static GameObject CreateDetached(string name, int components)
+    {
+        var gameObject = CreateDetached(name);
+        gameObject.components.Capacity = components;
+        return gameObject;
+    }
+
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed)

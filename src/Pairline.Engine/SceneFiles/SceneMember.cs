@@ -13,10 +13,14 @@ internal sealed class SceneMember
     private readonly FieldInfo? fieldInfo;
     private readonly PropertyInfo? propertyInfo;
 
+    // Setting through the property itself makes an array of arguments at every call; builds set thousands.
+    private readonly MethodInvoker? setter;
+
     private SceneMember(FieldInfo? field, PropertyInfo? property)
     {
         fieldInfo = field;
         propertyInfo = property;
+        setter = property?.SetMethod is { } set ? MethodInvoker.Create(set) : null;
     }
 
     public Type Type => fieldInfo?.FieldType ?? propertyInfo!.PropertyType;
@@ -31,6 +35,10 @@ internal sealed class SceneMember
         if (fieldInfo is not null)
         {
             fieldInfo.SetValue(target, value);
+        }
+        else if (setter is not null)
+        {
+            setter.Invoke(target, value);
         }
         else
         {

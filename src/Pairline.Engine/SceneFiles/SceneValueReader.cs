@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -12,6 +13,9 @@ namespace Pairline.Engine.SceneFiles;
 /// <summary>Turns the JSON values of a file into field values of the types the fields declare.</summary>
 internal sealed class SceneValueReader(SceneFileReading reading)
 {
+    // Asking a type for its assembly builds the assembly's name each time; every scene's records ask again.
+    private static readonly ConcurrentDictionary<Type, bool> RecordTypes = new();
+
     private const int MaxIncludeDepth = 16;
     private readonly ReferenceResolver references = new(reading);
     private readonly List<string> including = [];
@@ -201,7 +205,7 @@ internal sealed class SceneValueReader(SceneFileReading reading)
     /// <summary>Plain data: filled by field name, or through the constructor when it has no empty one.</summary>
     private ValueDescription ReadRecord(JsonElement element, Type type, ObjectDescription owner, ReadFrame frame, string location)
     {
-        if (element.ValueKind != JsonValueKind.Object || type.Assembly == typeof(object).Assembly || typeof(Delegate).IsAssignableFrom(type))
+        if (element.ValueKind != JsonValueKind.Object || !RecordTypes.GetOrAdd(type, static type => type.Assembly != typeof(object).Assembly && !typeof(Delegate).IsAssignableFrom(type)))
         {
             throw frame.Error(location, $"a scene cannot give a value of {Describe(type)}");
         }

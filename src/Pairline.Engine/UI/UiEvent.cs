@@ -1,7 +1,7 @@
 namespace Pairline.Engine.UI;
 
 /// <summary>A control's event: the calls bound in the scene file run first, then the listeners code added.</summary>
-public class UiEvent
+public class UiEvent : IBoundEvent
 {
     private readonly List<Action> listeners = [];
 
@@ -19,7 +19,7 @@ public class UiEvent
 }
 
 /// <summary>An event that carries the control's new value, such as a toggle's state.</summary>
-public class UiEvent<T>
+public class UiEvent<T> : IBoundEvent
 {
     private readonly List<Action<T>> listeners = [];
 

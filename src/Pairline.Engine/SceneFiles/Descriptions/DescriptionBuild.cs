@@ -14,12 +14,19 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
     private readonly Dictionary<ObjectDescription, ObjectTemplate> templates = [];
     private readonly List<(Component Component, ComponentDescription Description)> pending = [];
 
+    // Indexed loops over the descriptions' lists: an enumerator of a read-only list is an allocation,
+    // and a level builds hundreds of objects.
     public IReadOnlyList<GameObject> Build(IReadOnlyList<ObjectDescription> descriptions)
     {
-        var built = descriptions.Select(description => Create(description, null)).ToList();
-        foreach (var (component, componentDescription) in pending)
+        var built = new List<GameObject>(descriptions.Count);
+        for (var i = 0; i < descriptions.Count; i++)
         {
-            Fill(component, componentDescription);
+            objects.EnsureCapacity(objects.Count + descriptions[i].ObjectCount);
+            built.Add(Create(descriptions[i], null));
+        }
+        for (var i = 0; i < pending.Count; i++)
+        {
+            Fill(pending[i].Component, pending[i].Description);
         }
         pending.Clear();
         return built;
@@ -45,22 +52,24 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
 
     private GameObject Create(ObjectDescription description, Transform? parent)
     {
-        var gameObject = GameObject.CreateDetached(description.Name);
+        var components = description.Components;
+        var gameObject = GameObject.CreateDetached(description.Name, components.Count);
         objects.Add(description, gameObject);
         if (parent is not null)
         {
             gameObject.transform.SetParent(parent, false);
         }
         description.Rect.ApplyTo(gameObject.transform);
-        foreach (var component in description.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            var made = (Component)Activator.CreateInstance(component.Type)!;
+            var made = (Component)Activator.CreateInstance(components[i].Type)!;
             gameObject.AddComponent(made);
-            pending.Add((made, component));
+            pending.Add((made, components[i]));
         }
-        foreach (var child in description.Children)
+        var children = description.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Create(child, gameObject.transform);
+            Create(children[i], gameObject.transform);
         }
         if (!description.Active)
         {
@@ -71,16 +80,21 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
 
     private void Fill(Component component, ComponentDescription description)
     {
-        foreach (var (member, value) in description.Values)
+        var values = description.Values;
+        for (var i = 0; i < values.Count; i++)
         {
-            member.Set(component, value.Build(this));
+            values[i].Member.Set(component, values[i].Value.Build(this));
         }
-        foreach (var (member, bindings) in description.Events)
+        var events = description.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            var uiEvent = member.Get(component) ?? throw new InvalidOperationException($"{description.Location}: the event is missing");
-            var calls = (List<IBoundCall>)member.Type.GetProperty(nameof(UiEvent.bindings))!.GetValue(uiEvent)!;
+            var calls = (events[i].Member.Get(component) as IBoundEvent ?? throw new InvalidOperationException($"{description.Location}: the event is missing")).bindings;
             calls.Clear();
-            calls.AddRange(bindings.Select(binding => binding.Build(this, component)));
+            var bindings = events[i].Bindings;
+            for (var j = 0; j < bindings.Count; j++)
+            {
+                calls.Add(bindings[j].Build(this, component));
+            }
         }
     }
 }

@@ -8,6 +8,7 @@ public sealed class ObjectDescription
 {
     private readonly List<ComponentDescription> components = [];
     private readonly List<ObjectDescription> children = [];
+    private int objectCount;
 
     internal ObjectDescription(string name, ObjectDescription? parent)
     {
@@ -27,6 +28,9 @@ public sealed class ObjectDescription
     public IReadOnlyList<ComponentDescription> Components => components;
 
     public IReadOnlyList<ObjectDescription> Children => children;
+
+    /// <summary>This object and all below it: a build makes as many.</summary>
+    internal int ObjectCount => objectCount > 0 ? objectCount : objectCount = 1 + children.Sum(child => child.ObjectCount);
 
     public ObjectDescription? Child(string name) => children.Find(child => child.Name == name);
 
