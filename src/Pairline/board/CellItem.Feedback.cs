@@ -1,3 +1,4 @@
+using System.Collections;
 using Pairline.Engine.UI;
 using Pairline.Engine.SceneFiles;
 
@@ -30,6 +31,10 @@ public sealed partial class CellItem
     private Vector3 faceRest;
     private float shakeLeft;
 
+    // A routine while it shakes rather than a call every frame: a board holds a hundred tiles and
+    // they nearly always stand still.
+    private Routine? shaking;
+
     /// <summary>True while the tile shakes off a refused pair.</summary>
     public bool isShaking => shakeLeft > 0f;
 
@@ -39,18 +44,30 @@ public sealed partial class CellItem
         shakeLeft = ShakeSeconds;
         flash?.gameObject.SetActive(true);
         ShowShake();
+        KeepShaking();
     }
 
     protected override void Awake() => faceRest = face?.localPosition ?? Vector3.Zero;
 
-    protected override void Update()
+    /// <summary>A tile hidden while it shook shakes on when it shows again.</summary>
+    protected override void OnEnable() => KeepShaking();
+
+    private void KeepShaking()
     {
-        if (shakeLeft <= 0f)
+        if (shakeLeft > 0f && shaking is not { IsRunning: true } && gameObject.activeInHierarchy)
         {
-            return;
+            shaking = StartCoroutine(Shaking());
         }
-        shakeLeft = Math.Max(0f, shakeLeft - Time.deltaTime);
-        ShowShake();
+    }
+
+    private IEnumerator Shaking()
+    {
+        while (shakeLeft > 0f)
+        {
+            yield return null;
+            shakeLeft = Math.Max(0f, shakeLeft - Time.deltaTime);
+            ShowShake();
+        }
     }
 
     private void ShowShake()

@@ -56,15 +56,12 @@ public sealed class PairBurst : Component
     }
 
     /// <summary>
-    /// Reads the colours of every picture dealt and writes the combo's words for every run the
+    /// Starts reading the colours of every picture dealt and writes the combo's words for every run the
     /// board's pairs can make, at the deal, so a pair in play decodes and writes nothing.
     /// </summary>
     public void Expect(IReadOnlyList<CellItem> tiles)
     {
-        foreach (var tile in tiles)
-        {
-            TilePalette.Of(tile.itemImage?.sprite);
-        }
+        TilePalette.ReadAhead(tiles.Select(tile => tile.itemImage?.sprite));
         ComboText(tiles.Count / 2);
     }
 

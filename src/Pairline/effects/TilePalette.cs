@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Assets;
 using StbImageSharp;
@@ -13,33 +14,44 @@ public static class TilePalette
     // Five bits a channel would split one red into dozens of bins; three keep a shade together.
     private const int BitsKept = 3;
 
-    private static readonly Dictionary<string, Color[]> Known = [];
+    private static readonly ConcurrentDictionary<string, Lazy<Color[]>> Known = new();
     private static readonly Color[] Plain = [new(1f, 0.82f, 0.3f)];
 
     /// <summary>Up to three colours, the most covered first; a picture that cannot be read gives gold.</summary>
-    public static Color[] Of(Sprite? picture)
+    public static Color[] Of(Sprite? picture) =>
+        picture is null ? Plain : (Known.TryGetValue(picture.Path, out var known) ? known : Reading(picture, picture.ReadBytes)).Value;
+
+    /// <summary>
+    /// Starts reading the colours of the pictures not read yet on a worker, so neither the deal
+    /// nor a pair waits for a decode unless it comes first. The files are read here: a bundle's
+    /// archive is for one thread at a time.
+    /// </summary>
+    public static void ReadAhead(IEnumerable<Sprite?> pictures)
     {
-        if (picture is null)
+        var unread = new List<Lazy<Color[]>>();
+        foreach (var picture in pictures)
         {
-            return Plain;
-        }
-        lock (Known)
-        {
-            if (!Known.TryGetValue(picture.Path, out var colours))
+            if (picture is not null && !Known.ContainsKey(picture.Path))
             {
-                colours = Read(picture);
-                Known[picture.Path] = colours;
+                var file = picture.ReadBytes();
+                unread.Add(Reading(picture, () => file));
             }
-            return colours;
+        }
+        if (unread.Count > 0)
+        {
+            Task.Run(() => unread.ForEach(colours => _ = colours.Value));
         }
     }
 
-    private static Color[] Read(Sprite picture)
+    private static Lazy<Color[]> Reading(Sprite picture, Func<byte[]> file) =>
+        Known.GetOrAdd(picture.Path, _ => new Lazy<Color[]>(() => Read(file), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private static Color[] Read(Func<byte[]> readFile)
     {
         var bins = NewBins();
         try
         {
-            var file = picture.ReadBytes();
+            var file = readFile();
             if (!PngRows.TryRead(file, row => Count(row, bins)))
             {
                 Count(ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha).Data, bins);
