@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Pairline.Engine.Core;
 
 /// <summary>
@@ -9,6 +11,8 @@ internal sealed class EnabledComponents
 {
     private readonly List<(Component Component, int Enabling)> entries = [];
     private int dead;
+    private (Component Component, int Enabling)[] snapshot = new (Component, int)[64];
+    private int taken;
 
     /// <summary>Call after the component's enabling has been counted.</summary>
     public void Add(Component component) => entries.Add((component, component.Enablings));
@@ -23,23 +27,31 @@ internal sealed class EnabledComponents
         }
     }
 
-    /// <summary>Copies the live components, in order, into <paramref name="snapshot"/> (grown as needed); returns how many.</summary>
-    public int CopyTo(ref Component[] snapshot)
+    /// <summary>
+    /// The live components, in order, copied aside so that callbacks may change the list while
+    /// they are walked. Valid until the next call; <see cref="ReleaseSnapshot"/> after the walk.
+    /// </summary>
+    public ReadOnlySpan<(Component Component, int Enabling)> Snapshot()
     {
         if (snapshot.Length < entries.Count)
         {
-            snapshot = new Component[Math.Max(entries.Count, snapshot.Length * 2)];
+            snapshot = new (Component, int)[Math.Max(entries.Count, snapshot.Length * 2)];
         }
+        // Entries are pairs, not bare components, so filling the copy needs no check of the array's type.
         var count = 0;
-        foreach (var entry in entries)
+        foreach (var entry in CollectionsMarshal.AsSpan(entries))
         {
             if (IsLive(entry))
             {
-                snapshot[count++] = entry.Component;
+                snapshot[count++] = entry;
             }
         }
-        return count;
+        taken = count;
+        return snapshot.AsSpan(0, count);
     }
+
+    /// <summary>Lets go of the components the last snapshot held.</summary>
+    public void ReleaseSnapshot() => Array.Clear(snapshot, 0, taken);
 
     private static bool IsLive((Component Component, int Enabling) entry) =>
         entry.Component.IsEnabledNotified && entry.Component.Enablings == entry.Enabling;

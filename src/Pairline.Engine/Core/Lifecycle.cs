@@ -140,30 +140,26 @@ internal sealed class Lifecycle(WorldCore world)
 
     public void RunUpdates()
     {
-        var count = updated.CopyTo(ref snapshot);
-        for (var i = 0; i < count; i++)
+        foreach (var (component, _) in updated.Snapshot())
         {
-            var component = snapshot[i];
             if (component.IsEnabledNotified && component.IsStarted)
             {
                 world.Call(component, Callback.Update);
             }
         }
-        Array.Clear(snapshot, 0, count);
+        updated.ReleaseSnapshot();
     }
 
     public void SendFocus(bool hasFocus)
     {
-        var count = focusListeners.CopyTo(ref snapshot);
-        for (var i = 0; i < count; i++)
+        foreach (var (component, _) in focusListeners.Snapshot())
         {
-            var component = snapshot[i];
             if (component.IsEnabledNotified)
             {
                 world.Call(component, hasFocus ? Callback.FocusGained : Callback.FocusLost);
             }
         }
-        Array.Clear(snapshot, 0, count);
+        focusListeners.ReleaseSnapshot();
     }
 
     private void BringToLife(Component component)

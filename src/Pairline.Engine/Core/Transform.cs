@@ -247,7 +247,15 @@ public sealed class Transform
 
     internal void AttachChild(Transform child) => children.Add(child);
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        // From the end: a subtree is destroyed last child first, and a search from the front made that quadratic.
+        var at = children.LastIndexOf(child);
+        if (at >= 0)
+        {
+            children.RemoveAt(at);
+        }
+    }
 
     internal void SetParentField(Transform? value)
     {
@@ -339,7 +347,13 @@ public sealed class Transform
     }
 
     private static void Move<T>(List<T> list, T item, int index)
+        where T : class
     {
+        // A sort that finds most objects in place, and a spark set last that is last already, move nothing.
+        if (list.Count > 0 && ReferenceEquals(list[Math.Clamp(index, 0, list.Count - 1)], item))
+        {
+            return;
+        }
         list.Remove(item);
         list.Insert(Math.Clamp(index, 0, list.Count), item);
     }

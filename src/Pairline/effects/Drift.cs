@@ -22,6 +22,9 @@ public sealed class Drift : Component
     [Doc("The graphic that fades; the object's first graphic when not set.")]
     public Graphic? graphic;
 
+    // Its place kept here rather than read back from the transform, which works it out from the
+    // anchors each time: sparks move at every frame.
+    private Vector2 place;
     private Vector2 velocity;
     private float age;
     private Color colour = Color.White;
@@ -33,6 +36,7 @@ public sealed class Drift : Component
     public void Launch(Vector2 start, Vector2 speed, Color tint)
     {
         graphic ??= GetComponent<Graphic>();
+        place = start;
         transform.localPosition = new Vector3(start, 0f);
         transform.localScale = Vector3.One;
         velocity = speed;
@@ -54,7 +58,8 @@ public sealed class Drift : Component
             Platform.Pool.Despawn(gameObject);
             return;
         }
-        transform.localPosition += new Vector3(velocity * step, 0f);
+        place += velocity * step;
+        transform.localPosition = new Vector3(place, 0f);
         velocity.Y -= gravity * step;
         Show(age / life);
     }
