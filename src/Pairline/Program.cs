@@ -114,6 +114,9 @@ internal static class Program
         }
     }
 
+    /// <summary>Bytes a headless run may allocate before its first collection: a classic run allocates about a third of it.</summary>
+    private const long HeadlessGarbageRoom = 96L << 20;
+
     /// <summary>Runs the game host, with the window driver when there is a window and the headless one otherwise.</summary>
     private static int Run(RunParts run, SdlWindowDriver? window)
     {
@@ -147,6 +150,10 @@ internal static class Program
         var differed = false;
         if (window is null)
         {
+            // A headless run is a batch of seconds: its garbage waits for the end instead of being
+            // collected on the way, where each collection copies the content read at the start.
+            // A run that outgrows the room collects as usual from then on.
+            GC.TryStartNoGCRegion(HeadlessGarbageRoom);
             var started = Stopwatch.GetTimestamp();
             var frames = host.Run(options.QuitAfter);
             log.Info($"Headless: {frames} frames, {frames * GameHost.DefaultFrameTime:F1} s of game time, in {Stopwatch.GetElapsedTime(started).TotalSeconds:F3} s");
