@@ -98,15 +98,14 @@ internal static class CommandLine
         return (options, null);
     }
 
-    /// <summary>The product version, as the project file sets it.</summary>
-    public static string Version
+    /// <summary>The product version, as the project file sets it; read once, since every level's recording names it.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
     {
-        get
-        {
-            var informational = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-            // The build appends "+" and the source revision; the version proper is what comes before.
-            return informational.Split('+')[0];
-        }
+        var informational = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+        // The build appends "+" and the source revision; the version proper is what comes before.
+        return informational.Split('+')[0];
     }
 
     public static string Usage
