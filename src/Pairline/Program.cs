@@ -74,6 +74,14 @@ internal static class Program
 
     private static int Play(GameOptions options, string dataDir, EngineLog log, QuitSignals signals, FatalErrors fatal)
     {
+        if (options.Headless)
+        {
+            // A headless run is a batch of seconds: its garbage waits for the end instead of being
+            // collected on the way, where each collection copies the content read at the start
+            // again. Begun before that content, with next to nothing to collect first. A run that
+            // outgrows the room collects as usual from then on.
+            GC.TryStartNoGCRegion(HeadlessGarbageRoom);
+        }
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
         ISettingsStore settings = options.Autoplay && options.DataDir is null
             ? new SettingsValues()
@@ -114,7 +122,7 @@ internal static class Program
         }
     }
 
-    /// <summary>Bytes a headless run may allocate before its first collection: a classic run allocates about a third of it.</summary>
+    /// <summary>Bytes a headless run may allocate before its first collection: a classic run, its start included, allocates under half of it.</summary>
     private const long HeadlessGarbageRoom = 96L << 20;
 
     /// <summary>Runs the game host, with the window driver when there is a window and the headless one otherwise.</summary>
@@ -150,10 +158,6 @@ internal static class Program
         var differed = false;
         if (window is null)
         {
-            // A headless run is a batch of seconds: its garbage waits for the end instead of being
-            // collected on the way, where each collection copies the content read at the start.
-            // A run that outgrows the room collects as usual from then on.
-            GC.TryStartNoGCRegion(HeadlessGarbageRoom);
             var started = Stopwatch.GetTimestamp();
             var frames = host.Run(options.QuitAfter);
             log.Info($"Headless: {frames} frames, {frames * GameHost.DefaultFrameTime:F1} s of game time, in {Stopwatch.GetElapsedTime(started).TotalSeconds:F3} s");
