@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pairline.Engine.Mathematics;
 
 namespace Pairline.Engine.Core;
@@ -346,15 +347,48 @@ public sealed class Transform
         return min + ((max - min) * pivotValue);
     }
 
+    /// <summary>Puts an item of the list at an index (clamped), shifting those between by one.</summary>
     private static void Move<T>(List<T> list, T item, int index)
         where T : class
     {
-        // A sort that finds most objects in place, and a spark set last that is last already, move nothing.
-        if (list.Count > 0 && ReferenceEquals(list[Math.Clamp(index, 0, list.Count - 1)], item))
+        var to = Math.Clamp(index, 0, Math.Max(0, list.Count - 1));
+        var from = IndexNear(list, item, to);
+        if (from < 0)
         {
+            list.Insert(Math.Clamp(index, 0, list.Count), item);
             return;
         }
-        list.Remove(item);
-        list.Insert(Math.Clamp(index, 0, list.Count), item);
+        // One shift in place: a sort of the tiles moves each a little, a spark goes from near the end to the end.
+        var items = CollectionsMarshal.AsSpan(list);
+        if (from < to)
+        {
+            items[(from + 1)..(to + 1)].CopyTo(items[from..]);
+        }
+        else if (from > to)
+        {
+            items[to..from].CopyTo(items[(to + 1)..]);
+        }
+        items[to] = item;
+    }
+
+    /// <summary>Where the item is, looked for from the index given outwards, since it is mostly at it or close.</summary>
+    private static int IndexNear<T>(List<T> list, T item, int index)
+        where T : class
+    {
+        for (var i = index; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        for (var i = Math.Min(index, list.Count) - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

@@ -30,10 +30,12 @@ public sealed class RectMask : Component
         {
             return inner;
         }
-        var x = Math.Max(bounds.x, inner.x);
-        var y = Math.Max(bounds.y, inner.y);
-        var xMax = Math.Min(bounds.xMax, inner.xMax);
-        var yMax = Math.Min(bounds.yMax, inner.yMax);
+        // An empty overlap still lies within the outer bounds, so what a clip contains its outer
+        // clips contain too, and a hit test may judge an object by its own clip alone.
+        var x = Math.Max(bounds.x, Math.Min(inner.x, bounds.xMax));
+        var y = Math.Max(bounds.y, Math.Min(inner.y, bounds.yMax));
+        var xMax = Math.Min(bounds.xMax, Math.Max(inner.xMax, x));
+        var yMax = Math.Min(bounds.yMax, Math.Max(inner.yMax, y));
         return new RectangleF(x, y, Math.Max(0f, xMax - x), Math.Max(0f, yMax - y));
     }
 }

@@ -16,13 +16,13 @@ internal static class UiRaycaster
     /// <summary>The index of the object hit among the laid-out ones, or −1.</summary>
     public static int HitIndex(ReadOnlySpan<LaidOut> entries, Vector2 point)
     {
-        var hit = -1;
-        for (var i = 0; i < entries.Length; i++)
+        // From the last drawn back, so the first hit is the answer. An entry carries what the
+        // groups and masks above it leave it, so each is judged alone.
+        for (var i = entries.Length - 1; i >= 0; i--)
         {
             ref readonly var entry = ref entries[i];
             if (!entry.TakesPointer || entry.Clip is { } bounds && !bounds.Contains(point))
             {
-                i = entry.End - 1;
                 continue;
             }
             var components = entry.GameObject.Components;
@@ -32,11 +32,11 @@ internal static class UiRaycaster
                     && Matrix3x2.Invert(entry.LocalToWorld, out var worldToLocal)
                     && graphic.Contains(Vector2.Transform(point, worldToLocal), entry.Transform.rect))
                 {
-                    hit = i;
+                    return i;
                 }
             }
         }
-        return hit;
+        return -1;
     }
 
     /// <summary>False when a canvas group above the object makes its controls ignore the pointer.</summary>

@@ -169,6 +169,38 @@ public class LifecycleTests : EngineTest
         Assert.Equal(1, b.transform.GetSiblingIndex());
     }
 
+    /// <summary>Taking the child out and putting it back at the index (clamped) is the plain oracle.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Sibling_moves_agree_with_taking_the_child_out_and_putting_it_back(int seed)
+    {
+        var random = new Random(seed);
+        var parent = new GameObject("parent", Scenes.activeScene);
+        var children = Enumerable.Range(0, 12).Select(i => new GameObject($"{i}", parent.transform).transform).ToList();
+        var oracle = children.ToList();
+
+        for (var move = 0; move < 200; move++)
+        {
+            var child = children[random.Next(children.Count)];
+            var index = random.Next(-2, children.Count + 3);
+            if (index == children.Count + 2)
+            {
+                child.SetAsLastSibling();
+                index = int.MaxValue;
+            }
+            else
+            {
+                child.SetSiblingIndex(index);
+            }
+            oracle.Remove(child);
+            oracle.Insert(Math.Clamp(index, 0, oracle.Count), child);
+
+            Assert.Equal(oracle, Enumerable.Range(0, oracle.Count).Select(parent.transform.GetChild));
+        }
+    }
+
     private Recorder Add(GameObject gameObject)
     {
         var recorder = new Recorder { Journal = journal };

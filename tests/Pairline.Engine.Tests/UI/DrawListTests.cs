@@ -131,6 +131,22 @@ public class DrawListTests : EngineTest
         Assert.Null(Host.World.Ui.Raycast(new Vector2(300f, 0f)));
     }
 
+    [Fact]
+    public void A_mask_beyond_its_outer_mask_leaves_its_subtree_nothing_to_draw_or_hit_not_even_on_its_edge()
+    {
+        var view = UiFixture.Box("view", Vector2.Zero, new Vector2(200f, 100f));
+        view.AddComponent<RectMask>();
+        var pane = UiFixture.Box("pane", new Vector2(300f, 0f), new Vector2(50f, 50f), view.transform);
+        pane.AddComponent<RectMask>();
+        UiFixture.Box("deep", new Vector2(300f, 0f), new Vector2(100f, 100f), pane.transform).AddComponent<Image>();
+
+        var clip = Host.World.BuildDrawList().Commands.ToArray().Single().Clip!.Value;
+
+        Assert.Equal(0f, clip.width);
+        Assert.True(new RectangleF(-100f, -50f, 200f, 100f).Contains(clip.center));
+        Assert.All([new Vector2(275f, 0f), new Vector2(300f, 0f)], point => Assert.Null(Host.World.Ui.Raycast(point)));
+    }
+
     /// <summary>A picture of the given size in pixels: the start of a PNG, as far as its header.</summary>
     private static Sprite Picture(byte wide, byte high)
     {
