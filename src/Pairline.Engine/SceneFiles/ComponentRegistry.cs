@@ -13,6 +13,10 @@ public sealed class ComponentRegistry
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, object>> dataReaders = [];
 
+    // Made by a plain constructor call where the type argument allows it: a level builds
+    // thousands of components, and making each through reflection was a good part of a deal.
+    private readonly Dictionary<Type, Func<Component>> factories = [];
+
     /// <summary>A registry holding the engine's own components.</summary>
     public static ComponentRegistry WithEngineComponents() => new ComponentRegistry()
         .Register<Image>()
@@ -30,9 +34,11 @@ public sealed class ComponentRegistry
         .Register<AudioSource>();
 
     public ComponentRegistry Register<T>()
-        where T : Component, new() => Register(typeof(T).Name, typeof(T));
+        where T : Component, new() => Register(typeof(T).Name, typeof(T), static () => new T());
 
-    public ComponentRegistry Register(string name, Type type)
+    public ComponentRegistry Register(string name, Type type) => Register(name, type, () => (Component)Activator.CreateInstance(type)!);
+
+    private ComponentRegistry Register(string name, Type type, Func<Component> create)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
         {
@@ -42,6 +48,7 @@ public sealed class ComponentRegistry
         {
             throw new ArgumentException($"{name} is already registered as {types[name].FullName}", nameof(name));
         }
+        factories.TryAdd(type, create);
         return this;
     }
 
@@ -57,6 +64,9 @@ public sealed class ComponentRegistry
     }
 
     public bool TryGet(string name, out Type type) => types.TryGetValue(name, out type!);
+
+    /// <summary>Makes components of a registered type.</summary>
+    internal Func<Component> Factory(Type type) => factories[type];
 
     internal Func<string, object>? DataReader(Type type) => dataReaders.GetValueOrDefault(type);
 

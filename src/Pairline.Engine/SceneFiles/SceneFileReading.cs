@@ -179,7 +179,7 @@ internal sealed class SceneFileReading(string file, SceneFileLoader loader, Scen
             throw frame.Error($"{location} {typeName}", $"unknown component type \"{typeName}\"");
         }
         var here = $"{location} {typeName}";
-        var component = new ComponentDescription(type, here);
+        var component = new ComponentDescription(type, loader.Registry.Factory(type), here);
         var first = owner.Components.All(other => other.Type != type);
         owner.Add(component);
         var fields = element.EnumerateObject().Where(entry => entry.Name != "type")

@@ -1,12 +1,17 @@
+using Pairline.Engine.Core;
+
 namespace Pairline.Engine.SceneFiles.Descriptions;
 
 /// <summary>A component of a described object: its type, and the values and bindings its fields get.</summary>
-public sealed class ComponentDescription(Type type, string location)
+public sealed class ComponentDescription(Type type, Func<Component> create, string location)
 {
     private readonly List<(SceneMember Member, ValueDescription Value)> values = [];
     private readonly List<(SceneMember Member, IReadOnlyList<BindingDescription> Bindings)> events = [];
 
     public Type Type { get; } = type;
+
+    /// <summary>Makes a new component of the type.</summary>
+    internal Func<Component> Create { get; } = create;
 
     /// <summary>Where the component is written, for messages.</summary>
     public string Location { get; } = location;

@@ -62,7 +62,7 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
         description.Rect.ApplyTo(gameObject.transform);
         for (var i = 0; i < components.Count; i++)
         {
-            var made = (Component)Activator.CreateInstance(components[i].Type)!;
+            var made = components[i].Create();
             gameObject.AddComponent(made);
             pending.Add((made, components[i]));
         }

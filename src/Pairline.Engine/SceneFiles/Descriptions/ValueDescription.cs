@@ -21,9 +21,12 @@ internal sealed class FixedValue(object? value) : ValueDescription
 
 internal sealed class ArrayValue(Type itemType, IReadOnlyList<ValueDescription> items) : ValueDescription
 {
+    // Found once: making an array from its item type looks the array type up at every build.
+    private readonly Type arrayType = itemType.MakeArrayType();
+
     public override object? Build(DescriptionBuild build)
     {
-        var array = Array.CreateInstance(itemType, items.Count);
+        var array = Array.CreateInstanceFromArrayType(arrayType, items.Count);
         for (var i = 0; i < items.Count; i++)
         {
             array.SetValue(items[i].Build(build), i);
