@@ -193,8 +193,8 @@ public sealed class UiFocus
         {
             return;
         }
-        var (min, max) = WorldBounds(current);
-        var bounds = new RectangleF(min.X - RingGap, min.Y - RingGap, max.X - min.X + (2 * RingGap), max.Y - min.Y + (2 * RingGap));
+        var shown = WorldBounds(current);
+        var bounds = new RectangleF(shown.x - RingGap, shown.y - RingGap, shown.width + (2 * RingGap), shown.height + (2 * RingGap));
         Ring(list, bounds, OuterRing, OuterColor);
         Ring(list, bounds, InnerRing, InnerColor);
     }
@@ -269,19 +269,10 @@ public sealed class UiFocus
         }
     }
 
-    private static (Vector2 Min, Vector2 Max) WorldBounds(Selectable selectable)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        selectable.transform.GetWorldCorners(corners);
-        return (Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
-            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
-    }
+    private static RectangleF WorldBounds(Selectable selectable) =>
+        RectMask.WorldBounds(selectable.transform.rect, selectable.transform.localToWorldMatrix);
 
-    private static Vector2 HalfSize(Selectable selectable)
-    {
-        var (min, max) = WorldBounds(selectable);
-        return (max - min) / 2f;
-    }
+    private static Vector2 HalfSize(Selectable selectable) => WorldBounds(selectable).size / 2f;
 
     private static Selectable Nearest(List<Selectable> reachable, Vector2 point) =>
         reachable.MinBy(selectable => Vector2.DistanceSquared(selectable.transform.worldCenter, point))!;
