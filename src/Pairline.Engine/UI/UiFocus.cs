@@ -24,6 +24,9 @@ public sealed class UiFocus
     // Puts every control out of line behind every control in line with the focused one.
     private const float OutOfLine = 1e6f;
 
+    // Controls this close in distance count as level, so a row's rounding cannot decide between them.
+    private const float SameDistance = 1f;
+
     private static readonly Color OuterColor = new(0.23f, 0.21f, 0.38f);
     private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
 
@@ -280,7 +283,8 @@ public sealed class UiFocus
     /// <summary>
     /// The nearest control that lies the key's way: one in line with this one (in its row for
     /// Left and Right, its column for Up and Down) first, however far, as gaps (an emptied board
-    /// cell) are stepped over; else the nearest, side steps counting double.
+    /// cell) are stepped over, and of those as near, the one most straight ahead (the button under
+    /// a wide one, not the first of the row below it); else the nearest, side steps counting double.
     /// </summary>
     private static Selectable? InDirection(List<Selectable> reachable, Selectable from, Key key)
     {
@@ -295,6 +299,7 @@ public sealed class UiFocus
         };
         Selectable? best = null;
         var bestCost = float.MaxValue;
+        var bestAcross = float.MaxValue;
         foreach (var candidate in reachable)
         {
             var offset = candidate.transform.worldCenter - origin;
@@ -305,9 +310,9 @@ public sealed class UiFocus
             }
             var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
             var cost = across < sideways ? along : along + (2f * across) + OutOfLine;
-            if (cost < bestCost)
+            if (cost < bestCost - SameDistance || (cost < bestCost + SameDistance && across < bestAcross))
             {
-                bestCost = cost;
+                (bestCost, bestAcross) = (cost, across);
                 best = candidate;
             }
         }
