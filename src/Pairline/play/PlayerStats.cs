@@ -25,11 +25,8 @@ public static class PlayerStats
     /// <summary>Forgets every count and every level's fastest clear.</summary>
     public static void Reset(IEnumerable<Mission> missions)
     {
+        StoredValues.Delete(LevelsCleared, StarsEarned, PairsMade, HintsUsed, ShufflesUsed, SecondsPlayed);
         var settings = Platform.Settings;
-        foreach (var key in (string[])[LevelsCleared, StarsEarned, PairsMade, HintsUsed, ShufflesUsed, SecondsPlayed])
-        {
-            settings.DeleteKey(key);
-        }
         foreach (var mission in missions)
         {
             foreach (var level in mission.levels)
