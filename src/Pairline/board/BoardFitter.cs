@@ -26,9 +26,6 @@ public sealed class BoardFitter : Component
     /// <summary>True while the board is drawn turned a quarter.</summary>
     public bool isTurned { get; private set; }
 
-    /// <summary>The board space's units to the canvas's, as last fitted.</summary>
-    public float scale { get; private set; } = 1f;
-
     protected override void Update()
     {
         if (board is not { width: > 2, height: > 2 })
@@ -45,19 +42,19 @@ public sealed class BoardFitter : Component
         var upright = Fit(area.width, area.height, contentWidth, contentHeight);
         var turned = Fit(area.width, area.height, contentHeight, contentWidth);
         var turn = area.height > area.width && turned > upright;
-        scale = turn ? turned : upright;
+        var scale = turn ? turned : upright;
         // The deal may raise the grid off its centre; the area's centre is where it belongs.
         var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f);
         var rotation = turn ? TurnDegrees : 0f;
         var offset = area.center - Vector2.Transform(centre * scale, Matrix3x2.CreateRotation(rotation * MathF.PI / 180f));
         foreach (var layer in layers)
         {
-            Place(layer, offset, rotation);
+            Place(layer, scale, offset, rotation);
         }
         var uprightOffset = area.center - (centre * scale);
         foreach (var layer in uprightLayers)
         {
-            Place(layer, uprightOffset, 0f);
+            Place(layer, scale, uprightOffset, 0f);
         }
         if (turn != isTurned)
         {
@@ -97,7 +94,7 @@ public sealed class BoardFitter : Component
     private static float Fit(float areaWidth, float areaHeight, float contentWidth, float contentHeight) =>
         Math.Min(LargestScale, Math.Min(areaWidth / contentWidth, areaHeight / contentHeight));
 
-    private void Place(Transform layer, Vector2 offset, float rotation)
+    private static void Place(Transform layer, float scale, Vector2 offset, float rotation)
     {
         layer.localScale = new Vector3(scale, scale, 1f);
         layer.localRotation = rotation;
