@@ -19,10 +19,6 @@ public sealed class BoardFitter : Component
     [Doc("Layers scaled and placed with the board but never turned, so what rises or falls in them keeps to the screen's up: the effects.")]
     public List<Transform> uprightLayers = [];
 
-    /// <summary>The tiles in the order a turned board draws them, kept from one sort to the next.</summary>
-    private readonly List<CellItem> drawOrder = [];
-    private int drawnSort = -1;
-
     /// <summary>True while the board is drawn turned a quarter.</summary>
     public bool isTurned { get; private set; }
 
@@ -60,14 +56,8 @@ public sealed class BoardFitter : Component
         {
             isTurned = turn;
             KeepTilesUpright();
-            if (!turn)
-            {
-                board.SortList();
-            }
-        }
-        if (turn && drawnSort != board.sorts)
-        {
-            DrawAsSeen(board);
+            board.drawnBefore = turn ? DrawnBefore : null;
+            board.SortList();
         }
     }
 
@@ -76,18 +66,6 @@ public sealed class BoardFitter : Component
     /// from the left; on a turned board that is the first column first, each from the bottom.
     /// Only the drawing changes: the board's own order, which the rules search, stays.
     /// </summary>
-    private void DrawAsSeen(GameController board)
-    {
-        drawOrder.Clear();
-        drawOrder.AddRange(board.cellItems);
-        GameController.Sort(drawOrder, DrawnBefore);
-        for (var i = 0; i < drawOrder.Count; i++)
-        {
-            drawOrder[i].transform.SetSiblingIndex(i);
-        }
-        drawnSort = board.sorts;
-    }
-
     private static bool DrawnBefore(CellItem item, CellItem other) =>
         item.posX < other.posX || (item.posX == other.posX && item.posY < other.posY);
 

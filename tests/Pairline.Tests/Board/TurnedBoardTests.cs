@@ -191,6 +191,29 @@ public sealed class TurnedBoardTests : BoardSceneTest
     }
 
     [Fact]
+    public void A_slide_on_a_turned_board_keeps_the_tiles_drawn_as_seen_in_every_frame_of_it()
+    {
+        ShowIn(1000, 1400);
+        Lay(MoveMode.Left,
+            "AAXYZ.......",
+            "CDEFGHIJKLMN",
+            "CDEFGHIJKLMN",
+            "OPQRSTUVWOPQ");
+        Host.Step();
+
+        Tap(1, 1);
+        Tap(2, 1);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            // Column by column from the first, each from the bottom: the screen's rows from the top, each from the left.
+            var drawn = Board.cellItems.OrderBy(tile => tile.transform.GetSiblingIndex()).Select(tile => (tile.posX, tile.posY));
+            Assert.Equal(Board.cellItems.Select(tile => (tile.posX, tile.posY)).Order(), drawn);
+        }
+        Assert.Equal("XYZ.........", Drawn[0]);
+    }
+
+    [Fact]
     public void A_wide_window_keeps_the_board_upright_in_its_authored_shape()
     {
         LayIn(1920, 1080, Long);
