@@ -32,6 +32,15 @@ public sealed class TurnedBoardTests : BoardSceneTest
         "MNOPQRSTUVWX",
     ];
 
+    // A pair at the left of the top row, with the rest of that row to slide left after it.
+    private static readonly string[] PairOnTop =
+    [
+        "AAXYZ.......",
+        "CDEFGHIJKLMN",
+        "CDEFGHIJKLMN",
+        "OPQRSTUVWOPQ",
+    ];
+
     private static UiFocus Focus => World.Current!.Ui.Focus;
 
     private static BoardFitter Fitter => GameObject.Find("/Board")!.GetComponent<BoardFitter>()!;
@@ -133,11 +142,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
         ShowIn(1000, 1400);
         PlayOnly((12, 4, MoveMode.Left));
         Host.Step();
-        Lay(MoveMode.Left,
-            "AAXYZ.......",
-            "CDEFGHIJKLMN",
-            "CDEFGHIJKLMN",
-            "OPQRSTUVWOPQ");
+        Lay(MoveMode.Left, PairOnTop);
         Host.Step();
         var x = TileAt(3, 1);
         var before = x.transform.worldCenter;
@@ -194,11 +199,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
     public void A_slide_on_a_turned_board_keeps_the_tiles_drawn_as_seen_in_every_frame_of_it()
     {
         ShowIn(1000, 1400);
-        Lay(MoveMode.Left,
-            "AAXYZ.......",
-            "CDEFGHIJKLMN",
-            "CDEFGHIJKLMN",
-            "OPQRSTUVWOPQ");
+        Lay(MoveMode.Left, PairOnTop);
         Host.Step();
 
         Tap(1, 1);
