@@ -181,14 +181,10 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        gameObject.LayoutChanged();
-        if (parent is not null)
+        // Drawing order changes only when something moved: a sort that finds the tiles in place changes nothing.
+        if (parent is not null ? Move(parent.children, this, index) : gameObject.SceneRoots is { } roots && Move(roots, gameObject, index))
         {
-            Move(parent.children, this, index);
-        }
-        else if (gameObject.SceneRoots is { } roots)
-        {
-            Move(roots, gameObject, index);
+            gameObject.LayoutChanged();
         }
     }
 
@@ -347,16 +343,20 @@ public sealed class Transform
         return min + ((max - min) * pivotValue);
     }
 
-    /// <summary>Puts an item of the list at an index (clamped), shifting those between by one.</summary>
-    private static void Move<T>(List<T> list, T item, int index)
+    /// <summary>Puts an item of the list at an index (clamped), shifting those between by one; false when it was there already.</summary>
+    private static bool Move<T>(List<T> list, T item, int index)
         where T : class
     {
         var to = Math.Clamp(index, 0, Math.Max(0, list.Count - 1));
         var from = IndexNear(list, item, to);
+        if (from == to)
+        {
+            return false;
+        }
         if (from < 0)
         {
             list.Insert(Math.Clamp(index, 0, list.Count), item);
-            return;
+            return true;
         }
         // One shift in place: a sort of the tiles moves each a little, a spark goes from near the end to the end.
         var items = CollectionsMarshal.AsSpan(list);
@@ -369,6 +369,7 @@ public sealed class Transform
             items[to..from].CopyTo(items[(to + 1)..]);
         }
         items[to] = item;
+        return true;
     }
 
     /// <summary>Where the item is, looked for from the index given outwards, since it is mostly at it or close.</summary>

@@ -15,8 +15,12 @@ public sealed class CanvasGroup : Component
         get => alphaValue;
         set
         {
-            alphaValue = Math.Clamp(value, 0f, 1f);
-            LayoutChanged();
+            var clamped = Math.Clamp(value, 0f, 1f);
+            if (clamped != alphaValue)
+            {
+                alphaValue = clamped;
+                LayoutChanged();
+            }
         }
     }
 
@@ -26,8 +30,11 @@ public sealed class CanvasGroup : Component
         get => blocksRaycastsValue;
         set
         {
-            blocksRaycastsValue = value;
-            LayoutChanged();
+            if (value != blocksRaycastsValue)
+            {
+                blocksRaycastsValue = value;
+                LayoutChanged();
+            }
         }
     }
 
