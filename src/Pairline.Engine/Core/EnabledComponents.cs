@@ -15,16 +15,30 @@ internal sealed class EnabledComponents
     private int taken;
 
     /// <summary>Call after the component's enabling has been counted.</summary>
-    public void Add(Component component) => entries.Add((component, component.Enablings));
+    public void Add(Component component)
+    {
+        // A full list drops its dead entries before it grows: in steady play as many come as go,
+        // sparks and labels above all, so the list and its copy keep their room.
+        if (entries.Count == entries.Capacity && dead > 0)
+        {
+            DropDead();
+        }
+        entries.Add((component, component.Enablings));
+    }
 
     /// <summary>Call after the component was disabled.</summary>
     public void Removed()
     {
         if (++dead * 2 > entries.Count)
         {
-            entries.RemoveAll(static entry => !IsLive(entry));
-            dead = 0;
+            DropDead();
         }
+    }
+
+    private void DropDead()
+    {
+        entries.RemoveAll(static entry => !IsLive(entry));
+        dead = 0;
     }
 
     /// <summary>
@@ -35,7 +49,8 @@ internal sealed class EnabledComponents
     {
         if (snapshot.Length < entries.Count)
         {
-            snapshot = new (Component, int)[Math.Max(entries.Count, snapshot.Length * 2)];
+            // As long as the list's room: the copy then grows only when the list has grown, never in steady play.
+            snapshot = new (Component, int)[entries.Capacity];
         }
         // Entries are pairs, not bare components, so filling the copy needs no check of the array's type.
         var count = 0;

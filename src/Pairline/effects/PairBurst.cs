@@ -56,12 +56,12 @@ public sealed class PairBurst : Component
     }
 
     /// <summary>
-    /// Starts reading the colours of every picture dealt and writes the combo's words for every run the
+    /// Reads the colours of every picture dealt and writes the combo's words for every run the
     /// board's pairs can make, at the deal, so a pair in play decodes and writes nothing.
     /// </summary>
     public void Expect(IReadOnlyList<CellItem> tiles)
     {
-        TilePalette.ReadAhead(tiles.Select(tile => tile.itemImage?.sprite));
+        TilePalette.ReadAll(tiles.Select(tile => tile.itemImage?.sprite));
         ComboText(tiles.Count / 2);
     }
 

@@ -14,44 +14,30 @@ public static class TilePalette
     // Five bits a channel would split one red into dozens of bins; three keep a shade together.
     private const int BitsKept = 3;
 
-    private static readonly ConcurrentDictionary<string, Lazy<Color[]>> Known = new();
+    private static readonly ConcurrentDictionary<string, Color[]> Known = new();
     private static readonly Color[] Plain = [new(1f, 0.82f, 0.3f)];
 
     /// <summary>Up to three colours, the most covered first; a picture that cannot be read gives gold.</summary>
     public static Color[] Of(Sprite? picture) =>
-        picture is null ? Plain : (Known.TryGetValue(picture.Path, out var known) ? known : Reading(picture, picture.ReadBytes)).Value;
+        picture is null ? Plain : Known.GetOrAdd(picture.Path, static (_, picture) => Read(picture.ReadBytes()), picture);
 
     /// <summary>
-    /// Starts reading the colours of the pictures not read yet on a worker, so neither the deal
-    /// nor a pair waits for a decode unless it comes first. The files are read here: a bundle's
-    /// archive is for one thread at a time.
+    /// Reads the colours of the pictures not read yet, spread over the cores, so a deal waits for
+    /// about one decode and a pair in play decodes nothing. The files are read here, on the
+    /// caller's thread: a bundle's archive is for one thread at a time.
     /// </summary>
-    public static void ReadAhead(IEnumerable<Sprite?> pictures)
+    public static void ReadAll(IEnumerable<Sprite?> pictures)
     {
-        var unread = new List<Lazy<Color[]>>();
-        foreach (var picture in pictures)
-        {
-            if (picture is not null && !Known.ContainsKey(picture.Path))
-            {
-                var file = picture.ReadBytes();
-                unread.Add(Reading(picture, () => file));
-            }
-        }
-        if (unread.Count > 0)
-        {
-            Task.Run(() => unread.ForEach(colours => _ = colours.Value));
-        }
+        var unread = pictures.OfType<Sprite>().DistinctBy(picture => picture.Path).Where(picture => !Known.ContainsKey(picture.Path))
+            .Select(picture => (picture.Path, File: picture.ReadBytes())).ToList();
+        Parallel.ForEach(unread, picture => Known.TryAdd(picture.Path, Read(picture.File)));
     }
 
-    private static Lazy<Color[]> Reading(Sprite picture, Func<byte[]> file) =>
-        Known.GetOrAdd(picture.Path, _ => new Lazy<Color[]>(() => Read(file), LazyThreadSafetyMode.ExecutionAndPublication));
-
-    private static Color[] Read(Func<byte[]> readFile)
+    private static Color[] Read(byte[] file)
     {
         var bins = NewBins();
         try
         {
-            var file = readFile();
             if (!PngRows.TryRead(file, row => Count(row, bins)))
             {
                 Count(ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha).Data, bins);
