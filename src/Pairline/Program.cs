@@ -79,8 +79,8 @@ internal static class Program
             // A headless run is a batch of seconds: its garbage waits for the end instead of being
             // collected on the way, where each collection copies the content read at the start
             // again. Begun before that content, with next to nothing to collect first. A run that
-            // outgrows the room collects as usual from then on; a heap capped below the room (a
-            // container's memory limit) is refused it and collects as usual throughout.
+            // outgrows the room collects as usual from then on, as does one whose heap is capped
+            // below it (a container's memory limit).
             GC.TryStartNoGCRegion(HeadlessGarbageRoom);
         }
         // Autoplay leaves the player's own progress alone unless it is pointed at a folder.
