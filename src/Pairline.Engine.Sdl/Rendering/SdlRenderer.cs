@@ -24,6 +24,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly RoundedCornerTextures corners;
     private readonly GlyphAtlasCache atlases;
     private readonly TextLayoutCache layouts = new();
+    private readonly FontSizes fonts;
     private readonly SpritePainter spritePainter;
     private readonly RoundedRectPainter roundedRectPainter;
     private readonly PolylinePainter polylinePainter;
@@ -39,11 +40,12 @@ internal sealed unsafe class SdlRenderer : IDisposable
         batch = new GeometryBatch(renderer);
         sprites = new SpriteTextures(renderer, log);
         corners = new RoundedCornerTextures(renderer);
-        atlases = new GlyphAtlasCache(renderer, layouts, log);
+        fonts = new FontSizes(log);
+        atlases = new GlyphAtlasCache(renderer, fonts);
         spritePainter = new SpritePainter(batch, sprites);
         roundedRectPainter = new RoundedRectPainter(batch, corners);
         polylinePainter = new PolylinePainter(batch);
-        textPainter = new TextPainter(batch, atlases, layouts);
+        textPainter = new TextPainter(batch, fonts, atlases, layouts);
         stillLayer = new StillLayer(renderer);
         frameTexture = new FrameTexture(renderer);
         keptBackBuffer = new KeptBackBuffer(renderer);
@@ -252,6 +254,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         frameTexture.Dispose();
         stillLayer.Dispose();
         atlases.Dispose();
+        fonts.Dispose();
         corners.Dispose();
         sprites.Dispose();
     }

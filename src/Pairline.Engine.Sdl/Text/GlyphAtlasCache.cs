@@ -1,25 +1,22 @@
 using Pairline.Engine.Assets;
-using Pairline.Engine.Services;
 using Pairline.Engine.Typography;
 using SDL;
 
 namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
-/// One atlas per font and pixel size. Sizes stop being drawn when the window is resized or a
+/// One atlas per font and baked size. Sizes stop being drawn when the window is resized or a
 /// label's scale animation ends; their textures are then freed, and sooner when the atlases
-/// outgrow their memory budget, least recently drawn first: a label that grows through thirty
-/// sizes keeps a few textures, not thirty. A freed atlas waits to serve the next size, and a
-/// size's metrics stay, so an animation met again allocates nothing.
+/// outgrow their memory budget, least recently drawn first. A freed atlas waits to serve the next
+/// size, and a size's metrics stay, so an animation met again allocates nothing.
 /// </summary>
-internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutCache layouts, ILog log) : IDisposable
+internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, FontSizes fonts) : IDisposable
 {
     private const int FramesKeptUnused = 300;
 
     /// <summary>Texture bytes the atlases may hold together, beyond those drawn in the current frame.</summary>
     private const long BudgetBytes = 12L << 20;
 
-    private readonly FontSizes fonts = new(log);
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];
     // Room for the atlases a sweep lets go of, so keeping them allocates nothing.
     private readonly Stack<Entry> spare = new(capacity: 32);
@@ -35,6 +32,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
         {
             return null;
         }
+        Made++;
         if (spare.TryPop(out entry))
         {
             entry.Atlas.Reuse(metrics);
@@ -48,6 +46,12 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
         atlases.Add((font, pixelSize), entry);
         return entry.Atlas;
     }
+
+    /// <summary>How many atlases have been made or reused for a size so far.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>How many atlases stand ready to draw from.</summary>
+    public int Count => atlases.Count;
 
     /// <summary>Bytes the atlases' textures take.</summary>
     public long Bytes
@@ -100,7 +104,6 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
 
     private void Free((Font Font, int PixelSize) key, Entry entry)
     {
-        layouts.Forget(entry.Atlas.Metrics);
         entry.Atlas.DestroyTexture();
         atlases.Remove(key);
         spare.Push(entry);
@@ -114,7 +117,6 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
         }
         atlases.Clear();
         spare.Clear();
-        fonts.Dispose();
     }
 
     private sealed class Entry(GlyphAtlas atlas)

@@ -6,43 +6,42 @@ using Pairline.Engine.Typography;
 namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
-/// Draws a text command from a glyph atlas baked at the label's size on screen, so one atlas
-/// texel meets one pixel. When the label is neither rotated nor flipped, each glyph is put on
-/// whole pixels, which keeps its edges as crisp as the rasteriser made them.
+/// Draws a text command laid out at the label's size on screen, with glyphs from an atlas baked at
+/// that size or, above the smallest sizes, at the next of a few steps up, drawn scaled down a
+/// little: a label that grows through a hundred sizes bakes a few atlases, and layouts keep the
+/// widths and line breaks of their own size. Glyphs from an atlas of their own size meet one texel
+/// to a pixel and, when the label is neither rotated nor flipped, are put on whole pixels, which
+/// keeps their edges as crisp as the rasteriser made them.
 /// </summary>
-internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache atlases, TextLayoutCache layouts)
+internal sealed unsafe class TextPainter(GeometryBatch batch, FontSizes fonts, GlyphAtlasCache atlases, TextLayoutCache layouts)
 {
     private const int LargestPixelSize = 1024;
 
-    /// <summary>Sizes up to this are baked exactly; larger ones on steps of an eighth, drawn scaled down a little.</summary>
-    private const int LargestExactSize = 64;
+    /// <summary>Sizes up to this are baked exactly; larger ones on steps of an eighth.</summary>
+    private const int LargestExactSize = 16;
 
-    /// <summary>
-    /// The size to bake a label of that many pixels at: large text is baked at the next step up,
-    /// so a title that grows through thirty sizes bakes two or three atlases, not thirty.
-    /// </summary>
-    internal static int AtlasSize(int pixelSize, out bool scaled)
+    /// <summary>The size to bake a label of that many pixels at: its own while small, else the next step up.</summary>
+    internal static int AtlasSize(int pixelSize)
     {
         var step = (float)LargestExactSize;
         while (step < pixelSize)
         {
             step = MathF.Ceiling(step * 9f / 8f);
         }
-        var size = pixelSize <= LargestExactSize ? pixelSize : (int)step;
-        scaled = size != pixelSize;
-        return size;
+        return pixelSize <= LargestExactSize ? pixelSize : (int)step;
     }
 
     public void Draw(in DrawCommand command, in Matrix3x2 toPixels, int frame)
     {
-        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out var scaled))
+        if (!TryLayOut(command, toPixels, frame, out var atlas, out var metrics, out var layout, out var texelsPerUnit))
         {
             return;
         }
         var rect = command.Rect;
-        var metrics = atlas.Metrics;
+        // Layout pixels per atlas texel: 1 when the atlas was baked at the layout's size.
+        var shrink = metrics.PixelSize / (float)atlas.Metrics.PixelSize;
         var (horizontal, top, _) = Placement(command, metrics, layout, texelsPerUnit);
-        var snap = !scaled && toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
+        var snap = toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
         var color = SdlColor.From(command.Color);
         var textureSize = new Vector2(atlas.TextureWidth, atlas.TextureHeight);
         batch.Use(atlas.Texture);
@@ -53,18 +52,18 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
             var left = ((rect.width * texelsPerUnit) - line.Width) * horizontal;
             foreach (var placed in layout.Glyphs.Slice(line.FirstGlyph, line.GlyphCount))
             {
-                var glyph = placed.Glyph;
-                var spot = atlas.SpotOf(glyph);
+                var spot = atlas.SpotOf(placed.Glyph.Index);
                 if (!spot.Placed)
                 {
                     continue;
                 }
                 // Layout pixels run right and down from the rectangle's upper-left corner.
-                var x = rect.x + ((left + placed.PenX + glyph.OffsetX) / texelsPerUnit);
-                var y = rect.yMax - ((baseline + glyph.OffsetY) / texelsPerUnit);
-                var size = new Vector2(glyph.Width, glyph.Height);
+                var x = rect.x + ((left + placed.PenX + (spot.OffsetX * shrink)) / texelsPerUnit);
+                var y = rect.yMax - ((baseline + (spot.OffsetY * shrink)) / texelsPerUnit);
+                var texels = new Vector2(spot.Width, spot.Height);
                 var uvMin = new Vector2(spot.X, spot.Y) / textureSize;
-                var uvMax = uvMin + (size / textureSize);
+                var uvMax = uvMin + (texels / textureSize);
+                var size = texels * shrink;
                 var first = batch.Reserve(4, 6);
                 var upperLeft = Vector2.Transform(new Vector2(x, y), toPixels);
                 if (snap)
@@ -91,12 +90,11 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
     /// <summary>The output pixels the label's glyphs may cover, its glyphs baked; empty when it draws nothing.</summary>
     public PixelRect Bounds(in DrawCommand command, in Matrix3x2 toPixels, int frame)
     {
-        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out _))
+        if (!TryLayOut(command, toPixels, frame, out _, out var metrics, out var layout, out var texelsPerUnit))
         {
             return PixelRect.Empty;
         }
         var rect = command.Rect;
-        var metrics = atlas.Metrics;
         var (horizontal, top, blockHeight) = Placement(command, metrics, layout, texelsPerUnit);
         var left = float.PositiveInfinity;
         var right = float.NegativeInfinity;
@@ -113,7 +111,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         return CommandBounds.OfCorners(min, max, toPixels);
     }
 
-    /// <summary>Where the text block sits in its rectangle, in atlas texels: the share of the spare width on its left, its top, its height.</summary>
+    /// <summary>Where the text block sits in its rectangle, in layout pixels: the share of the spare width on its left, its top, its height.</summary>
     private static (float Horizontal, float Top, float BlockHeight) Placement(in DrawCommand command, FontMetrics metrics, TextLayout layout, float texelsPerUnit)
     {
         var blockHeight = metrics.BlockHeight(layout.LineCount);
@@ -121,32 +119,35 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         return ((int)command.Align % 3 / 2f, ((command.Rect.height * texelsPerUnit) - blockHeight) * vertical, blockHeight);
     }
 
-    /// <summary>The label's atlas and layout, its glyphs baked; false when it draws nothing. A scaled atlas has more texels than the label pixels.</summary>
-    private bool TryLayOut(in DrawCommand command, in Matrix3x2 toPixels, int frame, out GlyphAtlas atlas, out TextLayout layout, out float texelsPerUnit, out bool scaled)
+    /// <summary>The label's layout at its size on screen and the atlas its glyphs are baked in; false when it draws nothing.</summary>
+    private bool TryLayOut(in DrawCommand command, in Matrix3x2 toPixels, int frame, out GlyphAtlas atlas, out FontMetrics metrics, out TextLayout layout, out float texelsPerUnit)
     {
         atlas = null!;
+        metrics = null!;
         layout = null!;
         texelsPerUnit = 0f;
-        scaled = false;
         if (command.Text is not { Length: > 0 } text || command.Font is not { } font || command.FontSize <= 0f)
         {
             return false;
         }
         var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
-        var pixelSize = AtlasSize((int)MathF.Round(command.FontSize * pixelsPerUnit), out scaled);
-        if (pixelSize < 1 || pixelSize > LargestPixelSize || atlases.Get(font, pixelSize, frame) is not { } found)
+        var pixelSize = (int)MathF.Round(command.FontSize * pixelsPerUnit);
+        if (pixelSize < 1 || pixelSize > LargestPixelSize || fonts.Get(font, pixelSize) is not { } sized
+            || atlases.Get(font, AtlasSize(pixelSize), frame) is not { } found)
         {
             return false;
         }
-        atlas = found;
+        (atlas, metrics) = (found, sized);
         texelsPerUnit = pixelSize / command.FontSize;
         var wrapWidth = command.Wrap ? Math.Max((int)(command.Rect.width * texelsPerUnit), 1) : 0;
-        if (!layouts.TryGet(text, atlas.Metrics, wrapWidth, frame, out layout))
+        if (!layouts.TryGet(text, metrics, wrapWidth, frame, out layout))
         {
-            // Baking may replace the atlas texture that queued glyphs still point at. A layout
-            // stays cached only while its atlas lives, so one found in the cache is baked.
+            layout = layouts.Build(text, metrics, wrapWidth, frame);
+        }
+        if (!atlas.Holds(layout))
+        {
+            // Baking may replace the atlas texture that queued glyphs still point at.
             batch.Flush();
-            layout = layouts.Build(text, atlas.Metrics, wrapWidth, frame);
             atlas.Bake(layout);
         }
         return atlas.Texture != null && layout.GlyphCount > 0;
