@@ -29,7 +29,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     // By glyph, only those met: a table over all of a font's glyphs and fallbacks would be made
     // for every size a label's animation passes through.
     private readonly Dictionary<int, GlyphSpot> spots = new(capacity: 64);
-    private readonly List<int> placedGlyphs = [];
+    private readonly List<int> placedGlyphs = new(capacity: 64);
     private int shelfX = Padding;
     private int shelfY = Padding;
     private int shelfHeight;
