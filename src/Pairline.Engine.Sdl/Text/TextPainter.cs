@@ -9,9 +9,8 @@ namespace Pairline.Engine.Sdl.Text;
 /// Draws a text command laid out at the label's size on screen, with glyphs from an atlas baked at
 /// that size or, above the smallest sizes, at the next of a few steps up, drawn scaled down a
 /// little: a label that grows through a hundred sizes bakes a few atlases, and layouts keep the
-/// widths and line breaks of their own size. Glyphs from an atlas of their own size meet one texel
-/// to a pixel and, when the label is neither rotated nor flipped, are put on whole pixels, which
-/// keeps their edges as crisp as the rasteriser made them.
+/// widths and line breaks of their own size. When the label is neither rotated nor flipped, its
+/// smaller glyphs are put on whole pixels, which keeps their edges crisp.
 /// </summary>
 internal sealed unsafe class TextPainter(GeometryBatch batch, FontSizes fonts, GlyphAtlasCache atlases, TextLayoutCache layouts)
 {
@@ -19,6 +18,9 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, FontSizes fonts, G
 
     /// <summary>Sizes up to this are baked exactly; larger ones on steps of an eighth.</summary>
     private const int LargestExactSize = 16;
+
+    /// <summary>Glyphs up to this size are put on whole pixels, which keeps them crisp; larger ones glide as a title grows.</summary>
+    private const int LargestSnappedSize = 64;
 
     /// <summary>The size to bake a label of that many pixels at: its own while small, else the next step up.</summary>
     internal static int AtlasSize(int pixelSize)
@@ -41,7 +43,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, FontSizes fonts, G
         // Layout pixels per atlas texel: 1 when the atlas was baked at the layout's size.
         var shrink = metrics.PixelSize / (float)atlas.Metrics.PixelSize;
         var (horizontal, top, _) = Placement(command, metrics, layout, texelsPerUnit);
-        var snap = toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
+        var snap = metrics.PixelSize <= LargestSnappedSize && toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
         var color = SdlColor.From(command.Color);
         var textureSize = new Vector2(atlas.TextureWidth, atlas.TextureHeight);
         batch.Use(atlas.Texture);
