@@ -24,7 +24,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly RoundedCornerTextures corners;
     private readonly GlyphAtlasCache atlases;
     private readonly TextLayoutCache layouts = new();
-    private readonly FontSizes fonts;
     private readonly SpritePainter spritePainter;
     private readonly RoundedRectPainter roundedRectPainter;
     private readonly PolylinePainter polylinePainter;
@@ -40,12 +39,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
         batch = new GeometryBatch(renderer);
         sprites = new SpriteTextures(renderer, log);
         corners = new RoundedCornerTextures(renderer);
-        fonts = new FontSizes(log);
-        atlases = new GlyphAtlasCache(renderer, fonts);
+        atlases = new GlyphAtlasCache(renderer, layouts, log);
         spritePainter = new SpritePainter(batch, sprites);
         roundedRectPainter = new RoundedRectPainter(batch, corners);
         polylinePainter = new PolylinePainter(batch);
-        textPainter = new TextPainter(batch, fonts, atlases, layouts);
+        textPainter = new TextPainter(batch, atlases, layouts);
         stillLayer = new StillLayer(renderer);
         frameTexture = new FrameTexture(renderer);
         keptBackBuffer = new KeptBackBuffer(renderer);
@@ -257,7 +255,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
         frameTexture.Dispose();
         stillLayer.Dispose();
         atlases.Dispose();
-        fonts.Dispose();
         corners.Dispose();
         sprites.Dispose();
     }

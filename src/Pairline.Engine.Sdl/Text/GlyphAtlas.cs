@@ -11,13 +11,12 @@ namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
 /// The glyphs of one font at one pixel size, rasterised and packed on shelves into one texture as
-/// layouts first need them; layouts of nearby sizes draw from it scaled. The texture starts one
-/// shelf high and only grows downwards, so a glyph keeps its place once baked. No copy of the
-/// texture is kept in memory: each glyph is sent as it is baked, with a transparent ring that is
-/// all filtering reads around it, and a grown texture has its glyphs rasterised again. Callers
-/// submit pending geometry before baking, because growing replaces the texture. It keeps spots
-/// only for the glyphs met and rents the buffers it rasterises through, so a label meeting a new
-/// size allocates little.
+/// layouts first need them. The texture starts one shelf high and only grows downwards, so a
+/// glyph keeps its place once baked. No copy of the texture is kept in memory: each glyph is sent
+/// as it is baked, with a transparent ring that is all filtering reads around it, and a grown
+/// texture has its glyphs rasterised again. Callers submit pending geometry before baking a new
+/// layout, because growing replaces the texture. It keeps spots only for the glyphs met and rents
+/// the buffers it rasterises through, so a label meeting a new size allocates little.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -29,7 +28,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     // By glyph, only those met: a table over all of a font's glyphs and fallbacks would be made
     // for every size a label's animation passes through.
     private readonly Dictionary<int, GlyphSpot> spots = new(capacity: 64);
-    private readonly List<int> placedGlyphs = new(capacity: 64);
+    private readonly List<GlyphMetrics> placedGlyphs = new(capacity: 64);
     private int shelfX = Padding;
     private int shelfY = Padding;
     private int shelfHeight;
@@ -53,29 +52,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public SDL_Texture* Texture { get; private set; }
 
     /// <summary>Where a baked glyph's box lies in the texture; not placed when it found no room.</summary>
-    public GlyphSpot SpotOf(int glyph) => spots.GetValueOrDefault(glyph);
-
-    /// <summary>Whether every glyph of the layout has been baked, so drawing it leaves the texture as it is.</summary>
-    public bool Holds(TextLayout layout)
-    {
-        foreach (var placed in layout.Glyphs)
-        {
-            if (!spots.ContainsKey(placed.Glyph.Index))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public GlyphSpot SpotOf(in GlyphMetrics glyph) => spots.GetValueOrDefault(glyph.Index);
 
     /// <summary>Rasterises the layout's glyphs that are not baked yet; may replace the texture.</summary>
     public void Bake(TextLayout layout)
     {
         foreach (var placed in layout.Glyphs)
         {
-            if (!spots.ContainsKey(placed.Glyph.Index))
+            if (!spots.TryGetValue(placed.Glyph.Index, out var spot) || !spot.Baked)
             {
-                Bake(placed.Glyph.Index);
+                spots[placed.Glyph.Index] = Bake(placed.Glyph);
             }
         }
     }
@@ -112,16 +98,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         TextureHeight = Math.Min((int)MathF.Ceiling(metrics.LineHeight) + (2 * Padding), MaximumSize);
     }
 
-    private void Bake(int glyph)
+    private GlyphSpot Bake(in GlyphMetrics glyph)
     {
-        var (offsetX, offsetY, width, height) = Metrics.InkBox(glyph);
-        if (width <= 0 || height <= 0 || !Reserve(width, height, out var atlasX, out var atlasY))
+        if (!glyph.HasInk || !Reserve(glyph.Width, glyph.Height, out var atlasX, out var atlasY))
         {
-            spots[glyph] = default;
-            return;
+            return new GlyphSpot(true, false, 0, 0);
         }
-        var spot = new GlyphSpot(true, atlasX, atlasY, offsetX, offsetY, width, height);
-        spots[glyph] = spot;
+        var spot = new GlyphSpot(true, true, atlasX, atlasY);
+        spots[glyph.Index] = spot;
         placedGlyphs.Add(glyph);
         if (Texture == null)
         {
@@ -132,16 +116,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         {
             Send(glyph, spot);
         }
+        return spot;
     }
 
     /// <summary>Rasterises the glyph and sends its box and the ring around it, white tinted by its coverage.</summary>
-    private void Send(int glyph, GlyphSpot spot)
+    private void Send(in GlyphMetrics glyph, GlyphSpot spot)
     {
-        var (width, height) = (spot.Width, spot.Height);
+        var (width, height) = (glyph.Width, glyph.Height);
         var (ringWidth, ringHeight) = (width + (2 * Padding), height + (2 * Padding));
         var coverage = ArrayPool<byte>.Shared.Rent(width * height);
         var texels = ArrayPool<byte>.Shared.Rent(ringWidth * ringHeight * 4);
-        Metrics.Rasterise(glyph, coverage, width, height);
+        Metrics.Rasterise(glyph.Index, coverage, width, height);
         var box = texels.AsSpan(0, ringWidth * ringHeight * 4);
         MemoryMarshal.Cast<byte, uint>(box).Fill(TransparentWhite);
         for (var row = 0; row < height; row++)
@@ -167,7 +152,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
         foreach (var glyph in placedGlyphs)
         {
-            Send(glyph, spots[glyph]);
+            Send(glyph, spots[glyph.Index]);
         }
     }
 

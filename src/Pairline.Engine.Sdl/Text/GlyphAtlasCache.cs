@@ -1,4 +1,5 @@
 using Pairline.Engine.Assets;
+using Pairline.Engine.Services;
 using Pairline.Engine.Typography;
 using SDL;
 
@@ -10,13 +11,14 @@ namespace Pairline.Engine.Sdl.Text;
 /// outgrow their memory budget, least recently drawn first. A freed atlas waits to serve the next
 /// size, and a size's metrics stay, so an animation met again allocates nothing.
 /// </summary>
-internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, FontSizes fonts) : IDisposable
+internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutCache layouts, ILog log) : IDisposable
 {
     private const int FramesKeptUnused = 300;
 
     /// <summary>Texture bytes the atlases may hold together, beyond those drawn in the current frame.</summary>
     private const long BudgetBytes = 12L << 20;
 
+    private readonly FontSizes fonts = new(log);
     private readonly Dictionary<(Font Font, int PixelSize), Entry> atlases = [];
     // Room for the atlases a sweep lets go of, so keeping them allocates nothing.
     private readonly Stack<Entry> spare = new(capacity: 32);
@@ -104,6 +106,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, FontSizes f
 
     private void Free((Font Font, int PixelSize) key, Entry entry)
     {
+        layouts.Forget(entry.Atlas.Metrics);
         entry.Atlas.DestroyTexture();
         atlases.Remove(key);
         spare.Push(entry);
@@ -117,6 +120,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, FontSizes f
         }
         atlases.Clear();
         spare.Clear();
+        fonts.Dispose();
     }
 
     private sealed class Entry(GlyphAtlas atlas)

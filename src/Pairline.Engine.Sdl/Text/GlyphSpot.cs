@@ -1,7 +1,6 @@
 namespace Pairline.Engine.Sdl.Text;
 
-/// <summary>Where a glyph's box lies in its atlas texture, and the box's place beside the pen, in texels of the atlas's size.</summary>
+/// <summary>Where a glyph's box lies in its atlas texture, in texels.</summary>
+/// <param name="Baked">The glyph has been rasterised, or found to have no ink or no room.</param>
 /// <param name="Placed">The glyph has a box in the texture to draw from.</param>
-/// <param name="OffsetX">The box's left edge, right of the pen.</param>
-/// <param name="OffsetY">The box's top edge, below the baseline.</param>
-internal readonly record struct GlyphSpot(bool Placed, int X, int Y, int OffsetX, int OffsetY, int Width, int Height);
+internal readonly record struct GlyphSpot(bool Baked, bool Placed, int X, int Y);

@@ -80,14 +80,6 @@ public sealed class FontMetrics : IGlyphSource
         return leftFace == rightFace ? faces[leftFace].Kerning(left, right, scales[leftFace]) : 0f;
     }
 
-    /// <summary>A glyph's inked box at this size, as <see cref="GlyphMetrics"/> gives it, found by its index rather than its code point.</summary>
-    public (int OffsetX, int OffsetY, int Width, int Height) InkBox(int glyph)
-    {
-        var (face, index) = Local(glyph);
-        var (x0, y0, x1, y1) = faces[face].Box(index, scales[face]);
-        return (x0, y0, x1 - x0, y1 - y0);
-    }
-
     /// <summary>Rasterises a glyph's coverage into a width × height box of 8-bit alpha.</summary>
     public void Rasterise(int glyph, Span<byte> coverage, int width, int height)
     {

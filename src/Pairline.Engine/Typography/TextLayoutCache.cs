@@ -47,6 +47,18 @@ public sealed class TextLayoutCache
         }
     }
 
+    /// <summary>Drops every layout of a font size that is going away.</summary>
+    public void Forget(FontMetrics metrics)
+    {
+        foreach (var (key, layout) in layouts)
+        {
+            if (key.Metrics == metrics)
+            {
+                Evict(key, layout);
+            }
+        }
+    }
+
     private void Evict(Key key, TextLayout layout)
     {
         layouts.Remove(key);
