@@ -65,7 +65,6 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
                 var size = new Vector2(glyph.Width, glyph.Height);
                 var uvMin = new Vector2(spot.X, spot.Y) / textureSize;
                 var uvMax = uvMin + (size / textureSize);
-                var local = size / texelsPerUnit;
                 var first = batch.Reserve(4, 6);
                 var upperLeft = Vector2.Transform(new Vector2(x, y), toPixels);
                 if (snap)
@@ -80,6 +79,7 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
                 }
                 else
                 {
+                    var local = size / texelsPerUnit;
                     batch.AddVertex(upperLeft, color, uvMin);
                     batch.AddVertex(Vector2.Transform(new Vector2(x + local.X, y), toPixels), color, uvMin with { X = uvMax.X });
                     batch.AddVertex(Vector2.Transform(new Vector2(x + local.X, y - local.Y), toPixels), color, uvMax);
