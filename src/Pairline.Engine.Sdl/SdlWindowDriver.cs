@@ -58,7 +58,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     private static readonly byte[] X11WindowProperty = [.. SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0];
     private long runStart;
     private long previousStep;
-    private bool stepped;
+    private bool steppedBefore;
 
     /// <summary>
     /// Opens the window; throws when SDL has no usable video. The audio device, the gamepads and
@@ -160,8 +160,8 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     float IFrameDriver.NextFrameTime()
     {
         var now = Stopwatch.GetTimestamp();
-        var elapsed = stepped ? (float)Stopwatch.GetElapsedTime(previousStep, now).TotalSeconds : 0f;
-        stepped = true;
+        var elapsed = steppedBefore ? (float)Stopwatch.GetElapsedTime(previousStep, now).TotalSeconds : 0f;
+        steppedBefore = true;
         previousStep = now;
         return elapsed;
     }
