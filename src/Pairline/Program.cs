@@ -119,12 +119,14 @@ internal static class Program
         var (options, log) = (run.Options, run.Log);
         FirstSceneWarmUp.Start(options.StartScene);
         var audio = new DeferredAudioOutput();
+        // Read before the set-up starts, which has the settings to itself until the first frame.
+        var windowOptions = DesktopIdentity.WindowOptions(options, run.Settings);
         // The world is set up on a worker while SDL opens the window and its GL context.
         var preparing = Task.Run(() => Prepare(run, audio, windowed: true));
         SdlWindowDriver window;
         try
         {
-            window = new SdlWindowDriver(DesktopIdentity.WindowOptions(options, run.Settings), log, audio);
+            window = new SdlWindowDriver(windowOptions, log, audio);
         }
         catch (InvalidOperationException failure)
         {
