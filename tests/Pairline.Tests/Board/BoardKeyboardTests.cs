@@ -84,6 +84,32 @@ public sealed class BoardKeyboardTests : BoardSceneTest
         Assert.Equal("GamePage", Page);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Right, Key.Escape)]
+    [InlineData(Key.Tab, Key.Tab, Key.Escape)]
+    public void Leaving_the_pause_card_gives_the_ring_back_to_the_tile_it_left(params Key[] keysOnTheCard)
+    {
+        Lay(MoveMode.Idle,
+            "ABC",
+            "CBA");
+        ShowRingOn(TileAt(1, 2));
+        var ringed = Focus.current;
+
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1f);
+        foreach (var key in keysOnTheCard)
+        {
+            Host.PressKey(key);
+            Host.Step();
+        }
+        Host.RunFor(1f);
+
+        Assert.Equal("GamePage", Page);
+        Assert.True(Focus.visible);
+        Assert.Same(ringed, Focus.current);
+    }
+
     [Fact]
     public void A_shuffle_keeps_the_ring_on_its_tile_while_the_tiles_turn_over()
     {
