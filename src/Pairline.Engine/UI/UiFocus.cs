@@ -67,6 +67,16 @@ public sealed class UiFocus
         }
     }
 
+    /// <summary>Gives the focus to a control of a card that comes up over the focused one: when the card goes, the focus goes back.</summary>
+    public void SelectOver(Selectable selectable)
+    {
+        if (current is not null && current != selectable && IsLive(current))
+        {
+            underCards.Add(current);
+        }
+        Select(selectable);
+    }
+
     /// <summary>Names the control a screen starts from: it takes the focus the next time the focused one is gone.</summary>
     public void Offer(Selectable selectable) => offered = selectable;
 
