@@ -110,6 +110,33 @@ public sealed class BoardKeyboardTests : BoardSceneTest
         Assert.Same(ringed, Focus.current);
     }
 
+    [Theory]
+    [InlineData(true, "Next")]
+    [InlineData(false, "Replay")]
+    public void A_result_card_puts_the_ring_on_its_way_on_wherever_the_last_tile_was(bool won, string button)
+    {
+        Lay(MoveMode.Idle,
+            "AA",
+            "BB");
+        ShowRingOn(TileAt(1, 1));
+        if (won)
+        {
+            Press(TileAt(1, 1));
+            Press(TileAt(2, 1));
+            Host.RunFor(1f);
+            Press(TileAt(1, 2));
+            Press(TileAt(2, 2));
+        }
+        else
+        {
+            Game.revieveCount = 1;
+            Game.LevelFailed(true);
+        }
+        Host.RunFor(3f);
+
+        Assert.Equal((won ? "LevelCompleted" : "LevelFailed", button), (Page, Focus.current?.name));
+    }
+
     [Fact]
     public void A_shuffle_keeps_the_ring_on_its_tile_while_the_tiles_turn_over()
     {
