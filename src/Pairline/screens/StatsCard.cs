@@ -52,7 +52,10 @@ public sealed class StatsCard : Component
     [Bindable]
     public void PreviousFastest() => Show(shown - 1);
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Reads the statistics and the fastest clears again, as after a reset of progress.</summary>
+    public void Refresh()
     {
         bests = ReplayShelf.Current?.Bests() ?? [];
         var newest = bests.Select((best, i) => (best.Set, i)).DefaultIfEmpty().Max();

@@ -159,6 +159,7 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         settings.SetFloat(PlayerStats.FastestKey(1, 0), 12.5f);
         settings.SetInt(DailyBoard.StreakKey, 3);
         settings.SetInt(DailyBoard.LongestStreakKey, 4);
+        Reload("Home");
         Open();
 
         Host.Click(Card + "/Reset");
@@ -166,6 +167,9 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Assert.True(GameObject.Find("/Dialog/Panel")!.activeSelf);
         Host.Click(confirm ? "/Dialog/Panel/Card/Yes" : "/Dialog/Panel/Card/No");
         Host.Step();
+
+        Assert.False(DialogMessage.Instance.dialogPanel!.activeSelf);
+        Assert.Contains(confirm ? "Pairs made: 0\n" : "Pairs made: 40\n", Label("/UI/Home/Stats/Lines"));
 
         Assert.Equal(confirm ? 0 : 500, GameDataMgr.HighScore);
         Assert.Equal(confirm ? 10 : 77, GameDataMgr.Coin);
