@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Progress;
@@ -31,9 +30,6 @@ public class LevelPanel : Component
 
     [Doc("The screen's title, naming the mission.")]
     public Text? titleText;
-
-    [Doc("How the title is written; {0} stands for the mission's name.")]
-    public string titleFormat = "{0}: choose a level";
 
     private readonly int totalLevelInPage = 12;
 
@@ -74,9 +70,9 @@ public class LevelPanel : Component
         InstanceLevelPage(levels);
         var open = levels.FindIndex(level => progress.GetLevelState(level.ID, level.MissionID) == LevelState.IsOpen);
         scroll?.startingPage = open / totalLevelInPage;
-        if (progress.Missions.ElementAtOrDefault(progress.MissionCurrentID) is { } mission)
+        if (progress.Missions.ElementAtOrDefault(progress.MissionCurrentID) is not null)
         {
-            titleText?.text = string.Format(CultureInfo.InvariantCulture, titleFormat, mission.missionName);
+            titleText?.text = Platform.Strings.Format("level.choose-in", Platform.Strings.Get($"mission.{progress.MissionCurrentID}"));
         }
     }
 
