@@ -3,16 +3,10 @@ using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Play;
-
 using Pairline.Progress;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The settings card: music and effects volumes, fullscreen, reduced motion, relaxed time, the
-/// language and the text size, each beside its value in words; and progress reset behind a
-/// question. The controls show the stored values whenever the card opens.
-/// </summary>
 [Doc("The settings card: music and effects volumes, fullscreen, reduced motion, relaxed time, the language and the text size, each beside its value in words, and progress reset behind a question. The controls show the stored values whenever the card opens.")]
 public class SettingsPanel : Component
 {
