@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Progress;
@@ -32,8 +31,8 @@ public class LevelPanel : Component
     [Doc("The screen's title, naming the mission.")]
     public Text? titleText;
 
-    [Doc("How the title is written; {0} stands for the mission's name.")]
-    public string titleFormat = "{0}: choose a level";
+    [Doc("The string table's key of the title; {0} stands for the mission's name.")]
+    public string titleKey = "level.mission-title";
 
     private readonly int totalLevelInPage = 12;
 
@@ -76,7 +75,7 @@ public class LevelPanel : Component
         scroll?.startingPage = open / totalLevelInPage;
         if (progress.Missions.ElementAtOrDefault(progress.MissionCurrentID) is { } mission)
         {
-            titleText?.text = string.Format(CultureInfo.InvariantCulture, titleFormat, mission.missionName);
+            titleText?.text = Platform.Strings.Format(titleKey, Platform.Strings.Get($"mission.{mission.ID}"));
         }
     }
 

@@ -47,6 +47,18 @@ public sealed class LevelSelectionTests() : MenuSceneTest("Level")
         Assert.Equal((true, false), Arrows());
     }
 
+    [Theory]
+    [InlineData("de", "Gartenweg: Level wählen")]
+    [InlineData("ru", "Садовая тропинка: выберите уровень")]
+    public void The_title_is_in_the_player_s_language(string language, string title)
+    {
+        MissionManager.Instance.MissionCurrentID = 2;
+        PlayerSettings.Language = language;
+        Reload("Level");
+
+        Assert.Equal(title, GameObject.Find("/UI/Levels/Title")!.GetComponent<Text>()!.text);
+    }
+
     private static (bool Previous, bool Next) Arrows() =>
         (GameObject.Find("/UI/Levels/Previous") is not null, GameObject.Find("/UI/Levels/Next") is not null);
 
