@@ -153,18 +153,19 @@ public static class ReplayFile
         {
             throw new InvalidDataException($"{count} frames");
         }
-        var times = new List<float>();
-        while (times.Count < count)
+        var times = new float[count];
+        for (var at = 0; at < count;)
         {
             var run = reader.Read7BitEncodedInt();
             var time = reader.ReadSingle();
-            if (run < 1 || run > count - times.Count || !float.IsFinite(time) || time < 0f)
+            if (run < 1 || run > count - at || !float.IsFinite(time) || time < 0f)
             {
                 throw new InvalidDataException($"a run of {run} frames of {time} s");
             }
-            times.AddRange(Enumerable.Repeat(time, run));
+            Array.Fill(times, time, at, run);
+            at += run;
         }
-        return [.. times];
+        return times;
     }
 
     private static (List<ReplayAction> Actions, string? Fault) ReadActions(BinaryReader reader, int frames, int width, int height)
