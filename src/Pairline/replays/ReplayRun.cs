@@ -40,6 +40,7 @@ internal static class ReplayRun
         var settings = new SettingsValues();
         settings.SetInt(MissionManager.MissionCurrentKey, replay.Mission);
         settings.SetInt(MissionManager.LevelCurrentKey, replay.Level);
+        settings.SetInt(Screens.PlayerSettings.RelaxedTimeKey, replay.RelaxedTime ? 1 : 0);
         var host = new GameHost(new GameHostOptions
         {
             Log = log,
