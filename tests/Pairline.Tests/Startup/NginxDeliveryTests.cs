@@ -5,7 +5,7 @@ namespace Pairline.Tests.Startup;
 
 /// <summary>
 /// The game against a real nginx on loopback with TLS, as a publisher would host it: an origin with
-/// gzip on and the README's caching headers, a location that has moved, and a caching proxy in
+/// gzip on and the caching headers of docs/content-bundles.md, a location that has moved, and a caching proxy in
 /// front (a CDN's edge). Content is published with the bundler's own publishing step.
 /// </summary>
 public sealed class NginxDeliveryTests : IAsyncLifetime

@@ -7,7 +7,7 @@ namespace Pairline.Tests.Startup;
 
 /// <summary>
 /// A real nginx (the Debian package ./test.sh installs) on loopback with TLS, as an ordinary host
-/// is set up: an origin serving a folder with gzip on, the caching headers the README gives, a
+/// is set up: an origin serving a folder with gzip on, the caching headers docs/content-bundles.md gives, a
 /// moved location that redirects and a slow one; and an edge in front of it, a caching proxy that
 /// keeps bundles for a year. Every request is written to an access log the tests read.
 /// </summary>
