@@ -38,7 +38,4 @@ internal readonly struct CanvasViewport
     public Vector2 PixelsToReference(Vector2 pixel) => new(
         (pixel.X - (PixelWidth / 2f)) / Scale,
         ((PixelHeight / 2f) - pixel.Y) / Scale);
-
-    /// <summary>The canvas in whole pixels, for clipping.</summary>
-    public (int X, int Y, int Width, int Height) PixelBounds => (0, 0, PixelWidth, PixelHeight);
 }

@@ -19,7 +19,7 @@ public static class Tweens
 
     /// <summary>Fades a group without a delegate of its own, so a fade that comes with play allocates nothing.</summary>
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
-        (group.gameObject.SceneWorldIfAny() ?? World.Require()).Tweens.Start(group, alpha, duration);
+        Runner(group.transform).Start(group, alpha, duration);
 
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         World.Require().Tweens.Start(getter, setter, end, duration);
@@ -35,7 +35,7 @@ public static class Tweens
 
     public static bool IsTweening(object target) => World.Require().Tweens.IsTweening(target);
 
-    /// <summary>A transform's tween runs in the world of its scene.</summary>
+    /// <summary>A tween of an object's transform or group runs in the world of the object's scene.</summary>
     private static TweenRunner Runner(Transform transform) =>
         (transform.gameObject.SceneWorldIfAny() ?? World.Require()).Tweens;
 }

@@ -9,9 +9,9 @@ namespace Pairline.Engine.Services;
 /// </summary>
 public static partial class FolderSync
 {
+    // Read-only alone: O_DIRECTORY would only add a check, and its number differs between
+    // architectures (on Linux arm64 0x10000 is O_DIRECT, which a folder refuses).
     private const int ReadOnly = 0;
-    private const int LinuxDirectory = 0x10000;
-    private const int MacDirectory = 0x100000;
     // A file system that cannot sync a folder (some network and virtual ones) says so; nothing more can be done there.
     private const int InvalidArgument = 22;
     private const int NotSupportedLinux = 95;
@@ -24,7 +24,7 @@ public static partial class FolderSync
         {
             return;
         }
-        var handle = Open(folder, ReadOnly | (OperatingSystem.IsMacOS() ? MacDirectory : LinuxDirectory));
+        var handle = Open(folder, ReadOnly);
         if (handle < 0)
         {
             throw new IOException($"the folder {folder} cannot be opened to sync it (error {Marshal.GetLastPInvokeError()})");

@@ -78,15 +78,17 @@ public sealed class Image : Graphic
     /// <summary>
     /// The fill rounded to whole device pixels of its length, so a slowly filling bar draws the
     /// same until its edge reaches the next pixel, and a frame that shows no new pixel is not drawn.
+    /// Without a fill method the image is whole, whatever its fill amount.
     /// </summary>
     private float PixelFill(in Matrix3x2 world, RectangleF area, float pixelScale)
     {
-        var length = fillMethod switch
+        if (fillMethod == FillMethod.None)
         {
-            FillMethod.Horizontal => area.width * new Vector2(world.M11, world.M12).Length(),
-            FillMethod.Vertical => area.height * new Vector2(world.M21, world.M22).Length(),
-            _ => 0f,
-        };
+            return 1f;
+        }
+        var length = fillMethod == FillMethod.Horizontal
+            ? area.width * new Vector2(world.M11, world.M12).Length()
+            : area.height * new Vector2(world.M21, world.M22).Length();
         var pixels = length * pixelScale;
         return pixels >= 1f ? MathF.Round(fill * pixels) / pixels : fill;
     }

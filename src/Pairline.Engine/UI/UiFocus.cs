@@ -24,6 +24,9 @@ public sealed class UiFocus
     // Puts every control out of line behind every control in line with the focused one.
     private const float OutOfLine = 1e6f;
 
+    // Controls this close in distance count as level, so a row's rounding cannot decide between them.
+    private const float SameDistance = 1f;
+
     private static readonly Color OuterColor = new(0.23f, 0.21f, 0.38f);
     private static readonly Color InnerColor = new(1f, 0.81f, 0.2f);
 
@@ -193,8 +196,8 @@ public sealed class UiFocus
         {
             return;
         }
-        var (min, max) = WorldBounds(current);
-        var bounds = new RectangleF(min.X - RingGap, min.Y - RingGap, max.X - min.X + (2 * RingGap), max.Y - min.Y + (2 * RingGap));
+        var shown = WorldBounds(current);
+        var bounds = new RectangleF(shown.x - RingGap, shown.y - RingGap, shown.width + (2 * RingGap), shown.height + (2 * RingGap));
         Ring(list, bounds, OuterRing, OuterColor);
         Ring(list, bounds, InnerRing, InnerColor);
     }
@@ -269,19 +272,10 @@ public sealed class UiFocus
         }
     }
 
-    private static (Vector2 Min, Vector2 Max) WorldBounds(Selectable selectable)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        selectable.transform.GetWorldCorners(corners);
-        return (Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
-            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
-    }
+    private static RectangleF WorldBounds(Selectable selectable) =>
+        RectMask.WorldBounds(selectable.transform.rect, selectable.transform.localToWorldMatrix);
 
-    private static Vector2 HalfSize(Selectable selectable)
-    {
-        var (min, max) = WorldBounds(selectable);
-        return (max - min) / 2f;
-    }
+    private static Vector2 HalfSize(Selectable selectable) => WorldBounds(selectable).size / 2f;
 
     private static Selectable Nearest(List<Selectable> reachable, Vector2 point) =>
         reachable.MinBy(selectable => Vector2.DistanceSquared(selectable.transform.worldCenter, point))!;
@@ -289,7 +283,8 @@ public sealed class UiFocus
     /// <summary>
     /// The nearest control that lies the key's way: one in line with this one (in its row for
     /// Left and Right, its column for Up and Down) first, however far, as gaps (an emptied board
-    /// cell) are stepped over; else the nearest, side steps counting double.
+    /// cell) are stepped over, and of those as near, the one most straight ahead (the button under
+    /// a wide one, not the first of the row below it); else the nearest, side steps counting double.
     /// </summary>
     private static Selectable? InDirection(List<Selectable> reachable, Selectable from, Key key)
     {
@@ -304,6 +299,7 @@ public sealed class UiFocus
         };
         Selectable? best = null;
         var bestCost = float.MaxValue;
+        var bestAcross = float.MaxValue;
         foreach (var candidate in reachable)
         {
             var offset = candidate.transform.worldCenter - origin;
@@ -314,9 +310,9 @@ public sealed class UiFocus
             }
             var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
             var cost = across < sideways ? along : along + (2f * across) + OutOfLine;
-            if (cost < bestCost)
+            if (cost < bestCost - SameDistance || (cost < bestCost + SameDistance && across < bestAcross))
             {
-                bestCost = cost;
+                (bestCost, bestAcross) = (cost, across);
                 best = candidate;
             }
         }

@@ -19,15 +19,8 @@ public sealed class BoardFitter : Component
     [Doc("Layers scaled and placed with the board but never turned, so what rises or falls in them keeps to the screen's up: the effects.")]
     public List<Transform> uprightLayers = [];
 
-    /// <summary>The tiles in the order a turned board draws them, kept from one sort to the next.</summary>
-    private readonly List<CellItem> drawOrder = [];
-    private int drawnSort = -1;
-
     /// <summary>True while the board is drawn turned a quarter.</summary>
     public bool isTurned { get; private set; }
-
-    /// <summary>The board space's units to the canvas's, as last fitted.</summary>
-    public float scale { get; private set; } = 1f;
 
     protected override void Update()
     {
@@ -45,32 +38,26 @@ public sealed class BoardFitter : Component
         var upright = Fit(area.width, area.height, contentWidth, contentHeight);
         var turned = Fit(area.width, area.height, contentHeight, contentWidth);
         var turn = area.height > area.width && turned > upright;
-        scale = turn ? turned : upright;
+        var scale = turn ? turned : upright;
         // The deal may raise the grid off its centre; the area's centre is where it belongs.
         var centre = new Vector2((left + right) / 2f, (bottom + top) / 2f);
         var rotation = turn ? TurnDegrees : 0f;
         var offset = area.center - Vector2.Transform(centre * scale, Matrix3x2.CreateRotation(rotation * MathF.PI / 180f));
         foreach (var layer in layers)
         {
-            Place(layer, offset, rotation);
+            Place(layer, scale, offset, rotation);
         }
         var uprightOffset = area.center - (centre * scale);
         foreach (var layer in uprightLayers)
         {
-            Place(layer, uprightOffset, 0f);
+            Place(layer, scale, uprightOffset, 0f);
         }
         if (turn != isTurned)
         {
             isTurned = turn;
             KeepTilesUpright();
-            if (!turn)
-            {
-                board.SortList();
-            }
-        }
-        if (turn && drawnSort != board.sorts)
-        {
-            DrawAsSeen(board);
+            board.drawnBefore = turn ? DrawnBefore : null;
+            board.SortList();
         }
     }
 
@@ -79,25 +66,13 @@ public sealed class BoardFitter : Component
     /// from the left; on a turned board that is the first column first, each from the bottom.
     /// Only the drawing changes: the board's own order, which the rules search, stays.
     /// </summary>
-    private void DrawAsSeen(GameController board)
-    {
-        drawOrder.Clear();
-        drawOrder.AddRange(board.cellItems);
-        GameController.Sort(drawOrder, DrawnBefore);
-        for (var i = 0; i < drawOrder.Count; i++)
-        {
-            drawOrder[i].transform.SetSiblingIndex(i);
-        }
-        drawnSort = board.sorts;
-    }
-
     private static bool DrawnBefore(CellItem item, CellItem other) =>
         item.posX < other.posX || (item.posX == other.posX && item.posY < other.posY);
 
     private static float Fit(float areaWidth, float areaHeight, float contentWidth, float contentHeight) =>
         Math.Min(LargestScale, Math.Min(areaWidth / contentWidth, areaHeight / contentHeight));
 
-    private void Place(Transform layer, Vector2 offset, float rotation)
+    private static void Place(Transform layer, float scale, Vector2 offset, float rotation)
     {
         layer.localScale = new Vector3(scale, scale, 1f);
         layer.localRotation = rotation;

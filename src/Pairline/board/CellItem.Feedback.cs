@@ -6,7 +6,8 @@ namespace Pairline.Board;
 /// <summary>
 /// How a tile answers the player: lifted while selected, shaken red with a cross when a pair is
 /// refused, flipped by a reshuffle, popped when paired. With reduced motion the tile keeps still:
-/// the red and the cross still show, and a reshuffled face shows its new picture at once.
+/// the red and the cross still show, a reshuffled face shows its new picture at once, and a
+/// paired tile only fades.
 /// </summary>
 public sealed partial class CellItem
 {
@@ -71,7 +72,10 @@ public sealed partial class CellItem
     /// <summary>A paired tile swells and fades out in the moment it stays on the board.</summary>
     public void Pop()
     {
-        face?.ScaleTo(new Vector3(PopScale, PopScale, 1f), PopSeconds);
+        if (!Screens.PlayerSettings.ReducedMotion)
+        {
+            face?.ScaleTo(new Vector3(PopScale, PopScale, 1f), PopSeconds);
+        }
         fade?.FadeTo(0f, PopSeconds);
     }
 

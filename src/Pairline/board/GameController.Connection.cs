@@ -46,14 +46,14 @@ public sealed partial class GameController
         return found;
     }
 
+    // Made with the type, so the first reshuffle in play builds no delegate.
+    private static readonly Action PlayReshuffleSound = () => Audio.AudioManager.Instance.Shot("random");
+
     /// <summary>
     /// Moves the pictures among the tiles until a pair can be joined; the tiles keep their cells.
     /// A board that stays blocked gets one pair placed on two cells that can be joined whatever
     /// they show, so the reshuffle always ends.
     /// </summary>
-    // Made with the type, so the first reshuffle in play builds no delegate.
-    private static readonly Action PlayReshuffleSound = () => Audio.AudioManager.Instance.Shot("random");
-
     public void OnSwap()
     {
         Platform.Dispatcher.Enqueue(PlayReshuffleSound);

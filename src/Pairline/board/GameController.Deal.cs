@@ -109,25 +109,39 @@ public sealed partial class GameController
         return item;
     }
 
-    /// <summary>Top row first, left to right within a row; later tiles are drawn over earlier ones.</summary>
+    /// <summary>
+    /// Top row first, left to right within a row; later tiles are drawn over earlier ones, in
+    /// board order or in the view's <see cref="drawnBefore"/>. Both in one go, so no frame shows
+    /// the tiles in the other order.
+    /// </summary>
     internal void SortList()
     {
         Sort(cellItems, ComesBefore);
-        for (var i = 0; i < cellItems.Count; i++)
+        var drawn = cellItems;
+        if (drawnBefore is { } order)
         {
-            cellItems[i].transform.SetSiblingIndex(i);
+            drawOrder.Clear();
+            drawOrder.AddRange(cellItems);
+            Sort(drawOrder, order);
+            drawn = drawOrder;
         }
-        sorts++;
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            drawn[i].transform.SetSiblingIndex(i);
+        }
     }
 
-    /// <summary>How many times the tiles were put in board order, so a view that draws them in another order knows to redo it.</summary>
-    internal int sorts { get; private set; }
+    /// <summary>Set by a view that draws the tiles in another order than the board's; none: board order.</summary>
+    internal Func<CellItem, CellItem, bool>? drawnBefore;
+
+    /// <summary>The tiles in the view's drawing order, kept from one sort to the next.</summary>
+    private readonly List<CellItem> drawOrder = [];
 
     /// <summary>
     /// An insertion sort: stable as the order it replaces, in place, and quick on a list that a
     /// shift has left nearly in order.
     /// </summary>
-    internal static void Sort(List<CellItem> tiles, Func<CellItem, CellItem, bool> comesBefore)
+    private static void Sort(List<CellItem> tiles, Func<CellItem, CellItem, bool> comesBefore)
     {
         for (var i = 1; i < tiles.Count; i++)
         {

@@ -40,13 +40,7 @@ public static class ClassicRun
     }
 
     /// <summary>Forgets the run in progress and both best totals.</summary>
-    public static void Reset()
-    {
-        foreach (var key in (string[])[LevelKey, ScoreKey, BestKey, RelaxedBestKey])
-        {
-            Platform.Settings.DeleteKey(key);
-        }
-    }
+    public static void Reset() => StoredValues.Delete(LevelKey, ScoreKey, BestKey, RelaxedBestKey);
 
     /// <summary>The run is thrown away: the next one starts at its first level with no score.</summary>
     public static void Forget()

@@ -41,13 +41,8 @@ public static class GameDataMgr
     private static string HighScoreKeyNow => Screens.PlayerSettings.RelaxedTime ? RelaxedHighScoreKey : HighScorekey;
 
     /// <summary>Puts every counter back to its start: best scores, hints, shuffles, coins, the carried score, the mascot count.</summary>
-    public static void ResetCounters()
-    {
-        foreach (var key in (string[])[HighScorekey, RelaxedHighScoreKey, Hintkey, SwapKey, CoinKey, scoreTotalClassickKEY, mascotKEY])
-        {
-            Platform.Settings.DeleteKey(key);
-        }
-    }
+    public static void ResetCounters() =>
+        StoredValues.Delete(HighScorekey, RelaxedHighScoreKey, Hintkey, SwapKey, CoinKey, scoreTotalClassickKEY, mascotKEY);
 
     public static int Hint
     {

@@ -148,9 +148,10 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         var pairPoints = scoreTotal - carriedScore;
         var bonus = (int)(timeCurrent * 10f * (moveMode != MoveMode.Idle ? ShiftBonusFactor : 1f));
         scoreTotal = StoredValues.AddClamped(scoreTotal, bonus);
-        var sheet = new ScoreSheet(carriedScore, pairPoints, bonus, Math.Max(0, (int)timeCurrent), scoreTotal, ShowsCarried: IsClassic(), ShowsBonus: true);
-        var heading = Heading;
+        // Read before the progress moves on: the finish of a mission's last level changes the stored mission.
         var classic = IsClassic();
+        var sheet = new ScoreSheet(carriedScore, pairPoints, bonus, Math.Max(0, (int)timeCurrent), scoreTotal, ShowsCarried: classic, ShowsBonus: true);
+        var heading = Heading;
         GameDataMgr.scoreTotalClassic = scoreTotal;
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);
         levelState = GetLevelStateFromTime();

@@ -22,14 +22,12 @@ public static class PlayerStats
 
     public static int Read(string counter) => StoredValues.Int(counter, 0, 0);
 
-    /// <summary>Forgets every count and every level's fastest clear.</summary>
+    /// <summary>Forgets every count, every level's fastest clear and the daily board's streaks.</summary>
     public static void Reset(IEnumerable<Mission> missions)
     {
+        StoredValues.Delete(LevelsCleared, StarsEarned, PairsMade, HintsUsed, ShufflesUsed, SecondsPlayed);
+        DailyBoard.ForgetStreaks();
         var settings = Platform.Settings;
-        foreach (var key in (string[])[LevelsCleared, StarsEarned, PairsMade, HintsUsed, ShufflesUsed, SecondsPlayed])
-        {
-            settings.DeleteKey(key);
-        }
         foreach (var mission in missions)
         {
             foreach (var level in mission.levels)

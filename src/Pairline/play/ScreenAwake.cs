@@ -2,7 +2,6 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Play;
 
-/// <summary>Beside the level's controller, holds the screensaver back while a board is played; paused, at a result page or off the board, the desktop may dim the screen.</summary>
 [Doc("Beside the level's controller, keeps the screensaver away while the board is played.")]
 public sealed class ScreenAwake : Component
 {

@@ -32,6 +32,15 @@ public static class StoredValues
         return System.Enum.IsDefined(state) ? state : Fallback(key, stored, defaultValue);
     }
 
+    /// <summary>Forgets the values stored under the keys.</summary>
+    public static void Delete(params ReadOnlySpan<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            Platform.Settings.DeleteKey(key);
+        }
+    }
+
     /// <summary>A counter plus an amount, held between 0 and the largest 32-bit value instead of wrapping round.</summary>
     public static int AddClamped(int value, int amount) => (int)Math.Clamp((long)value + amount, 0L, int.MaxValue);
 

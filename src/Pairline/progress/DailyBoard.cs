@@ -88,6 +88,9 @@ public sealed record DailyBoard(int Date, int Seed, int Mission, int LevelId)
 
     public static int LongestStreak => StoredValues.Int(LongestStreakKey, 0, 0);
 
+    /// <summary>Forgets both streaks; the days' results and attempts stay, so a reset earns no second scored attempt today.</summary>
+    public static void ForgetStreaks() => StoredValues.Delete(StreakKey, LongestStreakKey, LastDayKey);
+
     /// <summary>An attempt at the board being played reached its result: true when it is the day's scored one.</summary>
     public static bool Ended(GameMgr game, string page)
     {

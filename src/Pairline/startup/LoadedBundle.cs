@@ -4,7 +4,7 @@ using Pairline.Engine.Bundles;
 namespace Pairline.Startup;
 
 /// <summary>A bundle open for the rest of the run, with the assets its scenes see: its own first, then the built-in ones.</summary>
-public sealed class LoadedBundle(BundleArchive archive, AssetLibrary builtIn, string type = "")
+public sealed class LoadedBundle(BundleArchive archive, AssetLibrary builtIn, string type)
 {
     public BundleArchive Archive { get; } = archive;
 

@@ -183,8 +183,9 @@ public class LoadingController : Singleton<LoadingController>
         yield return new WaitUntil(() => text.IsCompleted || (kept is not null && fetch.Failures > 0));
         if (!text.IsCompleted)
         {
-            Platform.Log.Warning($"The manifest cannot be fetched ({ContentFailure.Describe(fetch.LastFailure!)}); playing offline on the one kept from the last run");
+            // Read once: a later attempt on another thread may fail otherwise, and the log and the screen would disagree.
             var failure = fetch.LastFailure!;
+            Platform.Log.Warning($"The manifest cannot be fetched ({ContentFailure.Describe(failure)}); playing offline on the one kept from the last run");
             StopFetching();
             StartOffline(kept!, failure switch
             {

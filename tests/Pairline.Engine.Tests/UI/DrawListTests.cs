@@ -56,6 +56,20 @@ public class DrawListTests : EngineTest
         Assert.Equal(new Vector2(uMax, vMax), command.UvMax);
     }
 
+    [Fact]
+    public void Without_a_fill_method_a_picture_draws_whole_whatever_its_fill_amount()
+    {
+        var image = UiFixture.Box("backdrop", Vector2.Zero, new Vector2(100f, 100f)).AddComponent<Image>();
+        image.sprite = new Sprite("backdrop.png", () => []);
+        image.fillAmount = 0f;
+
+        var list = Host.World.BuildDrawList();
+
+        Assert.Equal(1, list.Count);
+        Assert.Equal(100f, list.Commands[0].Rect.width);
+        Assert.Equal(Vector2.One, list.Commands[0].UvMax);
+    }
+
     [Theory]
     // A bar 100 units long, scaled by 1.5 on a window of 2 pixels a unit: 300 pixels.
     [InlineData(0.5f, 50f)]

@@ -32,6 +32,15 @@ public sealed class TurnedBoardTests : BoardSceneTest
         "MNOPQRSTUVWX",
     ];
 
+    // A pair at the left of the top row, with the rest of that row to slide left after it.
+    private static readonly string[] PairOnTop =
+    [
+        "AAXYZ.......",
+        "CDEFGHIJKLMN",
+        "CDEFGHIJKLMN",
+        "OPQRSTUVWOPQ",
+    ];
+
     private static UiFocus Focus => World.Current!.Ui.Focus;
 
     private static BoardFitter Fitter => GameObject.Find("/Board")!.GetComponent<BoardFitter>()!;
@@ -133,11 +142,7 @@ public sealed class TurnedBoardTests : BoardSceneTest
         ShowIn(1000, 1400);
         PlayOnly((12, 4, MoveMode.Left));
         Host.Step();
-        Lay(MoveMode.Left,
-            "AAXYZ.......",
-            "CDEFGHIJKLMN",
-            "CDEFGHIJKLMN",
-            "OPQRSTUVWOPQ");
+        Lay(MoveMode.Left, PairOnTop);
         Host.Step();
         var x = TileAt(3, 1);
         var before = x.transform.worldCenter;
@@ -188,6 +193,25 @@ public sealed class TurnedBoardTests : BoardSceneTest
             Assert.True(before.Y > after.Y + Close || (MathF.Abs(before.Y - after.Y) < Close && before.X < after.X), $"{before} is drawn before {after}");
         }
         Assert.Equal(authored, Board.cellItems);
+    }
+
+    [Fact]
+    public void A_slide_on_a_turned_board_keeps_the_tiles_drawn_as_seen_in_every_frame_of_it()
+    {
+        ShowIn(1000, 1400);
+        Lay(MoveMode.Left, PairOnTop);
+        Host.Step();
+
+        Tap(1, 1);
+        Tap(2, 1);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            // Column by column from the first, each from the bottom: the screen's rows from the top, each from the left.
+            var drawn = Board.cellItems.OrderBy(tile => tile.transform.GetSiblingIndex()).Select(tile => (tile.posX, tile.posY));
+            Assert.Equal(Board.cellItems.Select(tile => (tile.posX, tile.posY)).Order(), drawn);
+        }
+        Assert.Equal("XYZ.........", Drawn[0]);
     }
 
     [Fact]

@@ -42,6 +42,21 @@ public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
         Assert.Equal(10, GameMgr.Instance.scoreTotal);
     }
 
+    [Theory]
+    // From the wide Classic run button the whole row of round buttons lies in line below it.
+    [InlineData(Key.Down, "HowTo")]
+    [InlineData(Key.Up, "Play")]
+    public void An_arrow_key_takes_the_control_straight_that_way_among_those_in_line(Key key, string reached)
+    {
+        Press(Key.Tab);
+        Press(Key.Down);
+        Assert.Equal("Classic", Focused!.name);
+
+        Press(key);
+
+        Assert.Equal(reached, Focused!.name);
+    }
+
     [Fact]
     public void Escape_on_home_asks_before_quitting_and_a_second_escape_keeps_playing()
     {

@@ -1,6 +1,7 @@
 using Pairline.Engine.UI;
 using Pairline.Launch;
 using Pairline.Play;
+using Pairline.Progress;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Menus;
@@ -136,6 +137,8 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         settings.SetInt(PlayerSettings.TextSizeKey, 150);
         settings.SetInt(PlayerStats.PairsMade, 40);
         settings.SetFloat(PlayerStats.FastestKey(1, 0), 12.5f);
+        settings.SetInt(DailyBoard.StreakKey, 3);
+        settings.SetInt(DailyBoard.LongestStreakKey, 4);
         Open();
 
         Host.Click(Card + "/Reset");
@@ -150,6 +153,8 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Assert.Equal(150, settings.GetInt(PlayerSettings.TextSizeKey));
         Assert.Equal(confirm ? 0 : 40, PlayerStats.Read(PlayerStats.PairsMade));
         Assert.Equal(!confirm, PlayerStats.Fastest(1, 0) is not null);
+        Assert.Equal(!confirm, settings.HasKey(DailyBoard.StreakKey));
+        Assert.Equal(confirm ? 0 : 4, DailyBoard.LongestStreak);
         if (confirm)
         {
             Assert.Equal("0", Label("/UI/Home/Best/Value"));

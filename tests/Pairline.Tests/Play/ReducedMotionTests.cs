@@ -4,7 +4,7 @@ using Pairline.Screens;
 
 namespace Pairline.Tests.Play;
 
-/// <summary>With reduced motion the board keeps still: no pulse or glide, while what each would tell still shows; the shake is among the feedback tests.</summary>
+/// <summary>With reduced motion the board keeps still: no pulse, glide or swell, while what each would tell still shows; the shake is among the feedback tests.</summary>
 public sealed class ReducedMotionTests : GameSceneTest
 {
     [Theory]
@@ -41,6 +41,24 @@ public sealed class ReducedMotionTests : GameSceneTest
         Assert.Equal(new Vector3(x, y, 0f), tile.transform.localPosition);
         Assert.Equal(reduced, early == tile.transform.localPosition);
         Assert.NotEqual(start, tile.transform.localPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paired_tile_swells_only_with_motion_and_fades_either_way(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+        Assert.True(Board.TryFindFirstPair(out var first, out var second));
+
+        Board.Trick();
+        Host.RunFor(0.1f, 0.05f);
+
+        Assert.All([first, second], tile =>
+        {
+            Assert.Equal(reduced, tile.face!.localScale == Vector3.One);
+            Assert.InRange(tile.fade!.alpha, 0.05f, 0.95f);
+        });
     }
 
     [Theory]
