@@ -50,6 +50,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
+    /// <summary>The glyph atlases text is drawn from.</summary>
+    public GlyphAtlasCache Atlases => atlases;
+
     /// <summary>Where the canvas lies in the renderer's current output, in pixels.</summary>
     public CanvasViewport Viewport
     {

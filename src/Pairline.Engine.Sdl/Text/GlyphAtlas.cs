@@ -11,25 +11,24 @@ namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
 /// The glyphs of one font at one pixel size, rasterised and packed on shelves into one texture as
-/// layouts first need them. The texture only grows downwards, so a glyph keeps its place once
-/// baked. No copy of the texture is kept in memory: each glyph is sent as it is baked, and a
-/// grown texture has its glyphs rasterised again. Callers submit pending geometry before baking
-/// a new layout, because growing replaces the texture. It keeps spots only for the glyphs met and
-/// rents the buffers it rasterises and clears through, so a label meeting a new size allocates little.
+/// layouts first need them. The texture starts one shelf high and only grows downwards, so a
+/// glyph keeps its place once baked. No copy of the texture is kept in memory: each glyph is sent
+/// as it is baked, with a transparent ring that is all filtering reads around it, and a grown
+/// texture has its glyphs rasterised again. Callers submit pending geometry before baking a new
+/// layout, because growing replaces the texture. It keeps spots only for the glyphs met and rents
+/// the buffers it rasterises through, so a label meeting a new size allocates little.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
     private const int Padding = 1;
     private const int MaximumSize = 4096;
-
-    /// <summary>Rows of transparent white sent at a time to clear a new texture.</summary>
-    private const int ClearRows = 64;
+    private const int MaximumWidth = 2048;
 
     private readonly SDL_Renderer* renderer;
     // By glyph, only those met: a table over all of a font's glyphs and fallbacks would be made
     // for every size a label's animation passes through.
     private readonly Dictionary<int, GlyphSpot> spots = new(capacity: 64);
-    private readonly List<GlyphMetrics> placedGlyphs = [];
+    private readonly List<GlyphMetrics> placedGlyphs = new(capacity: 64);
     private int shelfX = Padding;
     private int shelfY = Padding;
     private int shelfHeight;
@@ -94,8 +93,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Metrics = metrics;
         (shelfX, shelfY, shelfHeight) = (Padding, Padding, 0);
         var pixelSize = metrics.PixelSize;
-        TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 12)), 256u, MaximumSize);
-        TextureHeight = Math.Min(TextureWidth, (int)BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 3)));
+        TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 8)), 256u, MaximumWidth);
+        // A shelf of the tallest letters; a label with more glyphs than one holds grows it.
+        TextureHeight = Math.Min((int)MathF.Ceiling(metrics.LineHeight) + (2 * Padding), MaximumSize);
     }
 
     private GlyphSpot Bake(in GlyphMetrics glyph)
@@ -119,40 +119,37 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return spot;
     }
 
-    /// <summary>Rasterises the glyph and sends its box, white tinted by its coverage.</summary>
+    /// <summary>Rasterises the glyph and sends its box and the ring around it, white tinted by its coverage.</summary>
     private void Send(in GlyphMetrics glyph, GlyphSpot spot)
     {
         var (width, height) = (glyph.Width, glyph.Height);
+        var (ringWidth, ringHeight) = (width + (2 * Padding), height + (2 * Padding));
         var coverage = ArrayPool<byte>.Shared.Rent(width * height);
-        var texels = ArrayPool<byte>.Shared.Rent(width * height * 4);
+        var texels = ArrayPool<byte>.Shared.Rent(ringWidth * ringHeight * 4);
         Metrics.Rasterise(glyph.Index, coverage, width, height);
-        var white = MemoryMarshal.Cast<byte, uint>(texels.AsSpan(0, width * height * 4));
-        white.Fill(TransparentWhite);
-        for (var i = 0; i < width * height; i++)
+        var box = texels.AsSpan(0, ringWidth * ringHeight * 4);
+        MemoryMarshal.Cast<byte, uint>(box).Fill(TransparentWhite);
+        for (var row = 0; row < height; row++)
         {
-            texels[(i * 4) + 3] = coverage[i];
+            var rowStart = (((row + Padding) * ringWidth) + Padding) * 4;
+            for (var column = 0; column < width; column++)
+            {
+                box[rowStart + (column * 4) + 3] = coverage[(row * width) + column];
+            }
         }
-        RgbaTexture.Upload(Texture, spot.X, spot.Y, width, height, texels.AsSpan(0, width * height * 4));
+        RgbaTexture.Upload(Texture, spot.X - Padding, spot.Y - Padding, ringWidth, ringHeight, box);
         ArrayPool<byte>.Shared.Return(coverage);
         ArrayPool<byte>.Shared.Return(texels);
     }
 
     private void MakeTexture()
     {
+        // Texels outside the glyphs and their rings are never read, so the texture is not cleared.
         Texture = RgbaTexture.Create(renderer, TextureWidth, TextureHeight);
         if (Texture == null)
         {
             return;
         }
-        var rowBytes = TextureWidth * 4;
-        var clear = ArrayPool<byte>.Shared.Rent(rowBytes * ClearRows);
-        MemoryMarshal.Cast<byte, uint>(clear.AsSpan(0, rowBytes * ClearRows)).Fill(TransparentWhite);
-        for (var row = 0; row < TextureHeight; row += ClearRows)
-        {
-            var rows = Math.Min(ClearRows, TextureHeight - row);
-            RgbaTexture.Upload(Texture, 0, row, TextureWidth, rows, clear.AsSpan(0, rows * rowBytes));
-        }
-        ArrayPool<byte>.Shared.Return(clear);
         foreach (var glyph in placedGlyphs)
         {
             Send(glyph, spots[glyph.Index]);
@@ -190,7 +187,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private void Grow()
     {
-        TextureHeight *= 2;
+        TextureHeight = Math.Min(TextureHeight * 2, MaximumSize);
         // The next bake makes a texture of the new size and sends every glyph into it again.
         DestroyTexture();
     }

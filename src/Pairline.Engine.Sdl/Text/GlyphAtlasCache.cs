@@ -6,11 +6,10 @@ using SDL;
 namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
-/// One atlas per font and pixel size. Sizes stop being drawn when the window is resized or a
+/// One atlas per font and baked size. Sizes stop being drawn when the window is resized or a
 /// label's scale animation ends; their textures are then freed, and sooner when the atlases
-/// outgrow their memory budget, least recently drawn first: a label that grows through thirty
-/// sizes keeps a few textures, not thirty. A freed atlas waits to serve the next size, and a
-/// size's metrics stay, so an animation met again allocates nothing.
+/// outgrow their memory budget, least recently drawn first. A freed atlas waits to serve the next
+/// size, and a size's metrics stay, so an animation met again allocates nothing.
 /// </summary>
 internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutCache layouts, ILog log) : IDisposable
 {
@@ -35,6 +34,7 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
         {
             return null;
         }
+        Made++;
         if (spare.TryPop(out entry))
         {
             entry.Atlas.Reuse(metrics);
@@ -48,6 +48,12 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
         atlases.Add((font, pixelSize), entry);
         return entry.Atlas;
     }
+
+    /// <summary>How many atlases have been made or reused for a size so far.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>How many atlases stand ready to draw from.</summary>
+    public int Count => atlases.Count;
 
     /// <summary>Bytes the atlases' textures take.</summary>
     public long Bytes

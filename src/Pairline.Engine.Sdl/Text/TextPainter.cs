@@ -6,43 +6,43 @@ using Pairline.Engine.Typography;
 namespace Pairline.Engine.Sdl.Text;
 
 /// <summary>
-/// Draws a text command from a glyph atlas baked at the label's size on screen, so one atlas
-/// texel meets one pixel. When the label is neither rotated nor flipped, each glyph is put on
-/// whole pixels, which keeps its edges as crisp as the rasteriser made them.
+/// Draws a text command from a glyph atlas baked at the label's size on screen or, above the
+/// smallest sizes, at the next of a few steps up, laid out there and drawn scaled down a little:
+/// a label that grows through a hundred sizes bakes and lays out a few times, and its widths and
+/// line breaks are those of its own size but for rounding. When the label is neither rotated nor
+/// flipped, its smaller glyphs are put on whole pixels, which keeps their edges crisp.
 /// </summary>
 internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache atlases, TextLayoutCache layouts)
 {
     private const int LargestPixelSize = 1024;
 
-    /// <summary>Sizes up to this are baked exactly; larger ones on steps of an eighth, drawn scaled down a little.</summary>
-    private const int LargestExactSize = 64;
+    /// <summary>Sizes up to this are baked exactly; larger ones on steps of an eighth.</summary>
+    private const int LargestExactSize = 16;
 
-    /// <summary>
-    /// The size to bake a label of that many pixels at: large text is baked at the next step up,
-    /// so a title that grows through thirty sizes bakes two or three atlases, not thirty.
-    /// </summary>
-    internal static int AtlasSize(int pixelSize, out bool scaled)
+    /// <summary>Glyphs up to this size on screen are put on whole pixels; larger ones glide as a title grows.</summary>
+    private const int LargestSnappedSize = 64;
+
+    /// <summary>The size to bake a label of that many pixels at: its own while small, else the next step up.</summary>
+    internal static int AtlasSize(int pixelSize)
     {
         var step = (float)LargestExactSize;
         while (step < pixelSize)
         {
             step = MathF.Ceiling(step * 9f / 8f);
         }
-        var size = pixelSize <= LargestExactSize ? pixelSize : (int)step;
-        scaled = size != pixelSize;
-        return size;
+        return pixelSize <= LargestExactSize ? pixelSize : (int)step;
     }
 
     public void Draw(in DrawCommand command, in Matrix3x2 toPixels, int frame)
     {
-        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out var scaled))
+        if (!TryLayOut(command, toPixels, frame, out var atlas, out var layout, out var texelsPerUnit, out var pixelSize))
         {
             return;
         }
         var rect = command.Rect;
         var metrics = atlas.Metrics;
         var (horizontal, top, _) = Placement(command, metrics, layout, texelsPerUnit);
-        var snap = !scaled && toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
+        var snap = pixelSize <= LargestSnappedSize && toPixels.M12 == 0f && toPixels.M21 == 0f && toPixels.M11 > 0f && toPixels.M22 < 0f;
         var color = SdlColor.From(command.Color);
         var textureSize = new Vector2(atlas.TextureWidth, atlas.TextureHeight);
         batch.Use(atlas.Texture);
@@ -70,6 +70,8 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
                 if (snap)
                 {
                     upperLeft = new Vector2(MathF.Round(upperLeft.X), MathF.Round(upperLeft.Y));
+                    // Texel for pixel from an atlas of the label's own size.
+                    size *= pixelSize / (float)metrics.PixelSize;
                     batch.AddVertex(upperLeft, color, uvMin);
                     batch.AddVertex(upperLeft with { X = upperLeft.X + size.X }, color, uvMin with { X = uvMax.X });
                     batch.AddVertex(upperLeft + size, color, uvMax);
@@ -121,25 +123,26 @@ internal sealed unsafe class TextPainter(GeometryBatch batch, GlyphAtlasCache at
         return ((int)command.Align % 3 / 2f, ((command.Rect.height * texelsPerUnit) - blockHeight) * vertical, blockHeight);
     }
 
-    /// <summary>The label's atlas and layout, its glyphs baked; false when it draws nothing. A scaled atlas has more texels than the label pixels.</summary>
-    private bool TryLayOut(in DrawCommand command, in Matrix3x2 toPixels, int frame, out GlyphAtlas atlas, out TextLayout layout, out float texelsPerUnit, out bool scaled)
+    /// <summary>The label's atlas and layout, its glyphs baked, and its size on screen; false when it draws nothing. An atlas baked larger has more texels than the label pixels.</summary>
+    private bool TryLayOut(in DrawCommand command, in Matrix3x2 toPixels, int frame, out GlyphAtlas atlas, out TextLayout layout, out float texelsPerUnit, out int pixelSize)
     {
         atlas = null!;
         layout = null!;
         texelsPerUnit = 0f;
-        scaled = false;
+        pixelSize = 0;
         if (command.Text is not { Length: > 0 } text || command.Font is not { } font || command.FontSize <= 0f)
         {
             return false;
         }
         var pixelsPerUnit = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
-        var pixelSize = AtlasSize((int)MathF.Round(command.FontSize * pixelsPerUnit), out scaled);
-        if (pixelSize < 1 || pixelSize > LargestPixelSize || atlases.Get(font, pixelSize, frame) is not { } found)
+        pixelSize = (int)MathF.Round(command.FontSize * pixelsPerUnit);
+        var atlasSize = AtlasSize(pixelSize);
+        if (pixelSize < 1 || pixelSize > LargestPixelSize || atlases.Get(font, atlasSize, frame) is not { } found)
         {
             return false;
         }
         atlas = found;
-        texelsPerUnit = pixelSize / command.FontSize;
+        texelsPerUnit = atlasSize / command.FontSize;
         var wrapWidth = command.Wrap ? Math.Max((int)(command.Rect.width * texelsPerUnit), 1) : 0;
         if (!layouts.TryGet(text, atlas.Metrics, wrapWidth, frame, out layout))
         {

@@ -9,11 +9,12 @@ public sealed class SteadyFramesWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>
-    /// A text first met at a size, a string or a glyph fills a cache once (such as a label whose
-    /// size animates, at each size it passes); play may meet one, so it is held to a few bytes a
-    /// frame, far below what one string a frame would take. A still board meets nothing new.
+    /// Text met for the first time fills a cache once: a glyph baked takes a few bytes, an atlas
+    /// or a layout beyond the most the screens have held so far a few kilobytes. Play after the
+    /// warm-up meets one now and then, so it is held to that over the stretch, far below what one
+    /// string a frame would take. A still board meets nothing new.
     /// </summary>
-    private const double PlayBytesPerFrame = 64;
+    private const double PlayBytesPerFrame = 32;
 
     [Fact]
     public void Frames_of_play_with_sounds_on_a_real_device_and_of_a_still_board_allocate_next_to_nothing_and_nothing_on_any_thread()

@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Numerics;
+using Pairline.Engine.Assets;
 using Pairline.Engine.Mathematics;
+using Pairline.Engine.Typography;
 using static Pairline.Tests.Window.SampleScene;
 
 namespace Pairline.Tests.Window;
@@ -84,6 +87,49 @@ public sealed class WindowRenderingTests : IDisposable
                 return bands;
             });
         Assert.Equal(4, lines.Count);
+    }
+
+    /// <summary>
+    /// Each frame a size the label never had, from small to four times a title's: its glyphs are
+    /// baked on a few steps of size, kept within their memory, and drawn scaled to the size asked,
+    /// as wide and tall as the font lays them out there.
+    /// </summary>
+    [Fact]
+    public void A_label_growing_through_every_size_bakes_a_few_atlases_and_is_drawn_at_the_size_asked()
+    {
+        int[] sizes = [14, 40, 100, 200];
+        var output = ChildProcess.Run(GrowingLabelScenario.Name, Offscreen, [folder, .. sizes.Select(size => size.ToString(CultureInfo.InvariantCulture))]);
+
+        var atlases = output.Split('\n').Single(line => line.StartsWith("atlases ", StringComparison.Ordinal)).Split(' ')[1..].Select(long.Parse).ToArray();
+        var grownThrough = GrowingLabelScenario.Largest - GrowingLabelScenario.Smallest + 1;
+        Assert.InRange(atlases[0], 1, grownThrough / 8);
+        Assert.InRange(atlases[2], 1, 12L << 20);
+        using var fonts = new FontSizes(new StandardErrorLog());
+        var font = new Font("DejaVuSans.ttf", () => File.ReadAllBytes(FontPath));
+        foreach (var size in sizes)
+        {
+            var shot = Screenshot.Load(Path.Combine(folder, $"{size}.png"));
+            var lit = Enumerable.Range(0, shot.Height)
+                .SelectMany(y => Enumerable.Range(0, shot.Width).Select(x => (X: x, Y: y)))
+                .Where(p => shot.Pixel(p.X, p.Y).G > 128)
+                .ToList();
+            var drawn = (Width: lit.Max(p => p.X) - lit.Min(p => p.X) + 1, Height: lit.Max(p => p.Y) - lit.Min(p => p.Y) + 1);
+            var laidOut = InkExtent(fonts.Get(font, size)!);
+            Assert.True(Math.Abs(drawn.Width - laidOut.Width) <= 2 && Math.Abs(drawn.Height - laidOut.Height) <= 2,
+                $"at {size} px the label is drawn {drawn}, laid out {laidOut}");
+        }
+    }
+
+    /// <summary>The width and height of the inked boxes of the growing label's glyphs laid out at that size.</summary>
+    private static (int Width, int Height) InkExtent(FontMetrics metrics)
+    {
+        var layout = new TextLayoutCache().Build(GrowingLabelScenario.Text, metrics, 0, 0);
+        var glyphs = layout.Glyphs.ToArray();
+        var left = glyphs.Min(g => g.PenX + g.Glyph.OffsetX);
+        var right = glyphs.Max(g => g.PenX + g.Glyph.OffsetX + g.Glyph.Width);
+        var top = glyphs.Min(g => g.Glyph.OffsetY);
+        var bottom = glyphs.Max(g => g.Glyph.OffsetY + g.Glyph.Height);
+        return ((int)MathF.Round(right - left), bottom - top);
     }
 
     /// <summary>Offscreen and on a real X server, whose back buffers are kept each its own way, so both redraw in place after a few checked frames.</summary>

@@ -25,6 +25,7 @@ public static class WindowScenarioProgram
             GameScenario.Name => GameScenario.Run(rest),
             SteadyFramesScenario.Name => SteadyFramesScenario.Run(rest),
             CrashScenario.Name => CrashScenario.Run(rest),
+            GrowingLabelScenario.Name => GrowingLabelScenario.Run(rest),
             _ => 2,
         };
     }
