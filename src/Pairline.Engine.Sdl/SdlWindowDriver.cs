@@ -27,7 +27,8 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     private readonly SDL_Window* window;
     private readonly SDL_Renderer* renderer;
     private readonly SdlRenderer drawing;
-    private readonly SdlAudioOutput audio;
+    private readonly DeferredAudioOutput audio;
+    private SdlAudioOutput? device;
     private readonly SdlGamepads gamepads = new();
     private readonly FramePacer pacer = new(Stopwatch.Frequency);
     private CanvasViewport pointerViewport;
@@ -57,12 +58,18 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     private static readonly byte[] X11WindowProperty = [.. SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0];
     private long runStart;
     private long previousStep;
+    private bool steppedBefore;
 
-    /// <summary>Opens the window; throws when SDL has no usable video. The gamepads and the icon follow the first frame; the audio device is open from the start, so a loop the first frame starts is heard.</summary>
-    public SdlWindowDriver(SdlWindowOptions options, ILog log)
+    /// <summary>
+    /// Opens the window; throws when SDL has no usable video. The audio device, the gamepads and
+    /// the icon follow the first frame: until the device is open, what the game plays on
+    /// <paramref name="audio"/> (the window's own when none is given) waits for it.
+    /// </summary>
+    public SdlWindowDriver(SdlWindowOptions options, ILog log, DeferredAudioOutput? audio = null)
     {
         this.options = options;
         this.log = log;
+        this.audio = audio ?? new DeferredAudioOutput();
         SdlDesktopIdentity.Announce(Title, options.Version, options.ApplicationId);
         // The game's own handlers turn SIGINT and SIGTERM into its quit; SDL's would race them.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
@@ -97,7 +104,6 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             // Where vsync is missing or does not block, the frame pacer keeps the rate.
             SDL_SetRenderVSync(renderer, options.VSync ? 1 : 0);
             drawing = new SdlRenderer(renderer, log);
-            audio = SdlAudioOutput.Open(log);
             UpdatePointerMapping();
             log.Info($"Window: {SDL_GetCurrentVideoDriver()} video, {SDL_GetRendererName(renderer)} renderer, {pointerViewport.PixelWidth}×{pointerViewport.PixelHeight} pixels");
         }
@@ -108,6 +114,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         }
     }
 
+    /// <summary>The game's sound, heard once the device opens after the first frame.</summary>
     public IAudioOutput Audio => audio;
 
     /// <summary>The screenshot asked for could not be written; the reason is in the log.</summary>
@@ -120,7 +127,6 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     public void Run(IHostedWorld world)
     {
         runStart = Stopwatch.GetTimestamp();
-        previousStep = runStart;
         pacer.Start(runStart);
         // The world lays out for the window's pixels from the first frame, not only after a resize.
         world.Enqueue(new InputEvent(InputEventKind.WindowResized, new Vector2(pointerViewport.PixelWidth, pointerViewport.PixelHeight)));
@@ -147,11 +153,15 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         return closing || windowLost;
     }
 
-    /// <summary>Real time since the previous step.</summary>
+    /// <summary>
+    /// Real time since the previous step; none for the first, which shows the world as it starts,
+    /// so a fade-in's first frame draws, and loads, nothing of what it fades in.
+    /// </summary>
     float IFrameDriver.NextFrameTime()
     {
         var now = Stopwatch.GetTimestamp();
-        var elapsed = (float)Stopwatch.GetElapsedTime(previousStep, now).TotalSeconds;
+        var elapsed = steppedBefore ? (float)Stopwatch.GetElapsedTime(previousStep, now).TotalSeconds : 0f;
+        steppedBefore = true;
         previousStep = now;
         return elapsed;
     }
@@ -164,13 +174,13 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             return;
         }
         FollowWindowMode(world);
-        audio.Update();
+        device?.Update();
         StartupTimeline.Mark("stepped");
         var list = world.BuildDrawList();
         idle = !last && shown.Matches(list);
-        memoryRelease.AfterStep(idle);
         if (idle)
         {
+            memoryRelease.AfterStep(still: true);
             return;
         }
         drawing.Render(list, shown);
@@ -182,16 +192,20 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         }
         SDL_RenderPresent(renderer);
         StartupTimeline.TellFirstFrame(log);
+        // After the present, so a burst's collection holds no frame back from the screen, the first least of all.
+        memoryRelease.AfterStep(still: false);
         if (!restOpened)
         {
             OpenTheRest();
         }
     }
 
-    /// <summary>What the first frame does without: the gamepads and the window's icon.</summary>
+    /// <summary>What the first frame does without: the audio device, the gamepads and the window's icon.</summary>
     private void OpenTheRest()
     {
         restOpened = true;
+        device = SdlAudioOutput.Open(log);
+        audio.Open(device);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
         {
             log.Info($"Window: no gamepads ({SDL_GetError()})");
@@ -235,7 +249,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         }
         disposed = true;
         gamepads.Dispose();
-        audio?.Dispose();
+        device?.Dispose();
         if (windowLost)
         {
             // Its renderer and window died with the X window: tearing them down would touch freed

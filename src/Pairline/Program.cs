@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pairline.Ads;
 using Pairline.Engine.Assets;
+using Pairline.Engine.Audio;
 using Pairline.Engine.Bundles;
 using Pairline.Engine.Hosting;
 using Pairline.Engine.Sdl;
@@ -90,83 +91,118 @@ internal static class Program
         using (content)
         {
             var run = new RunParts(options, log, signals, fatal, settings, content, dataDir);
-            if (options.Headless)
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             {
-                return Run(run, window: null);
+                // Asked here, on SDL's thread: a window's set-up runs on a worker.
+                var languages = SdlPreferredLanguages.Read();
+                GameSetup.SystemLanguages = () => languages;
             }
-            FirstSceneWarmUp.Start(options.StartScene);
-            SdlWindowDriver window;
-            try
-            {
-                window = new SdlWindowDriver(DesktopIdentity.WindowOptions(options, settings), log);
-            }
-            catch (InvalidOperationException failure)
-            {
-                log.Error($"{failure.Message}; without a display, run with --headless");
-                return 1;
-            }
-            StartupTimeline.Mark("window");
-            using (window)
-            {
-                var code = Run(run, window);
-                return window.ScreenshotFailed ? 1 : code;
-            }
+            return options.Headless ? RunHeadless(run) : RunInWindow(run);
         }
     }
 
-    /// <summary>Runs the game host, with the window driver when there is a window and the headless one otherwise.</summary>
-    private static int Run(RunParts run, SdlWindowDriver? window)
+    private static int RunHeadless(RunParts run)
+    {
+        using var game = Prepare(run, audio: null, windowed: false);
+        if (game.Problem is { } problem)
+        {
+            return run.Fatal.Stop(problem);
+        }
+        var started = Stopwatch.GetTimestamp();
+        var frames = game.Host.Run(run.Options.QuitAfter);
+        run.Log.Info($"Headless: {frames} frames, {frames * GameHost.DefaultFrameTime:F1} s of game time, in {Stopwatch.GetElapsedTime(started).TotalSeconds:F3} s");
+        return Finish(run, game, differed: false);
+    }
+
+    private static int RunInWindow(RunParts run)
+    {
+        var (options, log) = (run.Options, run.Log);
+        FirstSceneWarmUp.Start(options.StartScene);
+        var audio = new DeferredAudioOutput();
+        // Read before the set-up starts, which has the settings to itself until the first frame.
+        var windowOptions = DesktopIdentity.WindowOptions(options, run.Settings);
+        // The world is set up on a worker while SDL opens the window and its GL context.
+        var preparing = Task.Run(() => Prepare(run, audio, windowed: true));
+        SdlWindowDriver window;
+        try
+        {
+            window = new SdlWindowDriver(windowOptions, log, audio);
+        }
+        catch (InvalidOperationException failure)
+        {
+            log.Error($"{failure.Message}; without a display, run with --headless");
+            preparing.GetAwaiter().GetResult().Dispose();
+            return 1;
+        }
+        StartupTimeline.Mark("window");
+        using (window)
+        {
+            using var game = preparing.GetAwaiter().GetResult();
+            if (game.Problem is { } problem)
+            {
+                return run.Fatal.Stop(problem);
+            }
+            var theatre = game.Theatre!;
+            if (options.Replay is { } replay)
+            {
+                theatre.Watch(replay);
+            }
+            window.Run(theatre);
+            var code = Finish(run, game, theatre.Differed);
+            return window.ScreenshotFailed ? 1 : code;
+        }
+    }
+
+    /// <summary>
+    /// Makes the game host and asks for its first scene; in a window, with the theatre a replay
+    /// named on the command line plays in first, printing its result line (leaving it goes on into the game).
+    /// </summary>
+    private static PreparedGame Prepare(RunParts run, IAudioOutput? audio, bool windowed)
     {
         var (options, log, settings) = (run.Options, run.Log, run.Settings);
-        using var host = new GameHost(new GameHostOptions
+        var host = new GameHost(new GameHostOptions
         {
             Log = log,
             Settings = settings,
             Seed = options.Seed,
-            Audio = window?.Audio,
+            Audio = audio,
             Assets = new FolderAssetSource(DataFolders.Content()),
             Browser = new SystemBrowser(log),
             Advertising = AdProviders.FromSettings(settings, log),
             Content = run.Content,
             RethrowErrors = false,
         });
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            GameSetup.SystemLanguages = SdlPreferredLanguages.Read;
-        }
         run.Signals.Attach(host.World.RequestQuit);
         // Levels are recorded wherever the game keeps its data on disk.
         ReplayShelf.Use(settings is SettingsFile ? new ReplayShelf(Path.Combine(run.DataDir, "replays"), log) : null);
         if (GameSetup.Start(host.World, options.StartScene, options.Fullscreen, out var otherScenes) is { } problem)
         {
-            return run.Fatal.Stop(problem);
+            return new PreparedGame(host, otherScenes, null, null, problem);
         }
         // The first frame does not wait for the other scenes' check; a fault it finds ends the game.
         otherScenes.WhenFaulty(_ => host.World.RequestQuit());
-        var autoplayer = options.Autoplay ? Autoplayer.Start(StandardOutput.Open(), humanPace: window is not null) : null;
-        var differed = false;
-        if (window is null)
-        {
-            var started = Stopwatch.GetTimestamp();
-            var frames = host.Run(options.QuitAfter);
-            log.Info($"Headless: {frames} frames, {frames * GameHost.DefaultFrameTime:F1} s of game time, in {Stopwatch.GetElapsedTime(started).TotalSeconds:F3} s");
-        }
-        else
-        {
-            // A replay asked for on the command line plays first and prints its result line; leaving it goes on into the game.
-            using var theatre = new ReplayTheatre(host.World, log, options.Replay is null ? null : Console.Out);
-            if (options.Replay is { } replay)
-            {
-                theatre.Watch(replay);
-            }
-            window.Run(theatre);
-            differed = theatre.Differed;
-        }
-        if (otherScenes.Wait() is { } fault)
+        var autoplayer = options.Autoplay ? Autoplayer.Start(StandardOutput.Open(), humanPace: windowed) : null;
+        var theatre = windowed ? new ReplayTheatre(host.World, log, options.Replay is null ? null : Console.Out) : null;
+        return new PreparedGame(host, otherScenes, autoplayer, theatre, null);
+    }
+
+    private static int Finish(RunParts run, PreparedGame game, bool differed)
+    {
+        if (game.OtherScenes.Wait() is { } fault)
         {
             return run.Fatal.Stop(fault);
         }
-        return differed || autoplayer is { OutputFailed: true } ? 1 : 0;
+        return differed || game.Autoplayer is { OutputFailed: true } ? 1 : 0;
+    }
+
+    /// <summary>The game host made ready for its first frame, or the fault in its content that stops it.</summary>
+    private sealed record PreparedGame(GameHost Host, SceneCheck OtherScenes, Autoplayer? Autoplayer, ReplayTheatre? Theatre, string? Problem) : IDisposable
+    {
+        public void Dispose()
+        {
+            Theatre?.Dispose();
+            Host.Dispose();
+        }
     }
 
     /// <summary>What a run is made of, handed from the start to the frame loop.</summary>

@@ -39,6 +39,9 @@ public sealed class VoiceSlots<T>
 
     public bool InUse(int slot) => used[slot];
 
+    /// <summary>Every slot is in use: the next voice grows the table.</summary>
+    public bool IsFull => Array.IndexOf(used, false) < 0;
+
     /// <summary>The handle of the voice in a slot in use.</summary>
     public AudioVoice HandleOf(int slot) => new(slot, generations[slot]);
 

@@ -20,6 +20,7 @@ internal static class AudioScenario
     public const string Loop = "loop";
     public const string Silent = "silent";
     public const string Steady = "steady";
+    public const string Late = "late";
     public const string AllocatedLine = "allocated";
     public const string FormatLine = "device-format";
 
@@ -35,34 +36,51 @@ internal static class AudioScenario
     public const double LoopClipSeconds = 0.1;
     public const double LoopSeconds = 1.6;
 
+    /// <summary>
+    /// The late case asks for a loop at <see cref="LateLoopVolume"/> and a WAV one-shot (and one
+    /// more, stopped at once) before the device opens, waits, opens it, stops the loop after this
+    /// long and lets the device run on for a further 0.3 s.
+    /// </summary>
+    public const double LateSeconds = 0.8;
+    public const float LateLoopVolume = 0.25f;
+
     public static int Run(string[] args)
     {
-        using var output = SdlAudioOutput.Open(new StandardErrorLog());
-        PrintDeviceFormat();
+        // As in the game, which opens the device after the window's first frame, sound goes through an output that waits for it.
+        var output = new DeferredAudioOutput();
         var wav = new AudioClip("sine.wav", () => TestSounds.SineWav(440, WavSeconds, WavAmplitude, 22050));
+        var waited = args[0] == Late ? PlayBeforeTheDevice(output, wav) : AudioVoice.None;
+        using var device = SdlAudioOutput.Open(new StandardErrorLog());
+        output.Open(device);
+        PrintDeviceFormat();
         switch (args[0])
         {
+            case Late:
+                Pump(device, LateSeconds);
+                output.Stop(waited);
+                Pump(device, 0.3);
+                break;
             case WavOneShot:
                 output.Play(wav, WavVolume, loop: false);
-                Pump(output, 0.6);
+                Pump(device, 0.6);
                 break;
             case OggOneShot:
                 output.Play(new AudioClip("sine-440.ogg", () => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Window", "Sounds", "sine-440.ogg"))), 1f, loop: false);
-                Pump(output, 0.7);
+                Pump(device, 0.7);
                 break;
             case Loop:
                 var voice = output.Play(new AudioClip("short.wav", () => TestSounds.SineWav(440, LoopClipSeconds, WavAmplitude, 22050)), 1f, loop: true);
-                Pump(output, LoopSeconds);
+                Pump(device, LoopSeconds);
                 output.Stop(voice);
-                Pump(output, 0.3);
+                Pump(device, 0.3);
                 break;
             case Steady:
-                PlaySteadily(output, wav);
+                PlaySteadily(output, device, wav);
                 break;
             case Silent:
                 var oneShot = output.Play(wav, 1f, loop: false);
                 var music = output.Play(wav, 1f, loop: true);
-                Console.WriteLine($"silent={output.IsSilent} one-shot={output.IsPlaying(oneShot)} loop={output.IsPlaying(music)}");
+                Console.WriteLine($"silent={device.IsSilent} one-shot={output.IsPlaying(oneShot)} loop={output.IsPlaying(music)}");
                 break;
         }
         return 0;
@@ -73,7 +91,7 @@ internal static class AudioScenario
     /// changes, restarted now and then. The first second decodes the clips and meets every path;
     /// the bytes every thread allocates over the next two are printed.
     /// </summary>
-    private static void PlaySteadily(SdlAudioOutput output, AudioClip wav)
+    private static void PlaySteadily(DeferredAudioOutput output, SdlAudioOutput device, AudioClip wav)
     {
         var music = new AudioClip("short.wav", () => TestSounds.SineWav(220, LoopClipSeconds, WavAmplitude, 22050));
         var loop = AudioVoice.None;
@@ -92,7 +110,7 @@ internal static class AudioScenario
                     loop = output.Play(music, 0.5f, loop: true);
                 }
                 output.SetVolume(loop, frame % 2 == 0 ? 0.4f : 0.5f);
-                Pump(output, 0.01);
+                Pump(device, 0.01);
             }
         }
         Frames(100);
@@ -100,6 +118,16 @@ internal static class AudioScenario
         Frames(200);
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{AllocatedLine} {allocated}"));
+    }
+
+    /// <summary>What a game's first frames ask for while the device is not open yet, a while before it opens; returns the loop.</summary>
+    private static AudioVoice PlayBeforeTheDevice(DeferredAudioOutput output, AudioClip wav)
+    {
+        var loop = output.Play(new AudioClip("short.wav", () => TestSounds.SineWav(220, LoopClipSeconds, WavAmplitude, 22050)), LateLoopVolume, loop: true);
+        output.Play(wav, WavVolume, loop: false);
+        output.Stop(output.Play(wav, 1f, loop: false));
+        Thread.Sleep(200);
+        return loop;
     }
 
     /// <summary>Prints the format the device mixes to, which the disk driver writes as it is.</summary>

@@ -30,6 +30,23 @@ public sealed class SdlAudioOutputTests : IDisposable
     }
 
     [Fact]
+    public void What_was_asked_for_before_the_device_opened_starts_with_it_a_loop_until_stopped_a_one_shot_once_a_stopped_one_never()
+    {
+        var recording = Record(AudioScenario.Late);
+
+        var loopPeak = AudioScenario.WavAmplitude * AudioScenario.LateLoopVolume;
+        var shotPeak = AudioScenario.WavAmplitude * AudioScenario.WavVolume;
+        var sounding = Assert.NotNull(recording.SoundingSpan());
+        Assert.InRange(sounding.Start, 0, 0.1);
+        Assert.InRange(sounding.End, AudioScenario.LateSeconds - 0.1, AudioScenario.LateSeconds + 0.15);
+        // Louder than the loop alone only while the one-shot sounds over it: once, from the start.
+        var shot = Assert.NotNull(recording.SoundingSpan(threshold: (float)(loopPeak + 0.1)));
+        Assert.InRange(shot.Start, 0, 0.1);
+        Assert.InRange(shot.End - shot.Start, AudioScenario.WavSeconds - 0.06, AudioScenario.WavSeconds + 0.02);
+        Assert.InRange(recording.Peak, loopPeak + shotPeak - 0.1, loopPeak + shotPeak + 0.06);
+    }
+
+    [Fact]
     public void Frames_that_play_one_shots_over_a_loop_on_a_real_device_allocate_nothing_on_any_thread()
     {
         var recording = Record(AudioScenario.Steady, out var output);
