@@ -31,9 +31,10 @@ internal static class SdlInputTranslator
                     ToReference(sdlEvent.wheel.mouse_x, sdlEvent.wheel.mouse_y, viewport, pixelsPerPoint),
                     Delta: new Vector2(sdlEvent.wheel.x, sdlEvent.wheel.y) * flip);
                 return true;
-            // A held key repeats; the game wants one press per press.
+            // A held key repeats: the focus walks on, as in any list, but a press (a hint bought, a
+            // button pressed) stays one press per press.
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP
-                when !sdlEvent.key.repeat && KeyFor(sdlEvent.key.key) is var key && key != Key.None:
+                when KeyFor(sdlEvent.key.key) is var key && key != Key.None && (!sdlEvent.key.repeat || MovesTheFocus(key)):
                 inputEvent = new InputEvent(sdlEvent.key.down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key);
                 return true;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
@@ -55,6 +56,8 @@ internal static class SdlInputTranslator
 
     private static Vector2 ToReference(float x, float y, in CanvasViewport viewport, Vector2 pixelsPerPoint) =>
         viewport.PixelsToReference(new Vector2(x, y) * pixelsPerPoint);
+
+    private static bool MovesTheFocus(Key key) => key is Key.Left or Key.Right or Key.Up or Key.Down or Key.Tab;
 
     private static Key KeyFor(SDL_Keycode keycode) => keycode switch
     {

@@ -42,6 +42,10 @@ public sealed class UiFocus
     // A screen's own place to start (the level to play next): when the focus must move, it beats the nearest control.
     private Selectable? offered;
 
+    // The controls cards came up over, the latest last: when a card goes, the ring goes back to
+    // the one it covered rather than to whatever lies nearest the card's last button.
+    private readonly List<Selectable> underCards = [];
+
     internal UiFocus(SceneManager scenes, CanvasScaler canvas, LayoutPass layout)
     {
         this.scenes = scenes;
@@ -64,6 +68,16 @@ public sealed class UiFocus
             lastCenter = selectable.transform.worldCenter;
             lastParent = selectable.transform.parent;
         }
+    }
+
+    /// <summary>Gives the focus to a control of a card that comes up over the focused one: when the card goes, the focus goes back.</summary>
+    public void SelectOver(Selectable selectable)
+    {
+        if (current is not null && current != selectable && IsLive(current))
+        {
+            underCards.Add(current);
+        }
+        Select(selectable);
     }
 
     /// <summary>Names the control a screen starts from: it takes the focus the next time the focused one is gone.</summary>
@@ -94,6 +108,15 @@ public sealed class UiFocus
         if (reachable.Count == 0)
         {
             return;
+        }
+        if (TakeUncovered(reachable) is { } uncovered)
+        {
+            Select(uncovered);
+            return;
+        }
+        if (current is not null && IsLive(current))
+        {
+            underCards.Add(current);
         }
         if (TakeOffered(reachable) is { } start)
         {
@@ -213,6 +236,25 @@ public sealed class UiFocus
 
     private static void Bar(DrawList list, RectangleF rect, float radius, Color color) =>
         list.Add(new DrawCommand { Kind = DrawKind.RoundedRect, Transform = Matrix3x2.Identity, Rect = rect, Color = color, CornerRadius = radius });
+
+    /// <summary>The latest control a card covered, once that card is gone; controls gone with their screen are forgotten.</summary>
+    private Selectable? TakeUncovered(List<Selectable> reachable)
+    {
+        while (underCards.Count > 0)
+        {
+            var latest = underCards[^1];
+            if (!reachable.Contains(latest) && IsLive(latest))
+            {
+                return null;
+            }
+            underCards.RemoveAt(underCards.Count - 1);
+            if (reachable.Contains(latest))
+            {
+                return latest;
+            }
+        }
+        return null;
+    }
 
     private Selectable? TakeOffered(List<Selectable> reachable)
     {

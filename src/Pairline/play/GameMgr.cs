@@ -150,7 +150,7 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         scoreTotal = StoredValues.AddClamped(scoreTotal, bonus);
         // Read before the progress moves on: the finish of a mission's last level changes the stored mission.
         var classic = IsClassic();
-        var sheet = new ScoreSheet(carriedScore, pairPoints, bonus, Math.Max(0, (int)timeCurrent), scoreTotal, ShowsCarried: classic, ShowsBonus: true);
+        var sheet = new ScoreSheet(carriedScore, pairPoints, bonus, ScoreSheet.NamedSeconds(timeCurrent), scoreTotal, ShowsCarried: classic, ShowsBonus: true);
         var heading = Heading;
         GameDataMgr.scoreTotalClassic = scoreTotal;
         this.PostEvent(EventID.UpdateScoreTotal, scoreTotal);

@@ -16,8 +16,8 @@ public class CoinCount : Component
     [Doc("The counter shown: coins, shuffles or hints.")]
     public CountType countType;
 
-    [Doc("When set, the label shows the count in this form (\"You have {0}\"), 0 included.")]
-    public string format = "";
+    [Doc("When set, the string table's key of the form the label shows the count in (\"You have {0}\"), 0 included.")]
+    public string key = "";
 
     [Doc("Seconds a rise in coins counts up on screen, in real time so a paused game counts too; 0 shows it at once. Other counters and falls show at once.")]
     public float countUpSeconds = 0.8f;
@@ -51,7 +51,7 @@ public class CoinCount : Component
     {
         shown = value;
         // A spent hint or shuffle counter offers more; a balance of coins is a plain number.
-        coinText?.text = format.Length > 0 ? string.Format(CultureInfo.InvariantCulture, format, value)
+        coinText?.text = key.Length > 0 ? Platform.Strings.Format(key, Platform.Strings.Number(value))
             : value >= 1 || countType == CountType.Coin ? value.ToString(CultureInfo.InvariantCulture)
             : "+";
     }

@@ -19,6 +19,9 @@ public sealed class DailyBoardCard : Component
     [Doc("The button that plays the day's scored attempt; it reacts only when there is one and a window.")]
     public Button? watch;
 
+    // The string table's version the texts were written in: a language picked on Home rewrites them.
+    private int language = -1;
+
     [Doc("Deals today's board in the game scene.")]
     [Bindable]
     public void Play()
@@ -38,11 +41,22 @@ public sealed class DailyBoardCard : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Write();
+
+    protected override void Update()
+    {
+        if (Platform.Strings.Version != language)
+        {
+            Write();
+        }
+    }
+
+    private void Write()
     {
         var today = DailyBoard.DateNumber(DailyBoard.Today);
         var result = DailyBoard.Result(today);
         var strings = Platform.Strings;
+        language = strings.Version;
         state?.text = result is var (score, stars)
             ? strings.Plural("daily.today", stars).Replace("{1}", score.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             : strings.Get(DailyBoard.Attempted(today) ? "daily.unfinished" : "daily.waiting");

@@ -171,12 +171,12 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         }
     }
 
-    /// <summary>The keyboard's focus goes to the dialog's default button, so Enter answers the dialog and nothing under it.</summary>
+    /// <summary>The keyboard's focus goes to the dialog's default button, so Enter answers the dialog and nothing under it; it goes back when the dialog closes.</summary>
     private static void Focus(GameObject? button)
     {
         if (button?.GetComponent<Button>() is { } control)
         {
-            World.Current!.Ui.Focus.Select(control);
+            World.Current!.Ui.Focus.SelectOver(control);
         }
     }
 

@@ -31,9 +31,6 @@ public class LevelPanel : Component
     [Doc("The screen's title, naming the mission.")]
     public Text? titleText;
 
-    [Doc("The string table's key of the title; {0} stands for the mission's name.")]
-    public string titleKey = "level.mission-title";
-
     private readonly int totalLevelInPage = 12;
 
     public void InstanceLevelPage(List<Level> levels)
@@ -73,9 +70,9 @@ public class LevelPanel : Component
         InstanceLevelPage(levels);
         var open = levels.FindIndex(level => progress.GetLevelState(level.ID, level.MissionID) == LevelState.IsOpen);
         scroll?.startingPage = open / totalLevelInPage;
-        if (progress.Missions.ElementAtOrDefault(progress.MissionCurrentID) is { } mission)
+        if (progress.Missions.ElementAtOrDefault(progress.MissionCurrentID) is not null)
         {
-            titleText?.text = Platform.Strings.Format(titleKey, Platform.Strings.Get($"mission.{mission.ID}"));
+            titleText?.text = Platform.Strings.Format("level.choose-in", Platform.Strings.Get($"mission.{progress.MissionCurrentID}"));
         }
     }
 

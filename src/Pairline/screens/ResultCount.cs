@@ -63,7 +63,7 @@ public sealed class ResultCount : Component, IPointerClickHandler
         lineCount = (score.ShowsCarried ? 1 : 0) + (score.ShowsPairs ? 1 : 0) + (score.ShowsBonus ? 1 : 0);
         var strings = Platform.Strings;
         pairsCaption?.text = strings.Plural("result.pairs", score.Pairs).Replace("{1}", Whole(Board.GameController.PairScore), StringComparison.Ordinal);
-        bonusCaption?.text = strings.Format("result.time-bonus", strings.Number(score.SecondsLeft));
+        bonusCaption?.text = strings.Format("result.time-bonus", strings.Number(score.SecondsLeft, 1));
         if (runTotalKey.Length > 0 && score.ShowsCarried)
         {
             totalCaption?.text = strings.Get(runTotalKey);

@@ -86,14 +86,18 @@ public class SettingsPanel : Component
     public void AskResetProgress()
     {
         var strings = Platform.Strings;
-        DialogMessage.Instance.OpenDialog(strings.Get("reset.title"), strings.Get("reset.message"), strings.Get("dialog.cancel"), strings.Get("reset.confirm"), () =>
+        var dialog = DialogMessage.Instance;
+        dialog.OpenDialog(strings.Get("reset.title"), strings.Get("reset.message"), strings.Get("dialog.cancel"), strings.Get("reset.confirm"), () =>
         {
+            // Closed first, so a second press cannot reset again.
+            dialog.dialogPanel?.SetActive(false);
             MissionManager.Instance.ResetProgress();
             GameDataMgr.ResetCounters();
             ClassicRun.Reset();
             PlayerStats.Reset(MissionManager.Instance.Missions);
             this.PostEvent(EventID.UpdateCoin);
             Scenes.FindObjectOfType<HomePanel>()?.ShowBestScore();
+            Scenes.FindObjectOfType<StatsCard>()?.Refresh();
         });
     }
 

@@ -31,6 +31,9 @@ public sealed class StatsCard : Component
     /// <summary>Which fastest clear is shown; it starts at the one set last.</summary>
     private int shown;
 
+    // The string table's version the lines were written in: a language picked on Home rewrites them.
+    private int language = -1;
+
     [Doc("Plays the fastest clear shown in the window.")]
     [Bindable]
     public void WatchFastest()
@@ -49,12 +52,30 @@ public sealed class StatsCard : Component
     [Bindable]
     public void PreviousFastest() => Show(shown - 1);
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Reads the statistics and the fastest clears again, as after a reset of progress.</summary>
+    public void Refresh()
     {
         bests = ReplayShelf.Current?.Bests() ?? [];
         var newest = bests.Select((best, i) => (best.Set, i)).DefaultIfEmpty().Max();
         Show(newest.i);
+        WriteLines();
+    }
+
+    protected override void Update()
+    {
+        if (Platform.Strings.Version != language)
+        {
+            Show(shown);
+            WriteLines();
+        }
+    }
+
+    private void WriteLines()
+    {
         var strings = Platform.Strings;
+        language = strings.Version;
         var text = new StringBuilder();
         Line(text, "stats.levels-cleared", PlayerStats.Read(PlayerStats.LevelsCleared));
         Line(text, "stats.stars", PlayerStats.Read(PlayerStats.StarsEarned));

@@ -84,6 +84,59 @@ public sealed class BoardKeyboardTests : BoardSceneTest
         Assert.Equal("GamePage", Page);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Right, Key.Escape)]
+    [InlineData(Key.Tab, Key.Tab, Key.Escape)]
+    public void Leaving_the_pause_card_gives_the_ring_back_to_the_tile_it_left(params Key[] keysOnTheCard)
+    {
+        Lay(MoveMode.Idle,
+            "ABC",
+            "CBA");
+        ShowRingOn(TileAt(1, 2));
+        var ringed = Focus.current;
+
+        Host.PressKey(Key.Escape);
+        Host.RunFor(1f);
+        foreach (var key in keysOnTheCard)
+        {
+            Host.PressKey(key);
+            Host.Step();
+        }
+        Host.RunFor(1f);
+
+        Assert.Equal("GamePage", Page);
+        Assert.True(Focus.visible);
+        Assert.Same(ringed, Focus.current);
+    }
+
+    [Theory]
+    [InlineData(true, "Next")]
+    [InlineData(false, "Replay")]
+    public void A_result_card_puts_the_ring_on_its_way_on_wherever_the_last_tile_was(bool won, string button)
+    {
+        Lay(MoveMode.Idle,
+            "AA",
+            "BB");
+        ShowRingOn(TileAt(1, 1));
+        if (won)
+        {
+            Press(TileAt(1, 1));
+            Press(TileAt(2, 1));
+            Host.RunFor(1f);
+            Press(TileAt(1, 2));
+            Press(TileAt(2, 2));
+        }
+        else
+        {
+            Game.revieveCount = 1;
+            Game.LevelFailed(true);
+        }
+        Host.RunFor(3f);
+
+        Assert.Equal((won ? "LevelCompleted" : "LevelFailed", button), (Page, Focus.current?.name));
+    }
+
     [Fact]
     public void A_shuffle_keeps_the_ring_on_its_tile_while_the_tiles_turn_over()
     {

@@ -8,11 +8,14 @@ namespace Pairline.Tests.Menus;
 public sealed class HomeStoreTests() : MenuSceneTest("Home")
 {
     [Theory]
-    [InlineData(0, 0, 3, "0", "You have 0", "You have 3")]
-    [InlineData(25, 7, 0, "25", "You have 7", "You have 0")]
+    [InlineData("en", 0, 0, 3, "0", "You have 0", "You have 3")]
+    [InlineData("en", 25, 7, 0, "25", "You have 7", "You have 0")]
+    [InlineData("de", 25, 7, 0, "25", "Du hast 7", "Du hast 0")]
+    [InlineData("ru", 10, 21, 5, "10", "У вас 21", "У вас 5")]
     public void The_store_shows_the_balance_as_a_number_and_how_many_hints_and_shuffles_the_player_has(
-        int coins, int hints, int shuffles, string balance, string ownedHints, string ownedShuffles)
+        string language, int coins, int hints, int shuffles, string balance, string ownedHints, string ownedShuffles)
     {
+        PlayerSettings.Language = language;
         (GameDataMgr.Coin, GameDataMgr.Hint, GameDataMgr.Swap) = (coins, hints, shuffles);
 
         Host.Click("/UI/Home/Store");

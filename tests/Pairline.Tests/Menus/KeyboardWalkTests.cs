@@ -94,6 +94,25 @@ public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
     }
 
     [Fact]
+    public void Staying_gives_the_ring_back_to_the_door_button_that_asked()
+    {
+        var door = GameObject.Find("/UI/Home/Quit")!.GetComponent<Button>();
+        World.Current!.Ui.Focus.Select(door);
+        Press(Key.Right);
+        Assert.Same(door, Focused);
+
+        Press(Key.Enter);
+        Assert.Equal("No", Focused!.name);
+        Host.RunFor(DialogMessage.InputDelay);
+        Press(Key.Enter);
+        Host.RunFor(1f);
+
+        Assert.False(World.Current.QuitRequested);
+        Assert.True(World.Current.Ui.Focus.visible);
+        Assert.Same(door, Focused);
+    }
+
+    [Fact]
     public void The_focus_stays_on_the_dialog_while_it_is_open()
     {
         Press(Key.Escape);

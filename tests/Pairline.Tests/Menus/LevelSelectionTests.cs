@@ -32,12 +32,24 @@ public sealed class LevelSelectionTests() : MenuSceneTest("Level")
         Assert.Equal(perPage.Length, Points.childCount);
     }
 
+    [Theory]
+    [InlineData("en", "Garden Path: choose a level")]
+    [InlineData("de", "Gartenweg: Level wählen")]
+    [InlineData("ru", "Садовая тропинка: выберите уровень")]
+    public void The_title_names_the_mission_in_the_players_language(string language, string title)
+    {
+        PlayerSettings.Language = language;
+        MissionManager.Instance.MissionCurrentID = 2;
+        Reload("Level");
+
+        Assert.Equal(title, GameObject.Find("/UI/Levels/Title")!.GetComponent<Text>()!.text);
+    }
+
     [Fact]
-    public void The_title_names_the_mission_and_each_arrow_shows_only_while_there_is_a_page_its_way()
+    public void Each_arrow_shows_only_while_there_is_a_page_its_way()
     {
         MissionManager.Instance.MissionCurrentID = 2;
         Reload("Level");
-        Assert.Equal("Garden Path: choose a level", GameObject.Find("/UI/Levels/Title")!.GetComponent<Text>()!.text);
         Assert.Equal((false, true), Arrows());
 
         Host.Click("/UI/Levels/Next");
@@ -45,18 +57,6 @@ public sealed class LevelSelectionTests() : MenuSceneTest("Level")
 
         Assert.Equal(1, Scroll.currentPage);
         Assert.Equal((true, false), Arrows());
-    }
-
-    [Theory]
-    [InlineData("de", "Gartenweg: Level wählen")]
-    [InlineData("ru", "Садовая тропинка: выберите уровень")]
-    public void The_title_is_in_the_player_s_language(string language, string title)
-    {
-        MissionManager.Instance.MissionCurrentID = 2;
-        PlayerSettings.Language = language;
-        Reload("Level");
-
-        Assert.Equal(title, GameObject.Find("/UI/Levels/Title")!.GetComponent<Text>()!.text);
     }
 
     private static (bool Previous, bool Next) Arrows() =>

@@ -11,6 +11,26 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
     private const string Card = "/UI/Settings/Card";
     private const string Toggle = Card + "/Fullscreen/Toggle";
 
+    [Theory]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void A_language_picked_on_home_reaches_every_text_there_as_a_start_in_that_language_shows_it(string language)
+    {
+        Open();
+        PlayerSettings.Language = language;
+        Host.RunFor(0.5f);
+        var switched = ShownTexts();
+
+        Reload("Home");
+        Open();
+
+        // The first start's sound tip does not come again, so only labels shown both times compare.
+        var fresh = ShownTexts();
+        Assert.Empty(fresh.Keys.Intersect(switched.Keys)
+            .Where(path => fresh[path] != switched[path])
+            .Select(path => $"{path}: \"{switched[path]}\" where a fresh start shows \"{fresh[path]}\""));
+    }
+
     [Fact]
     public void The_fullscreen_switch_shows_the_window_as_it_is_and_one_click_turns_it_on()
     {
@@ -139,6 +159,7 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         settings.SetFloat(PlayerStats.FastestKey(1, 0), 12.5f);
         settings.SetInt(DailyBoard.StreakKey, 3);
         settings.SetInt(DailyBoard.LongestStreakKey, 4);
+        Reload("Home");
         Open();
 
         Host.Click(Card + "/Reset");
@@ -146,6 +167,9 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
         Assert.True(GameObject.Find("/Dialog/Panel")!.activeSelf);
         Host.Click(confirm ? "/Dialog/Panel/Card/Yes" : "/Dialog/Panel/Card/No");
         Host.Step();
+
+        Assert.False(DialogMessage.Instance.dialogPanel!.activeSelf);
+        Assert.Contains(confirm ? "Pairs made: 0\n" : "Pairs made: 40\n", Label("/UI/Home/Stats/Lines"));
 
         Assert.Equal(confirm ? 0 : 500, GameDataMgr.HighScore);
         Assert.Equal(confirm ? 10 : 77, GameDataMgr.Coin);
@@ -168,4 +192,11 @@ public sealed class SettingsCardTests() : MenuSceneTest("Home")
     }
 
     private static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.text;
+
+    /// <summary>Every label on screen, by its path.</summary>
+    private static SortedDictionary<string, string> ShownTexts() =>
+        new(World.Current!.Scenes.ActiveScene.GetRootGameObjects()
+            .SelectMany(root => root.GetComponentsInChildren<Text>())
+            .Where(label => label.isActiveAndEnabled)
+            .ToDictionary(label => label.transform.Path, label => label.text), StringComparer.Ordinal);
 }

@@ -31,12 +31,19 @@ public class PauseCardTests : GameSceneTest
         Assert.NotEqual(shown, IconOf("/UI/Pause/Card/Sound"));
     }
 
-    [Fact]
-    public void The_pause_card_s_buttons_say_what_they_do()
+    [Theory]
+    [InlineData("en", "Resume", "Replay", "Sound on / off")]
+    // The level played again, not the recording a replay shows ("Wiederholung", "Повтор").
+    [InlineData("de", "Weiter", "Nochmal", "Ton an / aus")]
+    [InlineData("ru", "Продолжить", "Заново", "Звук вкл. / выкл.")]
+    public void The_pause_card_s_buttons_say_what_they_do(string language, string resume, string replay, string sound)
     {
+        Pairline.Screens.PlayerSettings.Language = language;
         Host.Click("/UI/HUD/Pause");
+        Host.Step();
 
         string Label(string button) => GameObject.Find($"/UI/Pause/Card/{button}/Label")!.GetComponent<Text>()!.text;
-        Assert.Equal(["Resume", Game.WayBackScene == "Level" ? "Levels" : "Missions", "Replay", "Sound on / off"], new[] { "Resume", "Home", "Replay", "Sound" }.Select(Label));
+        var wayBack = Platform.Strings.Get(Game.WayBackScene == "Level" ? "tip.levels" : "tip.missions");
+        Assert.Equal([resume, wayBack, replay, sound], new[] { "Resume", "Home", "Replay", "Sound" }.Select(Label));
     }
 }

@@ -35,6 +35,9 @@ public sealed class ResultCardTests() : GameSceneTest(wallClock: new FakeTimePro
         Assert.Equal("4 pairs × 10", Label("Pairs/Caption"));
         Assert.Equal(40, Number("Pairs/Value"));
         Assert.InRange(Number("Bonus/Value"), 1, (int)(secondsLeft * 15f));
+        // The seconds the line names give its points: ten a second, half as much again where tiles slide.
+        var named = double.Parse(System.Text.RegularExpressions.Regex.Match(Label("Bonus/Caption"), @"\d+\.\d").Value, CultureInfo.InvariantCulture);
+        Assert.InRange(Number("Bonus/Value") - (int)Math.Round(named * (mode == MoveMode.Idle ? 10 : 15)), 0, mode == MoveMode.Idle ? 0 : 1);
         Assert.Equal((heading, caption), (Label("Level"), Label("Score/Caption")));
         Assert.Equal(mission == 0, GameObject.Find(Card + "/Carried") is not null);
     }
@@ -44,7 +47,7 @@ public sealed class ResultCardTests() : GameSceneTest(wallClock: new FakeTimePro
     {
         PlayOnly((2, 2, MoveMode.Idle), (2, 2, MoveMode.Idle));
         UIManager.Instance.ShowPage("LevelCompleted");
-        LevelCompletePanel.Instance.Show("LEVEL 1 OF 2", new ScoreSheet(700, 120, 185, 12, 1005, ShowsCarried: true, ShowsBonus: true), LevelState.IsOneStar);
+        LevelCompletePanel.Instance.Show("LEVEL 1 OF 2", new ScoreSheet(700, 120, 185, 12.3f, 1005, ShowsCarried: true, ShowsBonus: true), LevelState.IsOneStar);
 
         var frames = new List<(int Carried, int Pairs, int Bonus, int Total)>();
         for (var frame = 0; frame < 24; frame++)
@@ -59,7 +62,7 @@ public sealed class ResultCardTests() : GameSceneTest(wallClock: new FakeTimePro
         Assert.Equal(frames.Select(shown => shown.Total).Order(), frames.Select(shown => shown.Total));
         Assert.Contains(frames, shown => shown.Total is > 0 and < 700);
         Assert.Equal((700, 120, 185, 1005), frames[^1]);
-        Assert.Equal("Time bonus, 12 s left", Label("Bonus/Caption"));
+        Assert.Equal("Time bonus, 12.3 s left", Label("Bonus/Caption"));
         Assert.Equal(("+120", "+185"), (Label("Pairs/Value"), Label("Bonus/Value")));
     }
 

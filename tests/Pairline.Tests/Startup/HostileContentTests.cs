@@ -84,6 +84,18 @@ public sealed class HostileContentTests : IAsyncLifetime
         rig.StepUntil(() => rig.Scene == "Home", "the home scene");
     }
 
+    [Theory]
+    [InlineData("manifest file missing", ServerPanel)]
+    [InlineData("bundle link is empty", FailurePanel)]
+    public void The_back_key_on_a_loading_panel_goes_on_without_the_content(string fault, string panel)
+    {
+        rig.Run(Arrange(fault));
+        rig.StepUntil(() => rig.Shows(panel), $"the panel {panel}");
+
+        rig.Host.PressKey(Engine.Input.Key.Escape);
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene");
+    }
+
     [Fact]
     public void A_manifest_with_a_byte_order_mark_reads()
     {
