@@ -16,7 +16,7 @@ public class DataFoldersTests
     {
         var conventions = Conventions(system, variables, "/home/ada");
 
-        Assert.Equal((data, cache), DataFolders.Locate(conventions));
+        Assert.Equal((data, cache), Locate(conventions));
     }
 
     [Theory]
@@ -30,7 +30,7 @@ public class DataFoldersTests
     {
         var conventions = Conventions(system, variables, home) with { FolderExists = _ => false };
 
-        var error = Assert.Throws<NoHomeFolderException>(() => DataFolders.Locate(conventions));
+        var error = Assert.Throws<NoHomeFolderException>(() => Locate(conventions));
 
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
@@ -42,9 +42,20 @@ public class DataFoldersTests
     {
         var conventions = Conventions(system, variables, "") with { FolderExists = _ => false };
 
-        var (data, cache) = DataFolders.Locate(conventions);
+        var (data, cache) = Locate(conventions);
 
         Assert.Equal((true, true), (Path.IsPathFullyQualified(data), Path.IsPathFullyQualified(cache)));
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "XDG_DATA_HOME=/srv/data", "/srv/data/pairline")]
+    [InlineData(DesktopSystem.Windows, "APPDATA=/roaming", "/roaming/pairline")]
+    public void A_data_folder_named_by_the_environment_needs_no_home_folder_for_the_cache(DesktopSystem system, string variables, string data)
+    {
+        var conventions = Conventions(system, variables, "") with { FolderExists = _ => false };
+
+        Assert.Equal(data, DataFolders.DataIn(conventions));
+        Assert.Throws<NoHomeFolderException>(() => DataFolders.CacheIn(conventions));
     }
 
     [Fact]
@@ -56,7 +67,7 @@ public class DataFoldersTests
             File.WriteAllText(Path.Combine(folder, DataFolders.PortableMarker), "");
             var conventions = new FolderConventions(DesktopSystem.Linux, _ => "/srv/data", "/home/ada", folder);
 
-            Assert.Equal((Path.Combine(folder, "data"), Path.Combine(folder, "cache")), DataFolders.Locate(conventions));
+            Assert.Equal((Path.Combine(folder, "data"), Path.Combine(folder, "cache")), Locate(conventions));
         }
         finally
         {
@@ -78,6 +89,9 @@ public class DataFoldersTests
             Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
     }
+
+    private static (string Data, string Cache) Locate(FolderConventions conventions) =>
+        (DataFolders.DataIn(conventions), DataFolders.CacheIn(conventions));
 
     /// <summary>Conventions made by hand: the variables as "NAME=value;NAME=value", the executable in /opt/pairline.</summary>
     private static FolderConventions Conventions(DesktopSystem system, string variables, string home)

@@ -12,17 +12,20 @@ internal static class DataFolders
     public const string PortableMarker = "portable.txt";
 
     /// <summary>The data folder, created when missing; <paramref name="overridden"/> (from --data-dir) wins.</summary>
-    public static string Data(string? overridden) => Created(overridden ?? Locate(FolderConventions.Current).Data);
+    public static string Data(string? overridden) => Created(overridden ?? DataIn(FolderConventions.Current));
 
     /// <summary>The cache folder (downloaded content bundles and the like), created when missing.</summary>
-    public static string Cache() => Created(Locate(FolderConventions.Current).Cache);
+    public static string Cache() => Created(CacheIn(FolderConventions.Current));
 
     public static string Content() => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static (string Data, string Cache) Locate(FolderConventions conventions) =>
-        File.Exists(Path.Combine(conventions.ExecutableFolder, PortableMarker))
-            ? (Path.Combine(conventions.ExecutableFolder, "data"), Path.Combine(conventions.ExecutableFolder, "cache"))
-            : (Path.Combine(conventions.DataHome, AppFolderName), Path.Combine(conventions.CacheHome, AppFolderName));
+    // Each folder asks only its own convention, so a cache home that cannot be found stops no run that needs no cache.
+    public static string DataIn(FolderConventions conventions) => Portable(conventions, "data") ?? Path.Combine(conventions.DataHome, AppFolderName);
+
+    public static string CacheIn(FolderConventions conventions) => Portable(conventions, "cache") ?? Path.Combine(conventions.CacheHome, AppFolderName);
+
+    private static string? Portable(FolderConventions conventions, string folder) =>
+        File.Exists(Path.Combine(conventions.ExecutableFolder, PortableMarker)) ? Path.Combine(conventions.ExecutableFolder, folder) : null;
 
     // A folder that cannot be made is reported by whoever writes into it first, with what went wrong.
     private static string Created(string folder)

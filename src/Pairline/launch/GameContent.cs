@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Pairline.Ads;
 using Pairline.Engine.Assets;
+using Pairline.Engine.Bundles;
 using Pairline.Audio;
 using Pairline.Board;
 using Pairline.Effects;
@@ -89,7 +90,7 @@ internal static class GameContent
     /// <summary>The scene list, in order, each scene read from its file in the content.</summary>
     public static IReadOnlyList<SceneFileDefinition> Scenes(SceneFileLoader loader) =>
         [.. SceneNames(Encoding.UTF8.GetString(loader.Assets.Source.ReadAllBytes(SceneListPath)))
-            .Select(name => new SceneFileDefinition(name, $"scenes/{name}.json", loader))];
+            .Select(name => new SceneFileDefinition(name, BundleEntryList.ScenePath(name), loader))];
 
     /// <summary>
     /// The names in the scene list: at least one, each a plain file name, none twice, since a

@@ -26,6 +26,7 @@ public sealed class LevelTape
     private readonly int startScore;
     private readonly int startHints;
     private readonly int startShuffles;
+    private readonly bool relaxedTime;
     private int countedFrame = -1;
 
     private LevelTape(int seed, Level level, int dailyDate, int startScore)
@@ -37,6 +38,7 @@ public sealed class LevelTape
         this.startScore = startScore;
         startHints = GameDataMgr.Hint;
         startShuffles = GameDataMgr.Swap;
+        relaxedTime = Screens.PlayerSettings.RelaxedTime;
     }
 
     /// <summary>The level being recorded in this world, if any.</summary>
@@ -89,6 +91,7 @@ public sealed class LevelTape
             StartScore = tape.startScore,
             StartHints = tape.startHints,
             StartShuffles = tape.startShuffles,
+            RelaxedTime = tape.relaxedTime,
             Result = result,
             FrameTimes = tape.FrameTimes(),
             Actions = [.. tape.actions],

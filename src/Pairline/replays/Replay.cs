@@ -4,7 +4,7 @@ namespace Pairline.Replays;
 public sealed record Replay
 {
     /// <summary>The version of the file layout this game writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     public required string GameVersion { get; init; }
 
@@ -27,6 +27,9 @@ public sealed record Replay
     public required int StartHints { get; init; }
 
     public required int StartShuffles { get; init; }
+
+    /// <summary>Played in relaxed time: twice the time, so another countdown and time bonus.</summary>
+    public bool RelaxedTime { get; init; }
 
     /// <summary>The result line the level ended with.</summary>
     public required string Result { get; init; }

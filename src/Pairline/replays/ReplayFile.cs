@@ -5,11 +5,12 @@ namespace Pairline.Replays;
 /// <summary>
 /// The replay file: little-endian binary, whole numbers as 7-bit groups (low first, the top bit
 /// saying another follows), texts as such a length and UTF-8. "PLRP", the layout's version (a
-/// byte), the game's version, the content's fingerprint (as text), the seed, mission, level, daily date,
-/// starting score, hints and shuffles, the result line; the frame count and the frame times as
-/// runs (a count, then a 32-bit float that many frames took); the action count and each action:
-/// its frame, a byte with the kind in its low bits and 0x80 for a late one, then a press's column
-/// and row (a byte each), a revival's cause (a byte) or the stock's hints and shuffles.
+/// byte), the game's version, the content's fingerprint (as text), the seed, mission, level, daily
+/// date, starting score, hints and shuffles, a byte 1 for relaxed time (else 0), the result line;
+/// the frame count and the frame times as runs (a count, then a 32-bit float that many frames
+/// took); the action count and each action: its frame, a byte with the kind in its low bits and
+/// 0x80 for a late one, then a press's column and row (a byte each), a revival's cause (a byte) or
+/// the stock's hints and shuffles.
 /// </summary>
 public static class ReplayFile
 {
@@ -32,6 +33,7 @@ public static class ReplayFile
             {
                 writer.Write7BitEncodedInt(number);
             }
+            writer.Write((byte)(replay.RelaxedTime ? 1 : 0));
             writer.Write(replay.Result);
             WriteFrameTimes(writer, replay.FrameTimes);
             writer.Write7BitEncodedInt(replay.Actions.Count);
@@ -97,6 +99,12 @@ public static class ReplayFile
             {
                 return (null, $"the replay is of mission {mission + 1} level {level + 1}, which this game does not have");
             }
+            var relaxed = reader.ReadByte() switch
+            {
+                0 => false,
+                1 => true,
+                var other => throw new InvalidDataException($"relaxed time {other}"),
+            };
             var result = reader.ReadString();
             var frames = ReadFrameTimes(reader);
             var (actions, fault) = ReadActions(reader, frames.Length, width, height);
@@ -119,6 +127,7 @@ public static class ReplayFile
                 StartScore = score,
                 StartHints = hints,
                 StartShuffles = shuffles,
+                RelaxedTime = relaxed,
                 Result = result,
                 FrameTimes = frames,
                 Actions = actions,
@@ -153,18 +162,19 @@ public static class ReplayFile
         {
             throw new InvalidDataException($"{count} frames");
         }
-        var times = new List<float>();
-        while (times.Count < count)
+        var times = new float[count];
+        for (var at = 0; at < count;)
         {
             var run = reader.Read7BitEncodedInt();
             var time = reader.ReadSingle();
-            if (run < 1 || run > count - times.Count || !float.IsFinite(time) || time < 0f)
+            if (run < 1 || run > count - at || !float.IsFinite(time) || time < 0f)
             {
                 throw new InvalidDataException($"a run of {run} frames of {time} s");
             }
-            times.AddRange(Enumerable.Repeat(time, run));
+            Array.Fill(times, time, at, run);
+            at += run;
         }
-        return [.. times];
+        return times;
     }
 
     private static (List<ReplayAction> Actions, string? Fault) ReadActions(BinaryReader reader, int frames, int width, int height)

@@ -33,13 +33,19 @@ internal static class ReplayRun
 
     /// <summary>
     /// A world ready to play the replay from its first frame, with the window's controls over the
-    /// game scene when asked; null with the content's fault when the scene cannot be made.
+    /// game scene when asked and the player's looks from <paramref name="shownWith"/>; null with the
+    /// content's fault when the scene cannot be made.
     /// </summary>
-    public static (GameHost? Host, ReplayPlayback? Playback, string? Fault) Open(Replay replay, EngineLog log, bool withControls = false)
+    public static (GameHost? Host, ReplayPlayback? Playback, string? Fault) Open(Replay replay, EngineLog log, bool withControls = false, ISettingsStore? shownWith = null)
     {
         var settings = new SettingsValues();
+        if (shownWith is not null)
+        {
+            Screens.PlayerSettings.CopyLooks(shownWith, settings);
+        }
         settings.SetInt(MissionManager.MissionCurrentKey, replay.Mission);
         settings.SetInt(MissionManager.LevelCurrentKey, replay.Level);
+        settings.SetInt(Screens.PlayerSettings.RelaxedTimeKey, replay.RelaxedTime ? 1 : 0);
         var host = new GameHost(new GameHostOptions
         {
             Log = log,

@@ -133,7 +133,7 @@ internal sealed class ReplayTheatre : IHostedWorld, IDisposable
             log.Error($"Replay {file} refused: {refusal}");
             return;
         }
-        var (host, opened, fault) = ReplayRun.Open(replay, log, withControls: true);
+        var (host, opened, fault) = ReplayRun.Open(replay, log, withControls: true, shownWith: game.Services.Settings);
         if (host is null)
         {
             log.Error(fault!);

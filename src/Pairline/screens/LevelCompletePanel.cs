@@ -82,7 +82,9 @@ public class LevelCompletePanel : SceneSingleton<LevelCompletePanel>
         {
             Tweens.Kill(newBest.transform);
             newBest.transform.localScale = new Vector3(0f, 0f, 1f);
-            newBest.transform.ScaleTo(Vector3.One, ResultAwards.StampSeconds).SetDelay(3f * ResultAwards.StampSeconds).SetEase(Ease.OutBack);
+            // With reduced motion it comes on at its size, at the same moment.
+            var pop = PlayerSettings.ReducedMotion ? 0f : ResultAwards.StampSeconds;
+            newBest.transform.ScaleTo(Vector3.One, pop).SetDelay(3f * ResultAwards.StampSeconds).SetEase(Ease.OutBack);
             Count.OnSkip(() =>
             {
                 Tweens.Kill(newBest.transform);

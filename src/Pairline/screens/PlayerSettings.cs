@@ -59,6 +59,14 @@ public static class PlayerSettings
         set => Settings.SetInt(RelaxedTimeKey, value ? 1 : 0);
     }
 
+    /// <summary>The choices that change how the game looks and never how a level plays: the language, the text size, reduced motion.</summary>
+    public static void CopyLooks(ISettingsStore from, ISettingsStore to)
+    {
+        to.SetString(LanguageKey, from.GetString(LanguageKey));
+        to.SetInt(TextSizeKey, ReadTextSize(from));
+        to.SetInt(ReducedMotionKey, from.GetInt(ReducedMotionKey));
+    }
+
     /// <summary>
     /// Reads the string tables of the content's languages, picks the stored language or else the
     /// system's, and applies the stored text size.

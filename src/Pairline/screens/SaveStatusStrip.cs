@@ -3,14 +3,9 @@ using Pairline.Engine.SceneFiles;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// Keeps what the player must know about saving (this copy does not save, saves are failing) in
-/// a strip on every screen for as long as it holds, and takes it away when it ends.
-/// </summary>
 [Doc("Shows, in a strip on the screen, what the player must know about saving while it holds (this copy does not save, saves are failing), and hides it when it ends.")]
 public sealed class SaveStatusStrip : Component
 {
-    /// <summary>The strip; hidden while all is well.</summary>
     [Doc("The strip; hidden while all is well.")]
     public Transform? strip;
 

@@ -3,16 +3,10 @@ using Pairline.Audio;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 using Pairline.Play;
-
 using Pairline.Progress;
 
 namespace Pairline.Screens;
 
-/// <summary>
-/// The settings card: music and effects volumes, fullscreen, reduced motion, relaxed time, the
-/// language and the text size, each beside its value in words; and progress reset behind a
-/// question. The controls show the stored values whenever the card opens.
-/// </summary>
 [Doc("The settings card: music and effects volumes, fullscreen, reduced motion, relaxed time, the language and the text size, each beside its value in words, and progress reset behind a question. The controls show the stored values whenever the card opens.")]
 public class SettingsPanel : Component
 {
@@ -138,18 +132,18 @@ public class SettingsPanel : Component
     private void ShowValues()
     {
         var strings = Platform.Strings;
-        var now = (Percent(musicSlider), Percent(sfxSlider), fullscreenToggle?.isOn ?? false, reducedMotionToggle?.isOn ?? false,
-            relaxedTimeToggle?.isOn ?? false, PlayerSettings.TextSize, strings.Version);
+        var now = (Music: Percent(musicSlider), Effects: Percent(sfxSlider), Fullscreen: fullscreenToggle?.isOn ?? false, Reduced: reducedMotionToggle?.isOn ?? false,
+            Relaxed: relaxedTimeToggle?.isOn ?? false, PlayerSettings.TextSize, strings.Version);
         if (now == shown)
         {
             return;
         }
         shown = now;
-        musicValue?.text = strings.Format("settings.percent", now.Item1);
-        sfxValue?.text = strings.Format("settings.percent", now.Item2);
-        fullscreenValue?.text = OnOff(now.Item3);
-        reducedMotionValue?.text = OnOff(now.Item4);
-        relaxedTimeValue?.text = OnOff(now.Item5);
+        musicValue?.text = strings.Format("settings.percent", now.Music);
+        sfxValue?.text = strings.Format("settings.percent", now.Effects);
+        fullscreenValue?.text = OnOff(now.Fullscreen);
+        reducedMotionValue?.text = OnOff(now.Reduced);
+        relaxedTimeValue?.text = OnOff(now.Relaxed);
         languageValue?.text = strings.NameOf(strings.Language);
         textSizeValue?.text = strings.Format("settings.percent", now.TextSize);
     }

@@ -93,9 +93,9 @@ public sealed class SlideModeShow : Component
             tipIcon.sprite = look.sprite;
             tipIcon.transform.localRotation = angle;
         }
-        // Only the arrows that point one way nudge; the still mode and the two-way ones hold.
+        // Only the arrows that point one way nudge; the still mode and the two-way ones hold, as every arrow does with reduced motion.
         var radians = angle * MathF.PI / 180f;
-        nudge = seen is MoveMode.Left or MoveMode.Right or MoveMode.Up or MoveMode.Dow
+        nudge = seen is MoveMode.Left or MoveMode.Right or MoveMode.Up or MoveMode.Dow && !PlayerSettings.ReducedMotion
             ? new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * NudgeDistance
             : Vector2.Zero;
         return true;

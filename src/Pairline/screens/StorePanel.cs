@@ -15,7 +15,6 @@ public class StorePanel : Component
 
     public const string VideoPlacement = "store";
 
-
     [Doc("The video button, made non-interactable while no video may be watched.")]
     public Button? videoButton;
 

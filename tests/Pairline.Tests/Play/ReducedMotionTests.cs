@@ -1,4 +1,5 @@
 using Pairline.Board;
+using Pairline.Play;
 using Pairline.Screens;
 
 namespace Pairline.Tests.Play;
@@ -94,5 +95,29 @@ public sealed class ReducedMotionTests : GameSceneTest
         Assert.Equal(reduced, rest == target.localPosition);
         Host.RunFor(1f);
         Assert.Equal(rest, target.localPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_new_best_note_pops_only_with_motion_and_shows_after_the_stars_either_way(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+        GameDataMgr.HighScore = 0;
+        PlayOnly((2, 2, MoveMode.Idle), (2, 2, MoveMode.Idle));
+        Game.UpdateScore(20);
+        Game.LeveFinish();
+        var note = LevelCompletePanel.Instance.newBest!.transform;
+
+        var sizes = new List<float>();
+        for (var frame = 0; frame < 50; frame++)
+        {
+            Host.RunFor(0.05f);
+            sizes.Add(note.localScale.X);
+        }
+
+        Assert.Equal(0f, sizes[20]);
+        Assert.Equal(1f, sizes[^1], 0.01f);
+        Assert.Equal(reduced, sizes.All(size => size is 0f or 1f));
     }
 }

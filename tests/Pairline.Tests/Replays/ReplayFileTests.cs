@@ -21,6 +21,7 @@ public class ReplayFileTests
         StartScore = 40,
         StartHints = 3,
         StartShuffles = 0,
+        RelaxedTime = true,
         Result = """{"mission":0,"level":0,"page":"LevelCompleted","score":759,"stars":3}""",
         FrameTimes = [.. Enumerable.Repeat(1f / 60f, 500), 0.02f, 0.0171f, .. Enumerable.Repeat(1f / 60f, 100)],
         Actions =
@@ -48,8 +49,8 @@ public class ReplayFileTests
         Assert.Equal(Sample.FrameTimes, read.FrameTimes);
         Assert.Equal(Sample.Actions, read.Actions);
         Assert.Equal(
-            (Sample.Seed, Sample.Mission, Sample.Level, Sample.StartScore, Sample.StartHints, Sample.StartShuffles, Sample.Result),
-            (read.Seed, read.Mission, read.Level, read.StartScore, read.StartHints, read.StartShuffles, read.Result));
+            (Sample.Seed, Sample.Mission, Sample.Level, Sample.StartScore, Sample.StartHints, Sample.StartShuffles, Sample.RelaxedTime, Sample.Result),
+            (read.Seed, read.Mission, read.Level, read.StartScore, read.StartHints, read.StartShuffles, read.RelaxedTime, read.Result));
         // 602 frames in four runs: the frame times take a few bytes, not one float each.
         Assert.InRange(bytes.Length, 100, 250);
     }
@@ -70,6 +71,7 @@ public class ReplayFileTests
         { "a frame past the last", () => ReplayFile.Write(With(actions: [new(602, ReplayActionKind.Pause)])), "after the last frame (601)" },
         { "an unknown action", () => ReplayFile.Write(With(actions: [new(1, (ReplayActionKind)12)])), "no known kind" },
         { "bytes after the end", () => [.. ReplayFile.Write(Sample), 0], "past its last action" },
+        { "a relaxed-time flag neither 0 nor 1", () => WithByte(ReplayFile.Write(Sample), RelaxedFlagAt(), 2), "relaxed time 2" },
     };
 
     [Theory]
@@ -84,6 +86,10 @@ public class ReplayFileTests
 
     private static Replay With(string version = Version, string content = Content, int level = 0, IReadOnlyList<ReplayAction>? actions = null) =>
         Sample with { GameVersion = version, ContentHash = content, Level = level, Actions = actions ?? Sample.Actions };
+
+    /// <summary>Where the relaxed-time flag lies: the one byte a replay in relaxed time and the same in timed play differ by.</summary>
+    private static int RelaxedFlagAt() =>
+        ReplayFile.Write(Sample).AsSpan().CommonPrefixLength(ReplayFile.Write(Sample with { RelaxedTime = false }));
 
     private static byte[] WithByte(byte[] bytes, int index, byte value)
     {

@@ -3,6 +3,7 @@ using Pairline.Engine.Input;
 using Pairline.Play;
 using Pairline.Progress;
 using Pairline.Replays;
+using Pairline.Screens;
 using Pairline.Tests.Ads;
 
 namespace Pairline.Tests.Replays;
@@ -84,6 +85,23 @@ public sealed class ReplayRecordingTests : GameSceneTest
         var (replay, result) = ReplayPlayer.Play(Assert.Single(Recent));
         Assert.Equal((today.Date, today.Seed, line), (replay.DailyDate, replay.Seed, result));
         Assert.Equal(File.ReadAllBytes(Recent[0]), File.ReadAllBytes(shelf.DailyOf(today.Date)));
+    }
+
+    [Fact]
+    public void A_level_played_in_relaxed_time_replays_with_its_time_and_bonus_whatever_the_setting_now()
+    {
+        PlayerSettings.RelaxedTime = true;
+        Host.LoadScene("Game");
+        Host.RunFor(1f);
+        var output = new StringWriter();
+        Autoplayer.Start(output, humanPace: false);
+        Host.RunFor(120f);
+        PlayerSettings.RelaxedTime = false;
+
+        var line = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var (replay, result) = ReplayPlayer.Play(Recent[0]);
+        Assert.True(replay.RelaxedTime);
+        Assert.Equal(line, result);
     }
 
     [Theory]

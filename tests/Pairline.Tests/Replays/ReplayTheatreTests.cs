@@ -1,6 +1,7 @@
 using Pairline.Engine.Input;
 using Pairline.Engine.Services;
 using Pairline.Replays;
+using Pairline.Screens;
 
 namespace Pairline.Tests.Replays;
 
@@ -90,6 +91,21 @@ public sealed class ReplayTheatreTests : GameSceneTest
         Assert.True(bar.worldCenter.Y - (bar.rect.height / 2f) >= bottom.worldCenter.Y + (bottom.rect.height / 2f), "the replay's bar lies over the game's bottom bar");
         Press("/ReplayControls/Bar/Quadruple");
         Assert.Equal(4, ReplayPlayback.Current!.Speed);
+    }
+
+    [Fact]
+    public void A_replay_shows_in_the_player_s_language_text_size_and_motion()
+    {
+        PlayLevelByHand();
+        PlayerSettings.Language = "de";
+        PlayerSettings.TextSize = 150;
+        PlayerSettings.ReducedMotion = true;
+
+        Host.Click("/UI/LevelCompleted/Card/Watch");
+        theatre.Step(1f / 60f);
+
+        Assert.NotNull(ReplayPlayback.Current);
+        Assert.Equal(("de", 150, true), (PlayerSettings.Language, PlayerSettings.TextSize, PlayerSettings.ReducedMotion));
     }
 
     /// <summary>A click on a control of the replay's world, through the theatre as the window sends it.</summary>

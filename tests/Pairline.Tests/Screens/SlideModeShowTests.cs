@@ -54,6 +54,22 @@ public class SlideModeShowTests : GameSceneTest
         Assert.False(Show.isTipShowing);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tip_s_arrow_nudges_only_with_motion(bool reduced)
+    {
+        PlayerSettings.ReducedMotion = reduced;
+        PlayOnly((4, 4, MoveMode.Left));
+        var icon = Part("SlideTip/Icon").transform;
+        var rest = icon.localPosition;
+
+        Host.RunFor(0.3f, 0.05f);
+
+        Assert.True(Tip.activeSelf);
+        Assert.Equal(reduced, icon.localPosition == rest);
+    }
+
     [Fact]
     public void A_tap_on_a_tile_under_the_tip_picks_the_tile()
     {
