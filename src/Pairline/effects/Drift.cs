@@ -1,10 +1,11 @@
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
+using Pairline.Screens;
 
 namespace Pairline.Effects;
 
-[Doc("A bit thrown off by an effect (a spark, a rising number): it flies, fades over its life and goes back to the pool, so nothing is left moving.")]
+[Doc("A bit thrown off by an effect (a spark, a rising number): it flies, fades over its life and goes back to the pool, so nothing is left moving. With reduced motion it only fades where it started.")]
 public sealed class Drift : Component
 {
     [Doc("Seconds it lasts.")]
@@ -28,6 +29,7 @@ public sealed class Drift : Component
     private Vector2 velocity;
     private float age;
     private Color colour = Color.White;
+    private bool still;
 
     /// <summary>True from its launch until it has faded and gone back to the pool.</summary>
     public bool isFlying => age < life;
@@ -39,7 +41,8 @@ public sealed class Drift : Component
         place = start;
         transform.localPosition = new Vector3(start, 0f);
         transform.localScale = Vector3.One;
-        velocity = speed;
+        still = PlayerSettings.ReducedMotion;
+        velocity = still ? Vector2.Zero : speed;
         colour = tint;
         age = 0f;
         Show(0f);
@@ -58,9 +61,12 @@ public sealed class Drift : Component
             Platform.Pool.Despawn(gameObject);
             return;
         }
-        place += velocity * step;
-        transform.localPosition = new Vector3(place, 0f);
-        velocity.Y -= gravity * step;
+        if (!still)
+        {
+            place += velocity * step;
+            transform.localPosition = new Vector3(place, 0f);
+            velocity.Y -= gravity * step;
+        }
         Show(age / life);
     }
 
@@ -68,7 +74,7 @@ public sealed class Drift : Component
     {
         var fade = done <= hold ? 1f : 1f - ((done - hold) / (1f - hold));
         graphic?.color = colour.WithAlpha(colour.a * fade);
-        var scale = 1f + ((endScale - 1f) * done);
+        var scale = still ? 1f : 1f + ((endScale - 1f) * done);
         transform.localScale = new Vector3(scale, scale, 1f);
     }
 }

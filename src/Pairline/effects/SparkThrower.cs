@@ -1,5 +1,6 @@
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.SceneFiles;
+using Pairline.Screens;
 
 namespace Pairline.Effects;
 
@@ -34,7 +35,8 @@ public sealed class SparkThrower : Component
     /// <summary>A ring of sparks around a point of this object's space, turned by <paramref name="turn"/> radians, in the colours given in turn.</summary>
     public void Throw(Vector2 centre, IReadOnlyList<Color> colours, float turn = 0f)
     {
-        if (spark is null || colours.Count == 0)
+        // Sparks are nothing but motion: with reduced motion there are none.
+        if (spark is null || colours.Count == 0 || PlayerSettings.ReducedMotion)
         {
             return;
         }

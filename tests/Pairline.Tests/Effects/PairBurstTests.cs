@@ -55,6 +55,24 @@ public class PairBurstTests : BoardSceneTest
         Assert.True(points.transform.localPosition.Y > start.Y + 10f);
     }
 
+    [Fact]
+    public void With_reduced_motion_a_pair_throws_no_sparks_and_its_points_fade_where_they_appear()
+    {
+        Pairline.Screens.PlayerSettings.ReducedMotion = true;
+        Lay(MoveMode.Idle, "AB", "AB");
+
+        Tap(1, 1);
+        Tap(1, 2);
+        var points = Flying.Single();
+        var start = points.transform.localPosition;
+        Host.RunFor(0.6f, 0.05f);
+
+        Assert.Equal(["+10"], RisingTexts);
+        Assert.Equal(start, points.transform.localPosition);
+        Assert.Equal(Vector3.One, points.transform.localScale);
+        Assert.InRange(points.GetComponent<Text>()!.color.a, 0.05f, 0.95f);
+    }
+
     [Theory]
     [InlineData(new[] { 0.5f, 0.5f, 0.5f }, new[] { 1, 2, 3, 4 })]
     [InlineData(new[] { 3.5f, 0.5f }, new[] { 1, 1, 2 })]
