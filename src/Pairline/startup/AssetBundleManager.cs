@@ -249,6 +249,8 @@ public class AssetBundleManager : Component
             Platform.Log.Error("Error: " + problem);
             var retry = false;
             var decided = false;
+            // Nothing is downloading while the player decides; a retry says so again.
+            loading.downloadingAssetTitle?.gameObject.SetActive(false);
             loading.ShowFailure(Platform.Strings.Format("loading.bundle-failed", entry.name, problem), () => (retry, decided) = (true, true), () => decided = true);
             yield return new WaitUntil(() => decided);
             if (!retry)

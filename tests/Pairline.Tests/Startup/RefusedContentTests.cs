@@ -37,6 +37,7 @@ public sealed class RefusedContentTests : IAsyncLifetime
         Assert.Contains(rig.Host.Log.Entries, line => line.Level == LogLevel.Error && line.Message.StartsWith("Error: ", StringComparison.Ordinal) && line.Message.Contains(reason, StringComparison.Ordinal));
         Assert.StartsWith("The content \"bad\" could not be loaded: ", rig.TextAt("/Failure/Message"));
         Assert.Contains(reason, rig.TextAt("/Failure/Message"));
+        Assert.False(rig.Shows("/DownloadBar/Title"));
         Assert.False(rig.Cache.Has(new Uri(rig.Server.Address, "bad.bundle").AbsoluteUri, 1));
         Assert.Empty(Directory.GetFiles(rig.Cache.Folder, "*.bundle"));
         // What was refused leaves nothing behind; a body cut off stays, to be continued.
