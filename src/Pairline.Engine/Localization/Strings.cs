@@ -84,6 +84,10 @@ public sealed class Strings(ILog log)
     public string Plural(string key, long count) =>
         Forms(key, count, plural: true).Replace("{0}", Number(count), StringComparison.Ordinal);
 
+    /// <summary>The form for the count, with {0} replaced by the count and {1} by a second value already written out.</summary>
+    public string Plural(string key, long count, string second) =>
+        Plural(key, count).Replace("{1}", second, StringComparison.Ordinal);
+
     /// <summary>A whole number with this language's digit grouping.</summary>
     public string Number(long value)
     {

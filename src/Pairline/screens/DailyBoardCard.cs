@@ -58,7 +58,7 @@ public sealed class DailyBoardCard : Component
         var strings = Platform.Strings;
         language = strings.Version;
         state?.text = result is var (score, stars)
-            ? strings.Plural("daily.today", stars).Replace("{1}", score.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            ? strings.Plural("daily.today", stars, score.ToString(CultureInfo.InvariantCulture))
             : strings.Get(DailyBoard.Attempted(today) ? "daily.unfinished" : "daily.waiting");
         playLabel?.text = strings.Get(DailyBoard.Attempted(today) ? "daily.practice" : "home.play");
         watch?.interactable = ReplayTheatre.CanWatch(TodaysReplay());

@@ -62,7 +62,7 @@ public sealed class ResultCount : Component, IPointerClickHandler
         bonusLine?.SetActive(score.ShowsBonus);
         lineCount = (score.ShowsCarried ? 1 : 0) + (score.ShowsPairs ? 1 : 0) + (score.ShowsBonus ? 1 : 0);
         var strings = Platform.Strings;
-        pairsCaption?.text = strings.Plural("result.pairs", score.Pairs).Replace("{1}", Whole(Board.GameController.PairScore), StringComparison.Ordinal);
+        pairsCaption?.text = strings.Plural("result.pairs", score.Pairs, Whole(Board.GameController.PairScore));
         bonusCaption?.text = strings.Format("result.time-bonus", strings.Number(score.SecondsLeft, 1));
         if (runTotalKey.Length > 0 && score.ShowsCarried)
         {

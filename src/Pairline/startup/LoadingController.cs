@@ -256,7 +256,7 @@ public class LoadingController : Singleton<LoadingController>
             var strings = Platform.Strings;
             serverMessage.text = Time.unscaledTime < retryShownUntil || wait is null
                 ? strings.Format("loading.trying-again", Reason(failure!)) + Dots()
-                : strings.Plural("loading.next-try", Math.Max(0, (int)Math.Ceiling(wait.Value.TotalSeconds))).Replace("{1}", Reason(failure!), StringComparison.Ordinal);
+                : strings.Plural("loading.next-try", Math.Max(0, (int)Math.Ceiling(wait.Value.TotalSeconds)), Reason(failure!));
         }
     }
 
