@@ -1,6 +1,7 @@
 using Pairline.Engine.Mathematics;
 using System.Globalization;
 using Pairline.Board;
+using Pairline.Engine.Assets;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 
@@ -61,7 +62,18 @@ public sealed class PairBurst : Component
     /// </summary>
     public void Expect(IReadOnlyList<CellItem> tiles)
     {
-        TilePalette.ReadAll(tiles.Select(tile => tile.itemImage?.sprite));
+        List<Sprite>? unread = null;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            if (tiles[i].itemImage?.sprite is { } picture && !TilePalette.Knows(picture))
+            {
+                (unread ??= []).Add(picture);
+            }
+        }
+        if (unread is not null)
+        {
+            TilePalette.ReadAll(unread);
+        }
         ComboText(tiles.Count / 2);
     }
 
