@@ -23,6 +23,7 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
         for (var i = 0; i < descriptions.Count; i++)
         {
             objects.EnsureCapacity(objects.Count + descriptions[i].ObjectCount);
+            pending.EnsureCapacity(pending.Count + descriptions[i].ComponentCount);
             built.Add(Create(descriptions[i], null));
         }
         FillPending();
@@ -37,6 +38,7 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
     public GameObject BuildCopy(ObjectDescription description)
     {
         objects.EnsureCapacity(description.ObjectCount);
+        pending.EnsureCapacity(description.ComponentCount);
         var copy = Create(description, null);
         FillPending();
         objects.Clear();

@@ -9,6 +9,7 @@ public sealed class ObjectDescription
     private readonly List<ComponentDescription> components = [];
     private readonly List<ObjectDescription> children = [];
     private int objectCount;
+    private int componentCount = -1;
     private bool? standsAlone;
 
     internal ObjectDescription(string name, ObjectDescription? parent)
@@ -32,6 +33,9 @@ public sealed class ObjectDescription
 
     /// <summary>This object and all below it: a build makes as many.</summary>
     internal int ObjectCount => objectCount > 0 ? objectCount : objectCount = 1 + children.Sum(child => child.ObjectCount);
+
+    /// <summary>The components of this object and all below it.</summary>
+    internal int ComponentCount => componentCount >= 0 ? componentCount : componentCount = components.Count + children.Sum(child => child.ComponentCount);
 
     /// <summary>
     /// Whether copies built from this object hold nothing outside themselves: no other object of the

@@ -6,7 +6,8 @@ namespace Pairline.Engine.SceneFiles.Descriptions;
 
 /// <summary>
 /// A field value as a file gives it. Each build makes a new value, so no two built objects ever
-/// hold the same list, array or record.
+/// hold the same list, array or record. Builds walk their lists by index: an enumerator of a
+/// read-only list is an allocation, and a scene builds thousands of values.
 /// </summary>
 internal abstract class ValueDescription
 {
@@ -57,9 +58,9 @@ internal sealed class ListValue(Type listType, IReadOnlyList<ValueDescription> i
     public override object? Build(DescriptionBuild build)
     {
         var list = (IList)Activator.CreateInstance(listType)!;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            list.Add(item.Build(build));
+            list.Add(items[i].Build(build));
         }
         return list;
     }
@@ -73,9 +74,9 @@ internal sealed class RecordValue(Type type, IReadOnlyList<(SceneMember Member, 
     public override object? Build(DescriptionBuild build)
     {
         var record = Activator.CreateInstance(type)!;
-        foreach (var (member, value) in members)
+        for (var i = 0; i < members.Count; i++)
         {
-            member.Set(record, value.Build(build));
+            members[i].Member.Set(record, members[i].Value.Build(build));
         }
         return record;
     }
@@ -86,7 +87,15 @@ internal sealed class RecordValue(Type type, IReadOnlyList<(SceneMember Member, 
 /// <summary>Plain data made through its constructor.</summary>
 internal sealed class ConstructedValue(ConstructorInfo constructor, IReadOnlyList<ValueDescription> arguments) : ValueDescription
 {
-    public override object? Build(DescriptionBuild build) => constructor.Invoke([.. arguments.Select(argument => argument.Build(build))]);
+    public override object? Build(DescriptionBuild build)
+    {
+        var values = new object?[arguments.Count];
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = arguments[i].Build(build);
+        }
+        return constructor.Invoke(values);
+    }
 
     public override bool ReachesOutside(ObjectDescription root) => AnyOutside(arguments, root);
 }
