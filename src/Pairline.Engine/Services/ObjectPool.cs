@@ -122,7 +122,8 @@ internal sealed class ObjectPool(World world) : IObjectPool
 
     /// <summary>
     /// Forgets every copy destroyed, as a scene's are when it is left, so a level's parked tiles do
-    /// not outlive it; the room kept for parking shrinks to the copies still alive.
+    /// not outlive it unless they were carried over; the lists keep their room and are walked
+    /// without allocating.
     /// </summary>
     public void ForgetDestroyed()
     {
@@ -161,7 +162,10 @@ internal sealed class ObjectPool(World world) : IObjectPool
     /// <summary>Drops the destroyed copies of a stack in place, the others keeping their order.</summary>
     private void Keep(Stack<GameObject> stack)
     {
-        gone.AddRange(stack);
+        foreach (var copy in stack)
+        {
+            gone.Add(copy);
+        }
         stack.Clear();
         for (var i = gone.Count - 1; i >= 0; i--)
         {
