@@ -47,6 +47,8 @@ internal sealed unsafe class SdlGamepads : IDisposable
                 {
                     SDL_CloseGamepad((SDL_Gamepad*)removed);
                 }
+                // A pad pulled out with a direction held sends no release: it must not walk on for good.
+                ReleaseDirections(sdlEvent.gdevice.timestamp, world);
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP
                 when KeyFor((SDL_GamepadButton)sdlEvent.gbutton.button) is var key && key != Key.None:
@@ -125,6 +127,18 @@ internal sealed unsafe class SdlGamepads : IDisposable
         if (held ? stickHeld.Add(key) : stickHeld.Remove(key))
         {
             Send(key, held, at, world);
+        }
+    }
+
+    private void ReleaseDirections(ulong at, IHostedWorld world)
+    {
+        stickHeld.Clear();
+        foreach (var key in Directions)
+        {
+            if (repeatAt.ContainsKey(key))
+            {
+                Send(key, false, at, world);
+            }
         }
     }
 

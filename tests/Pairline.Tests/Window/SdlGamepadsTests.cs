@@ -59,6 +59,23 @@ public sealed class SdlGamepadsTests
         Assert.Null(pads.UntilRepeat(450 * Millisecond));
     }
 
+    [Fact]
+    public void A_pad_pulled_out_with_a_direction_held_releases_it_and_it_walks_on_no_more()
+    {
+        using var pads = new SdlGamepads();
+        var world = new RecordingWorld(new DrawList());
+        pads.Handle(PadButton(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, true), world);
+        pads.Handle(Stick(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, 30000), world);
+
+        pads.Handle(At(new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED }, 100 * Millisecond), world);
+        pads.Repeat(2000 * Millisecond, world);
+
+        Assert.Equal(
+            [(InputEventKind.KeyDown, Key.Left), (InputEventKind.KeyDown, Key.Down), (InputEventKind.KeyUp, Key.Left), (InputEventKind.KeyUp, Key.Down)],
+            world.Events.Select(noted => (noted.Event.Kind, noted.Event.Key)));
+        Assert.Null(pads.UntilRepeat(2000 * Millisecond));
+    }
+
     private static SDL_Event PadButton(SDL_GamepadButton button, bool down)
     {
         var sdlEvent = new SDL_Event { type = (uint)(down ? SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN : SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP) };
