@@ -50,6 +50,10 @@ internal sealed unsafe class SdlGamepads : IDisposable
                 // A pad pulled out with a direction held sends no release: it must not walk on for good.
                 ReleaseDirections(sdlEvent.gdevice.timestamp, world);
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                // Pads are not heard while the window is away, so a release then would be missed.
+                ReleaseDirections(sdlEvent.window.timestamp, world);
+                break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP
                 when KeyFor((SDL_GamepadButton)sdlEvent.gbutton.button) is var key && key != Key.None:
                 Send(key, sdlEvent.gbutton.down, sdlEvent.gbutton.timestamp, world);

@@ -59,15 +59,17 @@ public sealed class SdlGamepadsTests
         Assert.Null(pads.UntilRepeat(450 * Millisecond));
     }
 
-    [Fact]
-    public void A_pad_pulled_out_with_a_direction_held_releases_it_and_it_walks_on_no_more()
+    [Theory]
+    [InlineData(SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED)]
+    [InlineData(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST)]
+    public void A_direction_held_when_the_pad_is_pulled_out_or_the_window_goes_away_is_released_and_walks_on_no_more(SDL_EventType interruption)
     {
         using var pads = new SdlGamepads();
         var world = new RecordingWorld(new DrawList());
         pads.Handle(PadButton(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, true), world);
         pads.Handle(Stick(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, 30000), world);
 
-        pads.Handle(At(new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED }, 100 * Millisecond), world);
+        pads.Handle(At(new SDL_Event { type = (uint)interruption }, 100 * Millisecond), world);
         pads.Repeat(2000 * Millisecond, world);
 
         Assert.Equal(
