@@ -142,9 +142,10 @@ internal static class Program
         }
         catch (InvalidOperationException failure)
         {
-            log.Error($"{failure.Message}; without a display, run with --headless");
             preparing.GetAwaiter().GetResult().Dispose();
-            return 1;
+            // Through the box: a player who started the game from the desktop has no terminal to read
+            // (on Windows never), and a box can often be shown where the game's window could not.
+            return run.Fatal.Stop($"{failure.Message}; without a display, run with --headless");
         }
         StartupTimeline.Mark("window");
         using (window)

@@ -49,6 +49,28 @@ public sealed class FatalErrorTests : IDisposable
         File.WriteAllText(scene, BrokenScene);
 
         using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--scene", scene);
+        CloseTheBox(display, game);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Contains("NoSuchPart", File.ReadAllText(LogFile), StringComparison.Ordinal);
+    }
+
+    /// <summary>A player who started the game from the desktop (on Windows, every player) has no terminal to read why no window came.</summary>
+    [Fact]
+    public void A_window_that_cannot_be_made_is_told_in_a_box_and_closing_it_ends_with_1()
+    {
+        using var display = VirtualDisplay.Start();
+        var environment = new Dictionary<string, string>(display.GameEnvironment) { ["SDL_RENDER_DRIVER"] = "no-such-renderer" };
+
+        using var game = ChildProcess.StartGame(environment, "--data-dir", folder);
+        CloseTheBox(display, game);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Contains("Pairline stopped: SDL cannot make a renderer", File.ReadAllText(LogFile), StringComparison.Ordinal);
+    }
+
+    private static void CloseTheBox(VirtualDisplay display, ChildProcess game)
+    {
         // xdotool's search passes over the box's window, which has no class; the window tree lists it.
         var box = Eventually.Look(
             () => display.WindowTree().Split('\n').FirstOrDefault(line => line.Contains($"\"{FatalErrors.BoxTitle}\"", StringComparison.Ordinal)),
@@ -58,9 +80,6 @@ public sealed class FatalErrorTests : IDisposable
 
         display.Xdotool("windowfocus", "--sync", box);
         display.Xdotool("key", "Return");
-
-        Assert.Equal(1, game.WaitForExit(Patience));
-        Assert.Contains("NoSuchPart", File.ReadAllText(LogFile), StringComparison.Ordinal);
     }
 
     [Theory]
