@@ -100,7 +100,9 @@ internal static class Program
         using (content)
         {
             var run = new RunParts(options, log, signals, fatal, settings, content, dataDir);
-            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            var system = RunningDesktop.System;
+            GameSetup.Environment = PlayerLocale.Variables(system, GameSetup.Environment);
+            if (system != DesktopSystem.Linux)
             {
                 // Asked here, on SDL's thread: a window's set-up runs on a worker.
                 var languages = SdlPreferredLanguages.Read();
