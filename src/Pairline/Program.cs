@@ -94,8 +94,8 @@ internal static class Program
         var (content, contentError) = ContentSettings.Create(options.Manifest, settings);
         if (contentError is not null)
         {
-            log.Error(contentError);
-            return 2;
+            // A bad address on the command line was refused with it; this one is the setting's.
+            return fatal.Stop(contentError);
         }
         using (content)
         {

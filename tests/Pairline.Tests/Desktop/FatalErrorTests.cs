@@ -56,17 +56,27 @@ public sealed class FatalErrorTests : IDisposable
     }
 
     /// <summary>A player who started the game from the desktop (on Windows, every player) has no terminal to read why no window came.</summary>
-    [Fact]
-    public void A_window_that_cannot_be_made_is_told_in_a_box_and_closing_it_ends_with_1()
+    [Theory]
+    [InlineData("a renderer SDL does not have", "no-such-renderer", "", "Pairline stopped: SDL cannot make a renderer")]
+    [InlineData("a content address the game refuses", "", "ftp://example.org/m.json", "Pairline stopped: the content address ftp://example.org/m.json is neither https nor a file")]
+    public void A_run_that_cannot_start_its_window_tells_why_in_a_box_and_closing_it_ends_with_1(string what, string renderer, string manifestSetting, string logged)
     {
         using var display = VirtualDisplay.Start();
-        var environment = new Dictionary<string, string>(display.GameEnvironment) { ["SDL_RENDER_DRIVER"] = "no-such-renderer" };
+        var environment = new Dictionary<string, string>(display.GameEnvironment);
+        if (renderer.Length > 0)
+        {
+            environment["SDL_RENDER_DRIVER"] = renderer;
+        }
+        if (manifestSetting.Length > 0)
+        {
+            File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{ "strings": { "ManifestAddress": "{{manifestSetting}}" } }""");
+        }
 
         using var game = ChildProcess.StartGame(environment, "--data-dir", folder);
         CloseTheBox(display, game);
 
-        Assert.Equal(1, game.WaitForExit(Patience));
-        Assert.Contains("Pairline stopped: SDL cannot make a renderer", File.ReadAllText(LogFile), StringComparison.Ordinal);
+        Assert.True(game.WaitForExit(Patience) == 1, what);
+        Assert.Contains(logged, File.ReadAllText(LogFile), StringComparison.Ordinal);
     }
 
     private static void CloseTheBox(VirtualDisplay display, ChildProcess game)
