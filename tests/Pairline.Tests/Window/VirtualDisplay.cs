@@ -35,11 +35,11 @@ internal sealed class VirtualDisplay : IDisposable
         ["SDL_AUDIO_DRIVER"] = "dummy",
     };
 
-    public static VirtualDisplay Start()
+    public static VirtualDisplay Start(int width = 1600, int height = 1000)
     {
         var screenFolder = Directory.CreateTempSubdirectory("pairline-screen-").FullName;
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1600x1000x24", "-fbdir", screenFolder, "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24"), "-fbdir", screenFolder, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
