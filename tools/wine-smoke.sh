@@ -2,9 +2,9 @@
 # Runs the real win-x64 release under Wine, as a Windows player with the user name "Zoë Ñ" who
 # unpacked it into a folder with spaces and accents would: the seed-1 classic run headless (its
 # lines against the Linux build's), a second copy on a held data folder, the log's rotation, and
-# the window under a private virtual display (a screenshot, then Alt+F4 in Wine's desktop, which
-# must quit with the final save). Makes the release unless given its zip. About a minute and a
-# half on top of the release build (most of it Wine's first start).
+# the window under a private virtual display (a screenshot, Alt+F4 in Wine's desktop, which must
+# quit with the final save, and its size at 200 %). Makes the release unless given its zip. About
+# 70 s on top of the release build.
 # Needs: wine (Debian: apt-get install wine wine64), xvfb, xdotool, unzip, and the .NET SDK for
 # the Linux side of the comparison.
 # Usage: tools/wine-smoke.sh [pairline-VERSION-win-x64.zip]
@@ -48,7 +48,7 @@ check() { # WHAT CONDITION...
 # Wine's first start makes the prefix; a display must be there from the start, or Wine's
 # desktop process, kept by its server, can never open a window.
 Xvfb_number=$((90 + RANDOM % 400))
-Xvfb ":$Xvfb_number" -screen 0 1600x1000x24 >/dev/null 2>&1 &
+Xvfb ":$Xvfb_number" -screen 0 3000x1800x24 >/dev/null 2>&1 &
 display=$!
 export DISPLAY=":$Xvfb_number"
 sleep 1
@@ -99,6 +99,12 @@ started=$(date +%s)
 xdotool key alt+F4
 wait "$desktop" || true
 check "Alt+F4 quits well before the run's end, with the final save" test $(($(date +%s) - started)) -lt 20 -a -n "$(grep "Settings file" "$work/alt-f4.log")"
+
+# At 200 % Windows counts the window in pixels: 1280 × 720 points open as twice as many.
+wine reg add 'HKCU\Control Panel\Desktop' /v LogPixels /t REG_DWORD /d 192 /f >/dev/null 2>&1
+wineserver -k || true
+wine pairline.exe --quit-after 3 --data-dir 'C:\window' >"$work/scaled.log" 2>&1
+check "at 200 % the window opens at 2560 × 1440 pixels" env LC_ALL=C grep -aq "renderer, 2560.1440 pixels" "$work/scaled.log"
 
 if ((failed)); then
   echo "the Windows build failed under Wine; the logs were in $work"
