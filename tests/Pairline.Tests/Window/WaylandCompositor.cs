@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Pairline.Tests.Window;
@@ -39,27 +38,22 @@ internal sealed class WaylandCompositor : IDisposable
     public static WaylandCompositor Start(VirtualDisplay display, int width, int height, int scale)
     {
         var runtimeFolder = Directory.CreateTempSubdirectory("pairline-wayland-").FullName;
-        var start = new ProcessStartInfo("weston") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "--backend=x11-backend.so", "--use-pixman", $"--width={width}", $"--height={height}", $"--scale={scale}", $"--socket={Socket}", "--shell=kiosk-shell.so", "--no-config", "--idle-time=0" })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment["XDG_RUNTIME_DIR"] = runtimeFolder;
         Process server;
         try
         {
-            server = Process.Start(start)!;
+            server = ServerProcess.Start(
+                "weston",
+                ["--backend=x11-backend.so", "--use-pixman", $"--width={width}", $"--height={height}", $"--scale={scale}", $"--socket={Socket}", "--shell=kiosk-shell.so", "--no-config", "--idle-time=0"],
+                new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["XDG_RUNTIME_DIR"] = runtimeFolder },
+                "The high-density window test needs Weston (apt-get install weston).");
         }
-        catch (Win32Exception missing)
+        catch (InvalidOperationException)
         {
             Directory.Delete(runtimeFolder, recursive: true);
-            throw new InvalidOperationException("The high-density window test needs Weston (apt-get install weston).", missing);
+            throw;
         }
         server.OutputDataReceived += (_, _) => { };
-        server.ErrorDataReceived += (_, _) => { };
         server.BeginOutputReadLine();
-        server.BeginErrorReadLine();
         try
         {
             var window = Eventually.Look(
@@ -70,8 +64,7 @@ internal sealed class WaylandCompositor : IDisposable
         }
         catch
         {
-            server.Kill();
-            server.Dispose();
+            ServerProcess.Stop(server);
             Directory.Delete(runtimeFolder, recursive: true);
             throw;
         }
@@ -79,12 +72,7 @@ internal sealed class WaylandCompositor : IDisposable
 
     public void Dispose()
     {
-        if (!server.HasExited)
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
-        server.Dispose();
+        ServerProcess.Stop(server);
         Directory.Delete(runtimeFolder, recursive: true);
     }
 
