@@ -142,6 +142,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     bool IFrameDriver.DeliverInput(IHostedWorld world)
     {
         var closing = PumpEvents(world);
+        gamepads.Repeat(SDL_GetTicksNS(), world);
         ReleaseHeldFocusLoss(world);
         ProbeWindow();
         if (X11Errors.WindowLost && !windowLost)
@@ -226,7 +227,13 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         var wait = pacer.WaitAfterFrame(now, world.TargetFrameRate);
         if (idle)
         {
-            var idleTicks = Math.Min(world.SecondsUntilDue, LongestIdleWait) * Stopwatch.Frequency;
+            var idleSeconds = Math.Min(world.SecondsUntilDue, LongestIdleWait);
+            // A held direction on a pad walks on while the screen stands still.
+            if (gamepads.UntilRepeat(SDL_GetTicksNS()) is { } repeat)
+            {
+                idleSeconds = Math.Min(idleSeconds, repeat / 1e9);
+            }
+            var idleTicks = idleSeconds * Stopwatch.Frequency;
             if (idleTicks > wait)
             {
                 SDL_WaitEventTimeout(null, (int)Math.Ceiling(idleTicks * 1000.0 / Stopwatch.Frequency));
