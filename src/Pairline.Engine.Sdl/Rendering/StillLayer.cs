@@ -19,7 +19,8 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
     /// <summary>
     /// Drawn frames a command that changed after standing still for <see cref="FramesStill"/> stays
     /// out of the layer, counted again at each such change: a time bar or a clock that steps now
-    /// and then would otherwise be cached, and the layer drawn again, at every step.
+    /// and then would otherwise be cached, and the layer drawn again, at every step. A change
+    /// among the first few commands (a new screen) keeps nothing out.
     /// </summary>
     private const int FramesKeptOut = 240;
 
@@ -59,7 +60,7 @@ internal sealed unsafe class StillLayer(SDL_Renderer* renderer) : IDisposable
 
     private void KeepOutWhatStepsNowAndThen(int unchanged)
     {
-        if (unchanged < recentUnchanged.Min())
+        if (unchanged >= MinimumCommands && unchanged < recentUnchanged.Min())
         {
             keptOutFrom = keptOutFrames > 0 ? Math.Min(keptOutFrom, unchanged) : unchanged;
             keptOutFrames = FramesKeptOut;

@@ -63,6 +63,20 @@ public class StillLayerTests
         Assert.Equal(stepping, largestAfter);
     }
 
+    [Fact]
+    public void A_new_screen_keeps_nothing_out_of_the_layer_that_follows()
+    {
+        using var layer = NewLayer();
+        var planned = new List<int>();
+        for (var at = 1; at <= Frames; at++)
+        {
+            // A new screen at frame 30: nothing of the last one is drawn the same.
+            planned.Add(layer.Plan(at == 30 ? 0 : 40, Commands, 1920, 1080));
+        }
+
+        Assert.Equal(40, planned[30 + 10 - 1]);
+    }
+
     // Planning never touches the renderer.
     private static unsafe StillLayer NewLayer() => new(null);
 }
