@@ -87,15 +87,15 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             {
                 log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
             }
-            var (width, height) = WindowSize.Fit(options.Width, options.Height, options.MinimumWidth, options.MinimumHeight);
+            var fit = WindowSize.Fit(options.Width, options.Height, options.MinimumWidth, options.MinimumHeight);
             var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-            window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
+            window = SDL_CreateWindow(Title, fit.Width, fit.Height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
             fullscreenApplied = options.Fullscreen;
             if (window == null)
             {
                 throw new InvalidOperationException($"SDL cannot open a window: {SDL_GetError()}");
             }
-            SDL_SetWindowMinimumSize(window, options.MinimumWidth, options.MinimumHeight);
+            SDL_SetWindowMinimumSize(window, fit.MinimumWidth, fit.MinimumHeight);
             renderer = SDL_CreateRenderer(window, (Utf8String)null);
             if (renderer == null)
             {
