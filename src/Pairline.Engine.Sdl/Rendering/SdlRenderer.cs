@@ -78,7 +78,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var (width, height) = (viewport.PixelWidth, viewport.PixelHeight);
         var output = new PixelRect(0, 0, width, height);
         var unchanged = shown.MatchingPrefix(drawList);
-        var damage = shown.IsTaken && shown.Commands.Length == drawList.Count ? Damage(drawList, shown, unchanged, viewport).Intersect(output) : output;
+        var damage = shown.IsTaken ? Damage(drawList, shown, unchanged, viewport).Intersect(output) : output;
         var small = damage.Area * 2 < output.Area;
         var kept = small && frameTexture.Holds(width, height);
         // A frame drawn whole leaves the back buffer as trusted as before, unless the window changed.
@@ -119,22 +119,34 @@ internal sealed unsafe class SdlRenderer : IDisposable
         }
     }
 
-    /// <summary>The pixels that commands changed since the shown frame cover, where they were and where they are.</summary>
+    /// <summary>
+    /// The pixels that commands changed since the shown frame cover, where they were and where
+    /// they are. When commands came or went, everything between the unchanged first and last ones
+    /// counts as changed.
+    /// </summary>
     private PixelRect Damage(DrawList drawList, DrawListSnapshot shown, int unchanged, CanvasViewport viewport)
     {
         var referenceToPixels = viewport.ReferenceToPixels;
         var before = shown.Commands;
+        var paired = before.Length == drawList.Count;
+        var unchangedLast = paired ? 0 : shown.MatchingSuffix(drawList, unchanged);
+        var (nowEnd, beforeEnd) = (drawList.Count - unchangedLast, before.Length - unchangedLast);
         var damage = PixelRect.Empty;
-        for (var i = unchanged; i < drawList.Count; i++)
+        for (var i = unchanged; i < Math.Max(nowEnd, beforeEnd); i++)
         {
-            if (shown.DrawsSame(drawList, i))
+            if (paired && shown.DrawsSame(drawList, i))
             {
                 continue;
             }
-            ref readonly var now = ref drawList.Commands[i];
-            damage = damage
-                .Union(CommandBounds.Of(now, drawList.PointsOf(now), referenceToPixels, textPainter, frame))
-                .Union(CommandBounds.Of(before[i], shown.PointsOf(before[i]), referenceToPixels, textPainter, frame));
+            if (i < nowEnd)
+            {
+                ref readonly var now = ref drawList.Commands[i];
+                damage = damage.Union(CommandBounds.Of(now, drawList.PointsOf(now), referenceToPixels, textPainter, frame));
+            }
+            if (i < beforeEnd)
+            {
+                damage = damage.Union(CommandBounds.Of(before[i], shown.PointsOf(before[i]), referenceToPixels, textPainter, frame));
+            }
         }
         return damage;
     }

@@ -31,9 +31,24 @@ public sealed class FrameClock
 
     public int TargetFrameRate { get; set; } = 60;
 
+    private double previousUnscaledTime;
+
+    /// <summary>
+    /// True in a frame whose real time passed a whole multiple of <paramref name="period"/> seconds
+    /// of the run, and at every frame for no period: what moves on one beat moves in the same
+    /// frames, however long they are, and a host may sleep until the next one.
+    /// </summary>
+    public bool Beats(float period) =>
+        period <= 0f || Math.Floor(UnscaledTime / period) != Math.Floor(previousUnscaledTime / period);
+
+    /// <summary>Real seconds until the next whole multiple of <paramref name="period"/>; none for no period.</summary>
+    public double SecondsUntilBeat(float period) =>
+        period <= 0f ? 0 : ((Math.Floor(UnscaledTime / period) + 1) * period) - UnscaledTime;
+
     internal void Advance(float realDeltaSeconds)
     {
         var real = Math.Max(0f, realDeltaSeconds);
+        previousUnscaledTime = UnscaledTime;
         UnscaledDeltaTime = real;
         DeltaTime = Math.Min(real, MaximumDeltaTime) * timeScale;
         UnscaledTime += real;

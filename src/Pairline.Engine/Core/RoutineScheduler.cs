@@ -51,12 +51,13 @@ internal sealed class RoutineScheduler(WorldCore world)
     public void RunEndOfFramePhase() => Run(endOfFrame: true);
 
     /// <summary>
-    /// Real seconds until a routine's wait may be over: its seconds left for a timed wait, none
-    /// for a routine waiting on another that runs (that one counts) or on a change the game has
-    /// not made yet, 0 for any other wait, which is checked at every frame.
+    /// Real seconds until a routine's wait may be over: its seconds left for a timed wait or until
+    /// its beat, none for a routine waiting on another that runs (that one counts) or on a change
+    /// the game has not made yet, 0 for any other wait, which is checked at every frame.
     /// </summary>
     public double SecondsUntilDue(float timeScale)
     {
+        var clock = world.Clock;
         var soonest = double.PositiveInfinity;
         foreach (var routine in routines)
         {
@@ -64,6 +65,7 @@ internal sealed class RoutineScheduler(WorldCore world)
             {
                 WaitForSeconds => timeScale > 0f ? Math.Max(0, routine.WaitRemaining) / timeScale : double.PositiveInfinity,
                 WaitForSecondsRealtime => Math.Max(0, routine.WaitRemaining),
+                WaitForBeat beat => clock.SecondsUntilBeat(beat.Seconds),
                 Routine other => other.IsRunning ? double.PositiveInfinity : 0,
                 WaitForChange change => change.Changed() ? 0 : double.PositiveInfinity,
                 _ => 0,
@@ -112,6 +114,8 @@ internal sealed class RoutineScheduler(WorldCore world)
             case WaitForSecondsRealtime:
                 routine.WaitRemaining -= clock.UnscaledDeltaTime;
                 return routine.WaitRemaining <= FrameClock.WaitTolerance;
+            case WaitForBeat beat:
+                return clock.Beats(beat.Seconds);
             case WaitUntil until:
                 return until.Condition();
             case WaitForChange change:

@@ -12,6 +12,16 @@ public sealed class WaitForSecondsRealtime(float seconds)
     public float Seconds { get; } = seconds;
 }
 
+/// <summary>
+/// Resumes the routine in the next frame whose real time passes a whole multiple of
+/// <see cref="Seconds"/>, the beat tweens stepped alike move on (see <see cref="FrameClock.Beats"/>);
+/// until then it makes no frame due. One object serves every routine on that beat.
+/// </summary>
+public sealed class WaitForBeat(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
 /// <summary>Resumes the routine at the end of the frame, after tweens, before drawing.</summary>
 public sealed class WaitForEndOfFrame
 {

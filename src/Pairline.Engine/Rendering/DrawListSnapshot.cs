@@ -47,16 +47,40 @@ public sealed class DrawListSnapshot
         return shared;
     }
 
-    /// <summary>True when the list's command at <paramref name="index"/> draws the same as the taken one there (its points too).</summary>
-    public bool DrawsSame(DrawList list, int index)
+    /// <summary>
+    /// How many of the list's last commands draw the same as the last ones taken, leaving out the
+    /// first <paramref name="prefix"/> of either: a command shown or hidden in between shifts the
+    /// ones after it, which still draw where they did.
+    /// </summary>
+    public int MatchingSuffix(DrawList list, int prefix)
     {
-        if (!taken || index >= count || index >= list.Count)
+        if (!taken)
+        {
+            return 0;
+        }
+        var shared = Math.Min(list.Count, count) - prefix;
+        for (var k = 0; k < shared; k++)
+        {
+            if (!DrawsSame(list, list.Count - 1 - k, count - 1 - k))
+            {
+                return k;
+            }
+        }
+        return Math.Max(0, shared);
+    }
+
+    /// <summary>True when the list's command at <paramref name="index"/> draws the same as the taken one there (its points too).</summary>
+    public bool DrawsSame(DrawList list, int index) => DrawsSame(list, index, index);
+
+    private bool DrawsSame(DrawList list, int index, int shownIndex)
+    {
+        if (!taken || shownIndex >= count || index >= list.Count)
         {
             return false;
         }
         ref readonly var command = ref list.Commands[index];
-        return Same(command, commands[index])
-            && (command.PointCount == 0 || list.PointsOf(command).SequenceEqual(PointsOf(commands[index])));
+        return Same(command, commands[shownIndex])
+            && (command.PointCount == 0 || list.PointsOf(command).SequenceEqual(PointsOf(commands[shownIndex])));
     }
 
     public void Take(DrawList list)
@@ -81,6 +105,7 @@ public sealed class DrawListSnapshot
     /// <summary>Forgets the copy, so the next list is drawn whatever it holds.</summary>
     public void Invalidate() => taken = false;
 
+    // Points are compared by what they hold, not where the list keeps them.
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind
         && a.Transform == b.Transform
@@ -96,7 +121,6 @@ public sealed class DrawListSnapshot
         && a.FontSize == b.FontSize
         && a.Align == b.Align
         && a.Wrap == b.Wrap
-        && a.FirstPoint == b.FirstPoint
         && a.PointCount == b.PointCount
         && a.Thickness == b.Thickness;
 }

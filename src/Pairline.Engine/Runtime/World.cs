@@ -81,20 +81,20 @@ public sealed class World : WorldCore, IHostedWorld, IDisposable
 
     /// <summary>
     /// Updates are left to the draw list: an update that changes the screen changes what is drawn.
-    /// Routines are due when their waits may be over.
+    /// Routines are due when their waits may be over, tweens when they may move.
     /// </summary>
     public double SecondsUntilDue
     {
         get
         {
-            if (Tweens.Count > 0 || dispatcher.HasQueued || inputQueue.Count > 0 || Scenes.HasPendingLoad || Lifecycle.HasPendingStarts)
+            if (dispatcher.HasQueued || inputQueue.Count > 0 || Scenes.HasPendingLoad || Lifecycle.HasPendingStarts)
             {
                 return 0;
             }
             var routine = Routines.SecondsUntilDue(Clock.TimeScale);
             var timer = Timers.SecondsUntilNext();
             timer = double.IsPositiveInfinity(timer) || Clock.TimeScale <= 0f ? double.PositiveInfinity : timer / Clock.TimeScale;
-            return Math.Min(routine, timer);
+            return Math.Min(Math.Min(routine, timer), Tweens.SecondsUntilDue());
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class Tween
     private Vector3 start;
     private float elapsed;
     private float delayLeft;
-    private int stepFrames;
+    private float stepSeconds;
     private int loopsDone;
     private bool started;
     private Action? onComplete;
@@ -105,13 +105,14 @@ public sealed class Tween
     }
 
     /// <summary>
-    /// Moves the target only on frames whose number is a multiple of <paramref name="frames"/>, to
-    /// where the tween stands by then: a slow change is drawn and presented less often, and tweens
-    /// stepped alike move on the same frames, so together they present no more often than one.
+    /// Moves the target only in frames on a beat of <paramref name="seconds"/> of real time (see
+    /// <see cref="FrameClock.Beats"/>), to where the tween stands by then: a slow change is drawn
+    /// and presented less often, tweens stepped alike move in the same frames, so together they
+    /// present no more often than one, and between beats the world may sleep.
     /// </summary>
-    public Tween SetStep(int frames)
+    public Tween SetStep(float seconds)
     {
-        stepFrames = Math.Max(1, frames);
+        stepSeconds = Math.Max(0f, seconds);
         return this;
     }
 
@@ -137,8 +138,31 @@ public sealed class Tween
     /// <summary>Stops the tween where it is; the completion callback does not run.</summary>
     public void Kill() => IsActive = false;
 
-    /// <summary>Advances the tween in the world's frame numbered <paramref name="frame"/>; returns false once it is over.</summary>
-    internal bool Advance(float delta, int frame)
+    /// <summary>
+    /// Real seconds until the tween may move: never on a stopped game clock it follows, its delay
+    /// left, the next beat or its end when it is stepped, else 0 (it moves at every frame).
+    /// </summary>
+    internal double SecondsUntilDue(FrameClock clock)
+    {
+        var scale = IgnoresTimeScale ? 1f : clock.TimeScale;
+        if (!IsActive || scale <= 0f)
+        {
+            return double.PositiveInfinity;
+        }
+        if (delayLeft > 0f)
+        {
+            return delayLeft / scale;
+        }
+        if (stepSeconds <= 0f || Duration <= 0f)
+        {
+            return 0;
+        }
+        var untilEnd = Loops < 0 ? double.PositiveInfinity : Math.Max(0, (Duration * (Loops - loopsDone)) - elapsed) / scale;
+        return Math.Min(clock.SecondsUntilBeat(stepSeconds), untilEnd);
+    }
+
+    /// <summary>Advances the tween in a frame of <paramref name="clock"/>; returns false once it is over.</summary>
+    internal bool Advance(float delta, FrameClock clock)
     {
         if (!IsActive)
         {
@@ -177,7 +201,7 @@ public sealed class Tween
             onComplete?.Invoke();
             return false;
         }
-        if (frame % stepFrames != 0)
+        if (!clock.Beats(stepSeconds))
         {
             return true;
         }
@@ -193,7 +217,7 @@ public sealed class Tween
         this.property = property;
         this.end = end;
         Duration = Math.Max(0f, duration);
-        (start, elapsed, delayLeft, stepFrames, loopsDone, started) = (default, 0f, 0f, 1, 0, false);
+        (start, elapsed, delayLeft, stepSeconds, loopsDone, started) = (default, 0f, 0f, 0f, 0, false);
         (Ease, Loops, LoopType, IgnoresTimeScale, IsActive) = (Easing.Default, 1, LoopType.Restart, false, true);
     }
 

@@ -66,6 +66,17 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>Real seconds until some tween may move (see <see cref="Tween.SecondsUntilDue"/>); never when none runs.</summary>
+    internal double SecondsUntilDue()
+    {
+        var soonest = double.PositiveInfinity;
+        for (var i = 0; i < tweens.Count && soonest > 0; i++)
+        {
+            soonest = Math.Min(soonest, tweens[i].SecondsUntilDue(world.Clock));
+        }
+        return soonest;
+    }
+
     internal void Step()
     {
         var clock = world.Clock;
@@ -78,7 +89,7 @@ public sealed class TweenRunner
             {
                 try
                 {
-                    tween.Advance(tween.IgnoresTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime, clock.FrameCount);
+                    tween.Advance(tween.IgnoresTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime, clock);
                 }
                 catch (Exception error)
                 {

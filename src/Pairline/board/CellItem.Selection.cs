@@ -62,7 +62,7 @@ public sealed partial class CellItem
         {
             return;
         }
-        marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetStep(MotionBeat.Frames);
+        marker.transform.ScaleTo(new Vector3(HintScale, HintScale, 1f), PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetStep(MotionBeat.Seconds);
     }
 
     /// <summary>One step of a shift: the tile's cell changes at once and the tile glides there.</summary>

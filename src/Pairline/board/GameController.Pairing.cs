@@ -116,7 +116,7 @@ public sealed partial class GameController
             button?.localScale = new Vector3(SuggestionScale, SuggestionScale, 1f);
             return;
         }
-        button?.ScaleTo(new Vector3(SuggestionScale, SuggestionScale, 1f), SuggestionPulseSeconds).SetLoops(-1, LoopType.Yoyo).SetStep(MotionBeat.Frames);
+        button?.ScaleTo(new Vector3(SuggestionScale, SuggestionScale, 1f), SuggestionPulseSeconds).SetLoops(-1, LoopType.Yoyo).SetStep(MotionBeat.Seconds);
     }
 
     public void DestroySugget()

@@ -106,7 +106,7 @@ public sealed class GamePanel : Component
 
     /// <summary>
     /// Turns the arrow on the beat of the board's waiting motions, by the time since its last turn,
-    /// while the level runs; while it stands it waits without making a frame due.
+    /// while the level runs; between beats, and while it stands, it makes no frame due.
     /// </summary>
     private IEnumerator TurnArrow(Transform turned)
     {
@@ -119,8 +119,8 @@ public sealed class GamePanel : Component
                 yield return arrowStarts;
                 turnedAt = Time.time;
             }
-            yield return null;
-            if (ArrowTurns && Time.frameCount % MotionBeat.Frames == 0)
+            yield return MotionBeat.Wait;
+            if (ArrowTurns)
             {
                 turned.localRotation += ArrowDegreesPerSecond * (Time.time - turnedAt);
                 turnedAt = Time.time;

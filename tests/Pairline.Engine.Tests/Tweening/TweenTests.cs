@@ -56,10 +56,10 @@ public class TweenTests : EngineTest
     public void Stepped_tweens_move_together_on_every_other_frame_and_still_reach_each_end()
     {
         var other = new GameObject("other", Scenes.activeScene).transform;
-        transform.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear).SetStep(2);
+        transform.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear).SetStep(1f / 30f);
         Host.Step(1f / 60f);
         // Started a frame later, it still moves on the frames the first one moves on.
-        other.ScaleTo(new Vector3(2f, 2f, 1f), 1f).SetEase(Ease.Linear).SetStep(2);
+        other.ScaleTo(new Vector3(2f, 2f, 1f), 1f).SetEase(Ease.Linear).SetStep(1f / 30f);
         var changed = new List<(bool First, bool Other)>();
         var largest = 1f;
         for (var frame = 0; frame < 60; frame++)

@@ -9,14 +9,18 @@ namespace Pairline.Engine.Tests.UI;
 /// <summary>A frame that draws what the screen shows already presents nothing new.</summary>
 public class DrawListSnapshotTests : EngineTest
 {
-    /// <summary>A change, and how many of the box's, the label's and the line's commands still draw the same after it.</summary>
-    public static TheoryData<string, int> Changes => new()
+    /// <summary>
+    /// A change, and how many of the box's, the label's and the line's commands still draw the
+    /// same after it: first ones, and last ones counted back from the end of each list.
+    /// </summary>
+    public static TheoryData<string, int, int> Changes => new()
     {
-        { "move", 0 },
-        { "recolour", 0 },
-        { "retext", 1 },
-        { "hide", 1 },
-        { "bend the line", 2 },
+        { "move", 0, 1 },
+        { "recolour", 0, 2 },
+        { "retext", 1, 1 },
+        { "hide", 1, 1 },
+        { "show another", 2, 1 },
+        { "bend the line", 2, 0 },
     };
 
     [Fact]
@@ -36,9 +40,13 @@ public class DrawListSnapshotTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Any_change_on_screen_draws_a_different_list_from_the_changed_command_on(string change, int stillTheSame)
+    public void Any_change_on_screen_draws_a_different_list_around_the_changed_commands(string change, int sameFirst, int sameLast)
     {
         var (box, label, line) = BuildScreen();
+        var hidden = UiFixture.Box("hidden", Vector2.Zero, new Vector2(20f, 20f), box.transform);
+        hidden.AddComponent<Image>();
+        hidden.SetActive(false);
+        Host.Step();
         var snapshot = new DrawListSnapshot();
         snapshot.Take(Host.World.BuildDrawList());
 
@@ -56,6 +64,9 @@ public class DrawListSnapshotTests : EngineTest
             case "hide":
                 label.gameObject.SetActive(false);
                 break;
+            case "show another":
+                hidden.SetActive(true);
+                break;
             case "bend the line":
                 line.points = [Vector2.Zero, new Vector2(50f, 0f), new Vector2(50f, 51f)];
                 break;
@@ -64,7 +75,7 @@ public class DrawListSnapshotTests : EngineTest
 
         var list = Host.World.BuildDrawList();
         Assert.False(snapshot.Matches(list));
-        Assert.Equal(stillTheSame, snapshot.MatchingPrefix(list));
+        Assert.Equal((sameFirst, sameLast), (snapshot.MatchingPrefix(list), snapshot.MatchingSuffix(list, snapshot.MatchingPrefix(list))));
     }
 
     private static (GameObject Box, Text Label, LineGraphic Line) BuildScreen()

@@ -33,6 +33,50 @@ public class StillLayerTests
         Assert.Equal((expectedFrame, expectedCount), (frame, count));
     }
 
+    /// <summary>
+    /// Under a steady 40, command 30 steps now and then (a time bar, a clock's second): once it has
+    /// stepped after standing still, no layer reaches over it, however long it then stands.
+    /// </summary>
+    [Theory]
+    // A bar moving every 13 frames or so, as at 1280 × 720.
+    [InlineData(14)]
+    // A clock's second.
+    [InlineData(60)]
+    // More often than a layer waits for: it never stood still long enough.
+    [InlineData(5)]
+    public void A_command_that_steps_now_and_then_stays_out_of_the_layer(int stepEvery)
+    {
+        const int steady = 40, stepping = 30;
+        using var layer = NewLayer();
+        var (stepped, largestAfter) = (false, 0);
+        for (var at = 1; at <= 4 * Frames; at++)
+        {
+            var steps = at % stepEvery == 0;
+            var count = layer.Plan(steps ? stepping : steady, Commands, 1920, 1080);
+            if (stepped)
+            {
+                largestAfter = Math.Max(largestAfter, count);
+            }
+            stepped |= steps && at > 10;
+        }
+
+        Assert.Equal(stepping, largestAfter);
+    }
+
+    [Fact]
+    public void A_new_screen_keeps_nothing_out_of_the_layer_that_follows()
+    {
+        using var layer = NewLayer();
+        var planned = new List<int>();
+        for (var at = 1; at <= Frames; at++)
+        {
+            // A new screen at frame 30: nothing of the last one is drawn the same.
+            planned.Add(layer.Plan(at == 30 ? 0 : 40, Commands, 1920, 1080));
+        }
+
+        Assert.Equal(40, planned[30 + 10 - 1]);
+    }
+
     // Planning never touches the renderer.
     private static unsafe StillLayer NewLayer() => new(null);
 }

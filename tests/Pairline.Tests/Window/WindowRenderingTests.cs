@@ -132,18 +132,24 @@ public sealed class WindowRenderingTests : IDisposable
         return ((int)MathF.Round(right - left), bottom - top);
     }
 
-    /// <summary>Offscreen and on a real X server, whose back buffers are kept each its own way, so both redraw in place after a few checked frames.</summary>
+    /// <summary>
+    /// Offscreen and on a real X server, whose back buffers are kept each its own way, so both
+    /// redraw in place after a few checked frames; things that move, and a badge that comes and
+    /// goes among still ones, the last frame taking it away.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_frame_redrawn_only_where_things_moved_matches_the_same_frame_drawn_whole(bool onXServer)
+    [InlineData(false, "move")]
+    [InlineData(true, "move")]
+    [InlineData(false, "blink")]
+    [InlineData(true, "blink")]
+    public void A_frame_redrawn_only_where_things_moved_matches_the_same_frame_drawn_whole(bool onXServer, string change)
     {
         using var display = onXServer ? VirtualDisplay.Start() : null;
         var environment = display?.GameEnvironment ?? Offscreen;
         var moved = Path.Combine(folder, "moved.png");
         var whole = Path.Combine(folder, "whole.png");
-        ChildProcess.Run(RedrawScenario.Name, environment, moved, "0", "40");
-        ChildProcess.Run(RedrawScenario.Name, environment, whole, "39", "40");
+        ChildProcess.Run(RedrawScenario.Name, environment, moved, "0", "40", change);
+        ChildProcess.Run(RedrawScenario.Name, environment, whole, "39", "40", change);
 
         var (a, b) = (Screenshot.Load(moved), Screenshot.Load(whole));
         var differing = Enumerable.Range(0, a.Height)
