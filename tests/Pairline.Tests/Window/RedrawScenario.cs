@@ -1,17 +1,11 @@
 using System.Globalization;
-using System.Numerics;
-using Pairline.Engine.Hosting;
-using Pairline.Engine.Input;
-using Pairline.Engine.Mathematics;
-using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl;
 
 namespace Pairline.Tests.Window;
 
 /// <summary>
-/// <see cref="SampleScene"/> with a few things that move a little at every frame, between and
-/// over the rest: a card, a turning square, a counting label. Shows frames from the first given
-/// after the first given up to the last and writes the last one. Arguments: PNG path, first frame, last frame.
+/// <see cref="MovingWorld"/> in a window: shows frames from the first given up to the last and
+/// writes the last one. Arguments: PNG path, first frame, last frame.
 /// </summary>
 internal static class RedrawScenario
 {
@@ -23,57 +17,5 @@ internal static class RedrawScenario
         using var host = new SdlWindowDriver(options, new StandardErrorLog());
         host.Run(new MovingWorld(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture)));
         return 0;
-    }
-
-    private sealed class MovingWorld(int first, int last) : IHostedWorld
-    {
-        private readonly DrawList scene = SampleScene.Build();
-        private readonly DrawList list = new();
-        private int frame = first;
-
-        public int TargetFrameRate => 0;
-
-        public bool QuitRequested => frame >= last;
-
-        public void Enqueue(in InputEvent inputEvent)
-        {
-        }
-
-        public void Step(float realDeltaSeconds) => frame++;
-
-        public DrawList BuildDrawList()
-        {
-            list.Clear();
-            var commands = scene.Commands;
-            for (var i = 0; i < commands.Length; i++)
-            {
-                var command = commands[i];
-                if (command.PointCount > 0)
-                {
-                    command.FirstPoint = list.AddPoints(scene.PointsOf(command));
-                }
-                list.Add(command);
-                if (i == 1)
-                {
-                    // Over the card, under everything after it.
-                    list.Add(Square(new Vector2(-700f + (frame * 7f), 300f), 0f, Color.FromBytes(250, 250, 120)));
-                }
-            }
-            list.Add(Square(new Vector2(120f, 60f), frame * -5f * MathF.PI / 180f, Color.FromBytes(255, 140, 0)));
-            var label = commands[5];
-            label.Text = "frame " + frame.ToString(CultureInfo.InvariantCulture);
-            label.Rect = new RectangleF(-200f, 150f, 400f, 90f);
-            list.Add(label);
-            return list;
-        }
-
-        private static DrawCommand Square(Vector2 centre, float radians, Color color) => new()
-        {
-            Kind = DrawKind.RoundedRect,
-            Transform = Matrix3x2.CreateRotation(radians) * Matrix3x2.CreateTranslation(centre),
-            Rect = new RectangleF(-50f, -50f, 100f, 100f),
-            Color = color,
-            CornerRadius = 12f,
-        };
     }
 }
