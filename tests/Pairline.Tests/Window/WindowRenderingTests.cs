@@ -92,7 +92,7 @@ public sealed class WindowRenderingTests : IDisposable
     /// <summary>
     /// Each frame a size the label never had, from small to four times a title's: its glyphs are
     /// baked on a few steps of size, kept within their memory, and drawn scaled to the size asked,
-    /// as wide and tall as the font lays them out there.
+    /// as wide and tall as the font lays them out there, from atlases about as wide as the label.
     /// </summary>
     [Fact]
     public void A_label_growing_through_every_size_bakes_a_few_atlases_and_is_drawn_at_the_size_asked()
@@ -117,6 +117,9 @@ public sealed class WindowRenderingTests : IDisposable
             var laidOut = InkExtent(fonts.Get(font, size)!);
             Assert.True(Math.Abs(drawn.Width - laidOut.Width) <= 2 && Math.Abs(drawn.Height - laidOut.Height) <= 2,
                 $"at {size} px the label is drawn {drawn}, laid out {laidOut}");
+            // A short label's atlas is about as wide as its glyphs side by side, not a shelf for many more.
+            var atlasWidth = int.Parse(output.Split('\n').Single(line => line.StartsWith($"atlas {size} ", StringComparison.Ordinal)).Split(' ')[2], CultureInfo.InvariantCulture);
+            Assert.InRange(atlasWidth, drawn.Width, Math.Max(256, drawn.Width * 5 / 2));
         }
     }
 
