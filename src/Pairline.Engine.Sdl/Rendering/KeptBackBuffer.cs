@@ -38,7 +38,7 @@ internal sealed unsafe class KeptBackBuffer(SDL_Renderer* renderer)
     public bool Lost => lostFramesLeft > 0;
 
     /// <summary>Counts one frame drawn in place.</summary>
-    public void Spend()
+    private void Spend()
     {
         if (--framesLeft <= 0)
         {
@@ -78,27 +78,46 @@ internal sealed unsafe class KeptBackBuffer(SDL_Renderer* renderer)
     }
 
     /// <summary>
-    /// Compares the back buffer, before anything is drawn over it, with the fingerprint taken
-    /// before the last present: after enough matches in a row it is trusted, after a mismatch lost.
+    /// True when the back buffer holds the frame last presented: while trusted, or when it matches
+    /// the fingerprint taken before the last present (a match counts towards trust, a mismatch
+    /// makes it lost). Called before anything is drawn over it.
     /// </summary>
-    public void Check(int width, int height)
+    public bool Holds(int width, int height)
     {
+        if (Trusted)
+        {
+            return true;
+        }
         var wasRemembered = rememberedSize == (width, height);
         Forget();
         if (!wasRemembered)
         {
-            return;
+            return false;
         }
         if (Fingerprint(width, height) is not { } fingerprint || fingerprint != remembered)
         {
             matches = 0;
             lostFramesLeft = FramesLost;
-            return;
+            return false;
         }
         if (++matches >= MatchesNeeded)
         {
             framesLeft = FramesTrusted;
             matches = 0;
+        }
+        return true;
+    }
+
+    /// <summary>Counts a frame drawn over the back buffer in place: spent from the trust, or fingerprinted for the next check.</summary>
+    public void DrawnInPlace(int width, int height)
+    {
+        if (Trusted)
+        {
+            Spend();
+        }
+        else
+        {
+            Remember(width, height);
         }
     }
 

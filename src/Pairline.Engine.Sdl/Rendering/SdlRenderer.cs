@@ -69,11 +69,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     /// <summary>
     /// Draws the frame. When less than half the output differs from <paramref name="shown"/>, only
-    /// the region that differs is redrawn: in the window's back buffer while it is trusted to hold
-    /// the frame shown; where a check found that it does not, in the frame texture (whole, if it
-    /// does not hold the frame shown), which is then copied to the window. Any other frame is drawn
-    /// whole straight to the window, which saves the copy while much moves; a small one is
-    /// fingerprinted there to check the back buffer on the next frame.
+    /// the region that differs is redrawn: in the window's back buffer while it is trusted, or
+    /// checked just now, to hold the frame shown; where a check found that it does not, in the
+    /// frame texture (whole, if it does not hold the frame shown), which is then copied to the
+    /// window. Any other frame is drawn whole straight to the window, which saves the copy while
+    /// much moves; a small one is fingerprinted there to check the back buffer on the next frame.
     /// </summary>
     public void Render(DrawList drawList, DrawListSnapshot shown)
     {
@@ -89,20 +89,16 @@ internal sealed unsafe class SdlRenderer : IDisposable
         {
             keptBackBuffer.Distrust();
         }
-        else if (small)
-        {
-            keptBackBuffer.Check(width, height);
-        }
-        else
+        else if (!small)
         {
             keptBackBuffer.Forget();
         }
-        if (small && keptBackBuffer.Trusted)
+        if (small && shown.IsTaken && keptBackBuffer.Holds(width, height))
         {
             // A back buffer that keeps the frame needs no copy of it.
             frameTexture.Release();
-            keptBackBuffer.Spend();
             DrawRegion(drawList, unchanged, damage, viewport);
+            keptBackBuffer.DrawnInPlace(width, height);
         }
         else if (small && keptBackBuffer.Lost && frameTexture.Holds(width, height) && frameTexture.Begin(width, height))
         {
