@@ -87,15 +87,15 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
             {
                 log.Info("Window: the X server's errors cannot be caught; Xlib ends the game on one");
             }
-            var (width, height) = WindowSize.Fit(options.Width, options.Height, options.MinimumWidth, options.MinimumHeight);
+            var fit = WindowSize.Fit(options.Width, options.Height, options.MinimumWidth, options.MinimumHeight);
             var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-            window = SDL_CreateWindow(Title, width, height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
+            window = SDL_CreateWindow(Title, fit.Width, fit.Height, options.Fullscreen ? flags | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : flags);
             fullscreenApplied = options.Fullscreen;
             if (window == null)
             {
                 throw new InvalidOperationException($"SDL cannot open a window: {SDL_GetError()}");
             }
-            SDL_SetWindowMinimumSize(window, options.MinimumWidth, options.MinimumHeight);
+            SDL_SetWindowMinimumSize(window, fit.MinimumWidth, fit.MinimumHeight);
             renderer = SDL_CreateRenderer(window, (Utf8String)null);
             if (renderer == null)
             {
@@ -142,6 +142,7 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
     bool IFrameDriver.DeliverInput(IHostedWorld world)
     {
         var closing = PumpEvents(world);
+        gamepads.Repeat(SDL_GetTicksNS(), world);
         ReleaseHeldFocusLoss(world);
         ProbeWindow();
         if (X11Errors.WindowLost && !windowLost)
@@ -226,7 +227,13 @@ public sealed unsafe class SdlWindowDriver : IFrameDriver, IDisposable
         var wait = pacer.WaitAfterFrame(now, world.TargetFrameRate);
         if (idle)
         {
-            var idleTicks = Math.Min(world.SecondsUntilDue, LongestIdleWait) * Stopwatch.Frequency;
+            var idleSeconds = Math.Min(world.SecondsUntilDue, LongestIdleWait);
+            // A held direction on a pad walks on while the screen stands still.
+            if (gamepads.UntilRepeat(SDL_GetTicksNS()) is { } repeat)
+            {
+                idleSeconds = Math.Min(idleSeconds, repeat / 1e9);
+            }
+            var idleTicks = idleSeconds * Stopwatch.Frequency;
             if (idleTicks > wait)
             {
                 SDL_WaitEventTimeout(null, (int)Math.Ceiling(idleTicks * 1000.0 / Stopwatch.Frequency));

@@ -94,13 +94,15 @@ internal static class Program
         var (content, contentError) = ContentSettings.Create(options.Manifest, settings);
         if (contentError is not null)
         {
-            log.Error(contentError);
-            return 2;
+            // A bad address on the command line was refused with it; this one is the setting's.
+            return fatal.Stop(contentError);
         }
         using (content)
         {
             var run = new RunParts(options, log, signals, fatal, settings, content, dataDir);
-            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            var system = RunningDesktop.System;
+            GameSetup.Environment = PlayerLocale.Variables(system, GameSetup.Environment);
+            if (system != DesktopSystem.Linux)
             {
                 // Asked here, on SDL's thread: a window's set-up runs on a worker.
                 var languages = SdlPreferredLanguages.Read();
@@ -142,9 +144,10 @@ internal static class Program
         }
         catch (InvalidOperationException failure)
         {
-            log.Error($"{failure.Message}; without a display, run with --headless");
             preparing.GetAwaiter().GetResult().Dispose();
-            return 1;
+            // Through the box: a player who started the game from the desktop has no terminal to read
+            // (on Windows never), and a box can often be shown where the game's window could not.
+            return run.Fatal.Stop($"{failure.Message}; without a display, run with --headless");
         }
         StartupTimeline.Mark("window");
         using (window)

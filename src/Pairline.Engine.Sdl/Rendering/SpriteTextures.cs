@@ -2,7 +2,6 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Services;
 using SDL;
-using StbImageSharp;
 using static SDL.SDL3;
 
 namespace Pairline.Engine.Sdl.Rendering;
@@ -59,8 +58,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private IntPtr Load(Sprite sprite)
     {
-        var image = PicturesDecodedAhead.Take(sprite.Path, sprite.ReadBytes());
-        var texture = RgbaTexture.Create(renderer, image.Width, image.Height, image.Data);
-        return texture != null ? (IntPtr)texture : throw new InvalidDataException(SDL_GetError());
+        var picture = PicturesDecodedAhead.Take(sprite.Path, sprite.ReadBytes());
+        try
+        {
+            var texture = RgbaTexture.Create(renderer, picture.Width, picture.Height, picture.Texels);
+            return texture != null ? (IntPtr)texture : throw new InvalidDataException(SDL_GetError());
+        }
+        finally
+        {
+            picture.Release();
+        }
     }
 }

@@ -8,7 +8,10 @@ namespace Pairline.Engine.Bundles;
 /// </summary>
 public static class ContentAddress
 {
-    /// <summary>The manifest's address as given by the player: an https or loopback http address, a file: address or a file path.</summary>
+    /// <summary>
+    /// The manifest's address as given by the player: an https or loopback http address, a file:
+    /// address or a file path; an <see cref="InvalidDataException"/> for anything else.
+    /// </summary>
     public static Uri ParseManifest(string address)
     {
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "file")
@@ -19,7 +22,14 @@ public static class ContentAddress
         {
             throw new InvalidDataException($"the content address {address} is neither https nor a file");
         }
-        return new Uri(Path.GetFullPath(address));
+        try
+        {
+            return new Uri(Path.GetFullPath(address));
+        }
+        catch (Exception error) when (error is ArgumentException or UriFormatException or PathTooLongException or NotSupportedException)
+        {
+            throw new InvalidDataException($"the content address {address} is neither an address nor a file path ({error.Message})", error);
+        }
     }
 
     /// <summary>A bundle's address from the manifest, resolved against the manifest's own; a web manifest cannot point at local files.</summary>

@@ -108,8 +108,11 @@ public sealed class ContentClient : IDisposable
     private async Task DownloadOnceAsync(Uri address, string file, long maxBytes, string? sha256, DownloadProgress progress, CancellationToken cancellation, bool bypassCaches)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        await using (var output = OpenPart(file))
+        var opened = false;
+        try
         {
+            await using var output = OpenPart(file);
+            opened = true;
             if (address.IsFile)
             {
                 output.SetLength(0);
@@ -121,6 +124,13 @@ public sealed class ContentClient : IDisposable
             }
             // On disk before the rename that makes it a cached bundle.
             output.Flush(flushToDisk: true);
+        }
+        catch when (opened && new FileInfo(file).Length == 0)
+        {
+            // Nothing arrived to be continued (a 404, a refused connection): no empty part is left in the cache.
+            PartValidator.For(file).Forget();
+            File.Delete(file);
+            throw;
         }
         var actual = Convert.ToHexStringLower(hash.GetHashAndReset());
         if (!string.IsNullOrEmpty(sha256) && !string.Equals(actual, sha256.Trim(), StringComparison.OrdinalIgnoreCase))

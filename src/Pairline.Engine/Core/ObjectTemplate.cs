@@ -8,6 +8,13 @@ public abstract class ObjectTemplate
 {
     public abstract string Name { get; }
 
+    /// <summary>
+    /// What copies are alike by: the template itself, unless its copies may stand in for those of
+    /// another template of the same model, as copies of a described object that holds nothing
+    /// outside itself may, whichever build of its scene made them.
+    /// </summary>
+    internal virtual object Model => this;
+
     /// <summary>A template whose copies come from a function that returns a new detached object each call.</summary>
     public static ObjectTemplate FromCode(string name, Func<GameObject> build) => new CodeTemplate(name, build);
 

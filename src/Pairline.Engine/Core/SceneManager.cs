@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly List<SceneDefinition> sceneList = [];
     private readonly Dictionary<string, SceneDefinition> replacements = new(StringComparer.Ordinal);
     private SceneDefinition? pending;
+    private SceneDefinition? loaded;
 
     internal SceneManager(WorldCore world)
     {
@@ -157,6 +158,8 @@ public sealed class SceneManager
     private void Load(SceneDefinition definition)
     {
         var old = ActiveScene;
+        world.SceneLeaving(sameSceneAgain: definition == loaded);
+        loaded = definition;
         foreach (var root in old.Roots.ToArray())
         {
             Component.Destroy(root);

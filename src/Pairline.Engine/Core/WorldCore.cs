@@ -46,6 +46,11 @@ public abstract class WorldCore
     /// <summary>What changed since the layout pass last walked the tree.</summary>
     internal LayoutChanges LayoutChanges { get; } = new();
 
+    /// <summary>The active scene is about to be destroyed, for the same scene again or another.</summary>
+    protected internal virtual void SceneLeaving(bool sameSceneAgain)
+    {
+    }
+
     /// <summary>The scene left has been destroyed: what was kept of it goes too.</summary>
     protected internal virtual void SceneLeft()
     {

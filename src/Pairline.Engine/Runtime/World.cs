@@ -72,6 +72,8 @@ public sealed class World : WorldCore, IHostedWorld, IDisposable
     public WindowMode Window { get; } = new();
 
     /// <summary>The scene left has been destroyed: what was parked in it goes too.</summary>
+    protected internal override void SceneLeaving(bool sameSceneAgain) => pool.SceneLeaving(sameSceneAgain);
+
     protected internal override void SceneLeft() => pool.ForgetDestroyed();
 
     internal static World Require() =>

@@ -213,6 +213,25 @@ public sealed class UiFocus
     /// <summary>The mouse took over: the ring hides until the next navigation key.</summary>
     internal void PointerUsed() => visible = false;
 
+    /// <summary>
+    /// A control pressed with the mouse takes the hidden focus, as on any desktop: the keys go on
+    /// from it, and a card it opens gives the focus back to it when it closes.
+    /// </summary>
+    internal void Pressed(GameObject? hit)
+    {
+        for (var node = hit?.transform; node is not null; node = node.parent)
+        {
+            if (node.gameObject.GetComponent<Selectable>() is { } selectable)
+            {
+                if (IsLive(selectable))
+                {
+                    Select(selectable);
+                }
+                return;
+            }
+        }
+    }
+
     internal void Draw(DrawList list)
     {
         if (!visible || current is null || !IsReachable(current))

@@ -136,6 +136,7 @@ public sealed class UiSystem
     private void Press(Vector2 position)
     {
         var hit = Raycast(position);
+        Focus.Pressed(hit);
         eventData.pressPosition = position;
         eventData.delta = Vector2.Zero;
         lastPosition = position;

@@ -20,7 +20,8 @@ public sealed class BoardKeys : Component
         {
             board.Hint();
         }
-        if (GameInput.GetKeyDown(Key.S))
+        // A hint with none left opens the store: a shuffle pressed with it must not go on behind the store.
+        if (GameInput.GetKeyDown(Key.S) && GameMgr.Instance.isPlay)
         {
             board.Swap();
         }

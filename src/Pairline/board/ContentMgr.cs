@@ -15,8 +15,15 @@ public sealed class ContentMgr : SceneSingleton<ContentMgr>
     /// <summary>A copy of the template registered under the key (the first such entry, exact case), or null.</summary>
     public GameObject? GetItem(string itemType)
     {
-        var entry = contents.Find(content => content.itemType == itemType);
-        return entry?.go is null ? null : Platform.Pool.Spawn(entry.go);
+        // A loop, not a search with a lambda: a deal asks once for each of its tiles.
+        foreach (var entry in contents)
+        {
+            if (entry.itemType == itemType)
+            {
+                return entry.go is null ? null : Platform.Pool.Spawn(entry.go);
+            }
+        }
+        return null;
     }
 
     public GameObject? GetItem(string key, Vector3 position) => Place(GetItem(key), null, position);

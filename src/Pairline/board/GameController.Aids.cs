@@ -20,6 +20,8 @@ public sealed partial class GameController
             return;
         }
         GameMgr.Instance.isPlay = true;
+        // The pair is looked for on the board as it stands once the last pair's slide is done.
+        SlideWaitingPairs();
         if (!TryFindFirstPair(out var first, out var second))
         {
             return;

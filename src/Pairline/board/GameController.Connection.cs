@@ -7,7 +7,13 @@ public sealed partial class GameController
     /// <summary>Reshuffles tried before one pair is put in place by hand.</summary>
     internal const int ReshuffleAttempts = 100;
 
-    private readonly MoveFinder moveFinder = new();
+    // One a world, kept from level to level: its tables are sized for the largest board met, so a deal
+    // allocates them only when the board outgrows every board before it.
+    private static readonly WorldLocal<MoveFinder> KeptFinder = new(() => new());
+
+    private MoveFinder? finder;
+
+    private MoveFinder moveFinder => finder ??= KeptFinder.Value;
 
     // Records of the two tiles a tap compares, reused so a tap allocates nothing.
     private readonly CellData firstRecord = new(0, 0, ConnectionRule.Empty, Vector3.Zero);

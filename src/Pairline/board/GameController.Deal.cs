@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 
 namespace Pairline.Board;
 
@@ -93,6 +94,9 @@ public sealed partial class GameController
         }
     }
 
+    // A tile is named after its cell; each cell's name is written once, for every board after.
+    private static readonly ConcurrentDictionary<(int, int), string> CellNames = new();
+
     internal CellItem? CreateItem(int type, int i, int j)
     {
         if (ContentMgr.Instance.GetItem("Cell") is not { } tile)
@@ -103,7 +107,7 @@ public sealed partial class GameController
         tile.transform.SetParent(gridParent, false);
         tile.transform.SetSize(cellWidth, cellHeight);
         tile.transform.localScale = Vector3.One;
-        tile.name = $"{i}{j}";
+        tile.name = CellNames.GetOrAdd((i, j), static cell => $"{cell.Item1}{cell.Item2}");
         var item = tile.GetComponent<CellItem>() ?? throw new InvalidOperationException("The tile template has no CellItem");
         item.Init(this, i, j, type, sprites[type]);
         return item;

@@ -41,6 +41,24 @@ public sealed partial class GameController
         pairSteps.Add(step);
     }
 
+    /// <summary>
+    /// Runs at once the slides still waiting after earlier pairs, in their order: a pair made
+    /// meanwhile closes its gaps where its tiles stand after them, as it would have a moment later.
+    /// </summary>
+    private void SlideWaitingPairs()
+    {
+        var count = pairSteps.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var step = pairSteps[i];
+            if (step.Kind == PairStepKind.Shift && step.Wait.IsRunning)
+            {
+                step.Wait.Stop();
+                Run(step);
+            }
+        }
+    }
+
     private void ReserveSteps()
     {
         pairSteps.EnsureCapacity(StepsAhead);

@@ -50,6 +50,7 @@ public sealed partial class GameController
     /// <summary>Removes a joined pair: sound, line, score, the shift of the rest, and the win check.</summary>
     public void OnPair(CellData cornerFirst, CellData cornerSecond, CellItem firstItem, CellItem secondItem)
     {
+        SlideWaitingPairs();
         pairsMade++;
         PlayerStats.Count(PlayerStats.PairsMade);
         isCountTime = true;

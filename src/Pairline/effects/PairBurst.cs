@@ -1,6 +1,7 @@
 using Pairline.Engine.Mathematics;
 using System.Globalization;
 using Pairline.Board;
+using Pairline.Engine.Assets;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
 
@@ -40,8 +41,9 @@ public sealed class PairBurst : Component
     // The texts of the rising labels, written once each, so a pair builds no string.
     private int pointsWritten = -1;
     private string pointsText = "";
-    private readonly List<string> comboTexts = [];
-    private int comboLanguage = -1;
+    // The combo's words outlive the board's scene, so a level writes only runs no level wrote before.
+    private static readonly WorldLocal<ComboWords> KeptComboWords = new(() => new());
+    private ComboWords? comboWords;
 
     /// <summary>The pairs made one soon after another, this one included; 1 after a pause.</summary>
     public int combo { get; private set; }
@@ -61,7 +63,18 @@ public sealed class PairBurst : Component
     /// </summary>
     public void Expect(IReadOnlyList<CellItem> tiles)
     {
-        TilePalette.ReadAll(tiles.Select(tile => tile.itemImage?.sprite));
+        List<Sprite>? unread = null;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            if (tiles[i].itemImage?.sprite is { } picture && !TilePalette.Knows(picture))
+            {
+                (unread ??= []).Add(picture);
+            }
+        }
+        if (unread is not null)
+        {
+            TilePalette.ReadAll(unread);
+        }
         ComboText(tiles.Count / 2);
     }
 
@@ -94,16 +107,26 @@ public sealed class PairBurst : Component
     private string ComboText(int run)
     {
         var strings = Platform.Strings;
-        if (strings.Version != comboLanguage)
+        var words = comboWords ??= KeptComboWords.Value;
+        if (strings.Version != words.Language || words.Key != comboKey)
         {
-            comboTexts.Clear();
-            comboLanguage = strings.Version;
+            words.Texts.Clear();
+            (words.Language, words.Key) = (strings.Version, comboKey);
         }
-        while (comboTexts.Count <= run)
+        while (words.Texts.Count <= run)
         {
-            comboTexts.Add(strings.Format(comboKey, comboTexts.Count));
+            words.Texts.Add(strings.Format(comboKey, words.Texts.Count));
         }
-        return comboTexts[run];
+        return words.Texts[run];
+    }
+
+    private sealed class ComboWords
+    {
+        public List<string> Texts { get; } = [];
+
+        public int Language { get; set; } = -1;
+
+        public string Key { get; set; } = "";
     }
 
     /// <summary>The point halfway along a polyline, measured along its length.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Assets;
@@ -21,45 +22,62 @@ public static class TilePalette
     public static Color[] Of(Sprite? picture) =>
         picture is null ? Plain : Known.GetOrAdd(picture.Path, static (_, picture) => Read(picture.ReadBytes()), picture);
 
+    /// <summary>Whether the picture's colours have been read.</summary>
+    public static bool Knows(Sprite picture) => Known.ContainsKey(picture.Path);
+
     /// <summary>
     /// Reads the colours of the pictures not read yet, spread over the cores, so a deal waits for
     /// about one decode and a pair in play decodes nothing. The files are read here, on the
     /// caller's thread: a bundle's archive is for one thread at a time.
     /// </summary>
-    public static void ReadAll(IEnumerable<Sprite?> pictures)
+    public static void ReadAll(IEnumerable<Sprite> pictures)
     {
-        var unread = pictures.OfType<Sprite>().DistinctBy(picture => picture.Path).Where(picture => !Known.ContainsKey(picture.Path))
+        var unread = pictures.DistinctBy(picture => picture.Path).Where(picture => !Known.ContainsKey(picture.Path))
             .Select(picture => (picture.Path, File: picture.ReadBytes())).ToList();
         Parallel.ForEach(unread, picture => Known.TryAdd(picture.Path, Read(picture.File)));
     }
 
     private static Color[] Read(byte[] file)
     {
-        var bins = NewBins();
+        var bins = RentBins();
         try
         {
             if (!PngRows.TryRead(file, row => Count(row, bins)))
             {
                 Count(ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha).Data, bins);
             }
+            return Fullest(bins);
         }
         // The decoders throw plain exceptions for a damaged picture; a burst in gold is better than none.
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             return Plain;
         }
-        return Fullest(bins);
+        finally
+        {
+            ArrayPool<(int, long, long, long)>.Shared.Return(bins);
+        }
     }
 
     /// <summary>The opaque pixels of RGBA bytes, binned coarsely; each of the fullest bins gives its mean colour.</summary>
     internal static Color[] Dominant(ReadOnlySpan<byte> rgba)
     {
-        var bins = NewBins();
+        var bins = RentBins();
         Count(rgba, bins);
-        return Fullest(bins);
+        var fullest = Fullest(bins);
+        ArrayPool<(int, long, long, long)>.Shared.Return(bins);
+        return fullest;
     }
 
-    private static (int Count, long R, long G, long B)[] NewBins() => new (int, long, long, long)[1 << (3 * BitsKept)];
+    /// <summary>Empty bins, pooled: a deal reads its pictures on every core at once, 16 KB of bins each.</summary>
+    private static (int Count, long R, long G, long B)[] RentBins()
+    {
+        var bins = ArrayPool<(int, long, long, long)>.Shared.Rent(BinCount);
+        Array.Clear(bins, 0, BinCount);
+        return bins;
+    }
+
+    private const int BinCount = 1 << (3 * BitsKept);
 
     private static void Count(ReadOnlySpan<byte> rgba, (int Count, long R, long G, long B)[] bins)
     {
@@ -78,7 +96,7 @@ public static class TilePalette
 
     private static Color[] Fullest((int Count, long R, long G, long B)[] bins)
     {
-        var fullest = bins.Where(bin => bin.Count > 0)
+        var fullest = bins.Take(BinCount).Where(bin => bin.Count > 0)
             .OrderByDescending(bin => bin.Count)
             .Take(Shown)
             .Select(bin => new Color(bin.R / (255f * bin.Count), bin.G / (255f * bin.Count), bin.B / (255f * bin.Count)))

@@ -139,7 +139,7 @@ internal static class CommandLine
             ContentAddress.ParseManifest(value);
             return value.Length > 0;
         }
-        catch (Exception error) when (error is InvalidDataException or ArgumentException or NotSupportedException or PathTooLongException)
+        catch (InvalidDataException)
         {
             return false;
         }

@@ -7,7 +7,7 @@ namespace Pairline.Launch;
 internal sealed record FolderConventions(DesktopSystem System, Func<string, string?> Variable, string Home, string ExecutableFolder)
 {
     public static FolderConventions Current => new(
-        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux,
+        RunningDesktop.System,
         Environment.GetEnvironmentVariable,
         // Unverified: a HOME that is not there must be reported, not turned into "" and so into the current folder.
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),

@@ -19,7 +19,7 @@ internal static class GameSetup
     public static string? Prepare(World world, string? startScene, bool fullscreenThisRun = false) =>
         Start(world, startScene, fullscreenThisRun, out var others) ?? others.Wait();
 
-    /// <summary>The user's interface languages where the environment does not say them (Windows, macOS).</summary>
+    /// <summary>The user's interface languages, as Windows and macOS list them.</summary>
     public static Func<IEnumerable<string>> SystemLanguages { get; set; } = () => [];
 
     /// <summary>Where the locale variables (LANGUAGE, LC_ALL, LC_MESSAGES, LANG) are read.</summary>

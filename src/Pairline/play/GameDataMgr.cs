@@ -76,6 +76,15 @@ public static class GameDataMgr
         set => Platform.Settings.SetInt(mascotKEY, Math.Max(0, value), SaveUrgency.CanWait);
     }
 
+    /// <summary>A counter's value; none for a counter the game does not keep.</summary>
+    public static int? Read(CountType counter) => counter switch
+    {
+        CountType.Coin => Coin,
+        CountType.Swap => Swap,
+        CountType.Hint => Hint,
+        _ => null,
+    };
+
     /// <summary>Adds to a counter (a negative amount takes away), held between 0 and the largest value it can store.</summary>
     public static void Add(CountType counter, int amount)
     {

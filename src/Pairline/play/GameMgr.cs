@@ -112,6 +112,11 @@ public sealed class GameMgr : SceneSingleton<GameMgr>
         this.PostEvent(EventID.UpdateScore, 0);
         resetCount = lifeCount;
         this.PostEvent(EventID.UpdateResetCount, resetCount);
+        if (!GameInput.hasFocus)
+        {
+            // The window went away while the level was being dealt: it waits for the player.
+            PauseGame();
+        }
     }
 
     public void UpdateScore(int score)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pairline.Launch;
 using Pairline.Play;
 using Pairline.Progress;
@@ -7,46 +6,47 @@ namespace Pairline.Replays;
 
 /// <summary>
 /// Records the level being played in a world: each frame's time and the player's actions, with
-/// the frame they came in, from the frame the level starts to the one its result shows.
+/// the frame they came in, from the frame the level starts to the one its result shows. A world
+/// keeps one tape and records each level over the last, so a level start allocates nothing.
 /// </summary>
 public sealed class LevelTape
 {
-    private static readonly WorldLocal<StrongBox<LevelTape?>> current = new(() => new());
+    private static readonly WorldLocal<LevelTape> kept = new(() => new());
 
     // Frame times are kept as runs of equal times, so steady frames of equal length add nothing.
     // In a window nearly every frame's time differs and is a run of its own: the room covers
     // minutes of them at 60 frames a second, so play rarely grows the list.
     private readonly List<(float Time, int Frames)> frameRuns = new(1 << 14);
     private readonly List<ReplayAction> actions = new(256);
+    private bool recording;
     private int framesKept;
-    private readonly int firstFrame;
-    private readonly int seed;
-    private readonly Level level;
-    private readonly int dailyDate;
-    private readonly int startScore;
-    private readonly int startHints;
-    private readonly int startShuffles;
-    private readonly bool relaxedTime;
-    private int countedFrame = -1;
+    private int firstFrame;
+    private int seed;
+    private Level? level;
+    private int dailyDate;
+    private int startScore;
+    private int startHints;
+    private int startShuffles;
+    private bool relaxedTime;
+    private int countedFrame;
 
-    private LevelTape(int seed, Level level, int dailyDate, int startScore)
+    private LevelTape()
     {
-        firstFrame = Time.frameCount;
-        this.seed = seed;
-        this.level = level;
-        this.dailyDate = dailyDate;
-        this.startScore = startScore;
-        startHints = GameDataMgr.Hint;
-        startShuffles = GameDataMgr.Swap;
-        relaxedTime = Screens.PlayerSettings.RelaxedTime;
     }
 
     /// <summary>The level being recorded in this world, if any.</summary>
-    public static LevelTape? Current => current.Value.Value;
+    public static LevelTape? Current => kept.Value is { recording: true } tape ? tape : null;
 
     /// <summary>Starts recording a level that is dealt from <paramref name="seed"/> this frame.</summary>
-    public static void Begin(int seed, Level level, int dailyDate, int startScore) =>
-        current.Value.Value = new LevelTape(seed, level, dailyDate, startScore);
+    public static void Begin(int seed, Level level, int dailyDate, int startScore)
+    {
+        var tape = kept.Value;
+        tape.frameRuns.Clear();
+        tape.actions.Clear();
+        (tape.recording, tape.framesKept, tape.countedFrame, tape.firstFrame) = (true, 0, -1, Time.frameCount);
+        (tape.seed, tape.level, tape.dailyDate, tape.startScore) = (seed, level, dailyDate, startScore);
+        (tape.startHints, tape.startShuffles, tape.relaxedTime) = (GameDataMgr.Hint, GameDataMgr.Swap, Screens.PlayerSettings.RelaxedTime);
+    }
 
     /// <summary>An action of the player in the level being recorded.</summary>
     public static void Note(ReplayActionKind kind, int a = 0, int b = 0)
@@ -78,14 +78,14 @@ public sealed class LevelTape
         {
             return null;
         }
-        current.Value.Value = null;
+        tape.recording = false;
         tape.Reach();
         return new Replay
         {
             GameVersion = CommandLine.Version,
             ContentHash = ContentFingerprint.Current,
             Seed = tape.seed,
-            Mission = tape.level.MissionID,
+            Mission = tape.level!.MissionID,
             Level = tape.level.ID,
             DailyDate = tape.dailyDate,
             StartScore = tape.startScore,

@@ -27,14 +27,7 @@ public class CoinCount : Component
 
     public void UpdateText()
     {
-        int? count = countType switch
-        {
-            CountType.Coin => GameDataMgr.Coin,
-            CountType.Swap => GameDataMgr.Swap,
-            CountType.Hint => GameDataMgr.Hint,
-            _ => null,
-        };
-        if (count is not { } value)
+        if (GameDataMgr.Read(countType) is not { } value)
         {
             return;
         }

@@ -125,6 +125,11 @@ public class DialogMessage : SceneSingleton<DialogMessage>
         var controller = gamemgr ??= GameMgr.Instance;
         controller.Revive(controller.aaaa);
         Time.timeScale = 1f;
+        if (!GameInput.hasFocus)
+        {
+            // The video counts on in real time while the player is elsewhere: the revived level waits for them.
+            controller.PauseGame();
+        }
         StartCoroutine(WaitAndPrint());
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using EventManager;
 using Pairline.Ads;
+using Pairline.Audio;
 using Pairline.Effects;
 using Pairline.Engine.SceneFiles;
 using Pairline.Engine.UI;
@@ -39,6 +40,12 @@ public class StorePanel : Component
         if (GameDataMgr.Coin < offer.Price)
         {
             OfferCoins();
+            return;
+        }
+        if (GameDataMgr.Read(offer.Counter) > int.MaxValue - offer.Count)
+        {
+            // The stock cannot hold the whole offer: nothing is sold, so no coin is spent.
+            AudioManager.Instance.Shot("false");
             return;
         }
         GameDataMgr.Add(CountType.Coin, -offer.Price);

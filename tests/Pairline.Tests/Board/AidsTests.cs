@@ -35,6 +35,22 @@ public class AidsTests : BoardSceneTest
     }
 
     [Fact]
+    public void A_hint_asked_for_before_a_pairs_slide_marks_a_pair_that_still_joins_once_the_tiles_have_slid()
+    {
+        Lay(MoveMode.Left, "DDCB", "BEFA", "ECFA");
+        GameDataMgr.Hint = 3;
+
+        Tap(1, 1);
+        Tap(2, 1);
+        Host.Click("/UI/HUD/Hint");
+        Host.RunFor(1f);
+
+        var hinted = Board.cellItems.Where(tile => tile.hintObj is { activeSelf: true }).ToList();
+        Assert.Equal(2, hinted.Count);
+        Assert.True(Board.CheckPath(hinted[0], hinted[1], out _, out _), $"the hint marks {string.Join(" and ", hinted.Select(tile => $"{tile.posX},{tile.posY}"))}, which no longer join");
+    }
+
+    [Fact]
     public void A_hint_on_a_board_without_a_pair_shows_nothing_and_costs_nothing()
     {
         Lay(MoveMode.Idle, "AB", "BA");

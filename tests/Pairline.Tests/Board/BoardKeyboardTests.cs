@@ -41,6 +41,26 @@ public sealed class BoardKeyboardTests : BoardSceneTest
         }
     }
 
+    [Theory]
+    // No hint left: H opens the store, and the S of the same frame must not shuffle behind it.
+    [InlineData(0, 3, 0, 3)]
+    // No shuffle left: the hint is used, then S opens the store.
+    [InlineData(3, 0, 2, 0)]
+    public void H_and_S_pressed_together_with_one_aid_run_out_leave_the_store_open_and_spend_nothing_behind_it(int hints, int shuffles, int hintsLeft, int shufflesLeft)
+    {
+        (GameDataMgr.Hint, GameDataMgr.Swap) = (hints, shuffles);
+        var pictures = Drawn;
+
+        Host.World.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: Key.H));
+        Host.World.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: Key.S));
+        Host.Step();
+
+        Assert.Equal((hintsLeft, shufflesLeft), (GameDataMgr.Hint, GameDataMgr.Swap));
+        Assert.Equal("StorePage", Page);
+        Assert.False(Game.isPlay);
+        Assert.Equal(pictures, Drawn);
+    }
+
     [Fact]
     public void After_a_pair_the_ring_stays_on_the_board_and_the_next_arrow_goes_its_own_way_over_empty_cells()
     {

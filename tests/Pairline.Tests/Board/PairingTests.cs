@@ -222,4 +222,26 @@ public class PairingTests : BoardSceneTest
         Host.Step();
         Assert.Equal("PausePage", Page);
     }
+
+    [Fact]
+    public void Focus_lost_during_the_revival_video_leaves_the_revived_level_paused_when_the_video_ends()
+    {
+        Game.timeCurrent = 0.01f;
+        Host.RunFor(0.5f);
+        Host.RunFor(Pairline.Screens.DialogMessage.InputDelay);
+        Host.Click("/Dialog/Panel/Card/Yes");
+        Host.RunFor(1f);
+        Host.SetFocus(false);
+        Host.Step();
+
+        // The house video counts on in real time while the window is away, and revives.
+        Host.RunFor(Pairline.Ads.HouseAdStage.VideoSeconds + 1f);
+
+        Assert.Equal("PausePage", Page);
+        Assert.False(Game.isPlay);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.InRange(Game.timeCurrent, 59f, 60f);
+        Host.RunFor(5f);
+        Assert.InRange(Game.timeCurrent, 59f, 60f);
+    }
 }

@@ -49,6 +49,38 @@ public sealed class FatalErrorTests : IDisposable
         File.WriteAllText(scene, BrokenScene);
 
         using var game = ChildProcess.StartGame(display.GameEnvironment, "--data-dir", folder, "--scene", scene);
+        CloseTheBox(display, game);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Contains("NoSuchPart", File.ReadAllText(LogFile), StringComparison.Ordinal);
+    }
+
+    /// <summary>A player who started the game from the desktop (on Windows, every player) has no terminal to read why no window came.</summary>
+    [Theory]
+    [InlineData("a renderer SDL does not have", "no-such-renderer", "", "Pairline stopped: SDL cannot make a renderer")]
+    [InlineData("a content address the game refuses", "", "ftp://example.org/m.json", "Pairline stopped: the content address ftp://example.org/m.json is neither https nor a file")]
+    public void A_run_that_cannot_start_its_window_tells_why_in_a_box_and_closing_it_ends_with_1(string what, string renderer, string manifestSetting, string logged)
+    {
+        using var display = VirtualDisplay.Start();
+        var environment = new Dictionary<string, string>(display.GameEnvironment);
+        if (renderer.Length > 0)
+        {
+            environment["SDL_RENDER_DRIVER"] = renderer;
+        }
+        if (manifestSetting.Length > 0)
+        {
+            File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{ "strings": { "ManifestAddress": "{{manifestSetting}}" } }""");
+        }
+
+        using var game = ChildProcess.StartGame(environment, "--data-dir", folder);
+        CloseTheBox(display, game);
+
+        Assert.True(game.WaitForExit(Patience) == 1, what);
+        Assert.Contains(logged, File.ReadAllText(LogFile), StringComparison.Ordinal);
+    }
+
+    private static void CloseTheBox(VirtualDisplay display, ChildProcess game)
+    {
         // xdotool's search passes over the box's window, which has no class; the window tree lists it.
         var box = Eventually.Look(
             () => display.WindowTree().Split('\n').FirstOrDefault(line => line.Contains($"\"{FatalErrors.BoxTitle}\"", StringComparison.Ordinal)),
@@ -58,9 +90,6 @@ public sealed class FatalErrorTests : IDisposable
 
         display.Xdotool("windowfocus", "--sync", box);
         display.Xdotool("key", "Return");
-
-        Assert.Equal(1, game.WaitForExit(Patience));
-        Assert.Contains("NoSuchPart", File.ReadAllText(LogFile), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -172,6 +172,37 @@ public sealed class ReleaseTests(ReleaseFixture release) : IClassFixture<Release
         Assert.Equal(icon.Length, BinaryPrimitives.ReadInt32BigEndian(icon.AsSpan(4)));
     }
 
+    /// <summary>Apple silicon runs no arm64 code without a signature, ad-hoc at least: an unsigned library or executable would stop the game before its first line.</summary>
+    [Fact]
+    public void Every_native_of_the_apple_silicon_bundle_is_signed()
+    {
+        var folder = Path.Combine(release.Unpacked("osx-arm64"), "Pairline.app", "Contents", "MacOS");
+        var natives = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Where(file => NativeKind(file) == "Mach-O arm64").ToList();
+
+        Assert.Contains(Path.Combine(folder, "pairline"), natives);
+        Assert.Contains(Path.Combine(folder, "libSDL3.dylib"), natives);
+        Assert.All(natives, file => Assert.True(HasCodeSignature(file), $"{file} carries no code signature"));
+    }
+
+    /// <summary>Whether a 64-bit Mach-O file lists a code signature among its load commands.</summary>
+    private static bool HasCodeSignature(string path)
+    {
+        const uint CodeSignature = 0x1D;
+        const int HeaderSize = 32;
+        var bytes = File.ReadAllBytes(path);
+        var commands = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(16));
+        var at = HeaderSize;
+        for (var i = 0; i < commands; i++)
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at)) == CodeSignature)
+            {
+                return true;
+            }
+            at += (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 4));
+        }
+        return false;
+    }
+
     /// <summary>What native code a file holds, by its header; null for any other file.</summary>
     private static string? NativeKind(string path)
     {

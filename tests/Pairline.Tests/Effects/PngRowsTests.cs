@@ -1,4 +1,4 @@
-using Pairline.Effects;
+using Pairline.Engine.Assets;
 using Pairline.Launch;
 using StbImageSharp;
 using StbImageWriteSharp;

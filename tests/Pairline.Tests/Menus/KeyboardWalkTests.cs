@@ -57,6 +57,24 @@ public sealed class KeyboardWalkTests() : MenuSceneTest("Home")
         Assert.Equal(reached, Focused!.name);
     }
 
+    [Theory]
+    [InlineData("Store")]
+    [InlineData("Settings")]
+    [InlineData("HowTo")]
+    public void A_card_opened_with_the_mouse_and_closed_with_escape_leaves_the_ring_on_the_button_that_opened_it(string button)
+    {
+        Host.Click("/UI/Home/" + button);
+        Host.RunFor(0.5f);
+        Assert.NotEqual("HomePage", UIManager.Instance.GetCurrentPage());
+
+        Press(Key.Escape);
+        Host.RunFor(0.5f);
+
+        Assert.Equal("HomePage", UIManager.Instance.GetCurrentPage());
+        Assert.True(World.Current!.Ui.Focus.visible);
+        Assert.Equal(button, Focused!.name);
+    }
+
     [Fact]
     public void Escape_on_home_asks_before_quitting_and_a_second_escape_keeps_playing()
     {

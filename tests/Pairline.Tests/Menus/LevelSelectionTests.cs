@@ -145,6 +145,23 @@ public sealed class LevelSelectionTests() : MenuSceneTest("Level")
         Assert.Equal(2, Progress.LevelCurrentID);
     }
 
+    [Theory]
+    // While the screen fades out, and once the board is in and its fader fades away.
+    [InlineData(0.1f)]
+    [InlineData(0.7f)]
+    public void A_level_whose_window_loses_the_focus_while_it_loads_starts_paused(float secondsAfterTheTap)
+    {
+        Host.ClickAt(Item(0).transform.worldCenter);
+        Host.RunFor(secondsAfterTheTap);
+        Host.SetFocus(false);
+        Host.Step();
+
+        AwaitScene("Game");
+        Assert.Equal("PausePage", UIManager.Instance.GetCurrentPage());
+        Assert.False(Pairline.Play.GameMgr.Instance.isPlay);
+        Assert.Equal(Pairline.Play.GameMgr.Instance.timePlay, Pairline.Play.GameMgr.Instance.timeCurrent);
+    }
+
     [Fact]
     public void The_back_key_and_the_back_button_go_to_the_missions()
     {

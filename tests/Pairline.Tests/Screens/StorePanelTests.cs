@@ -43,6 +43,21 @@ public class StorePanelTests : GameTest
     }
 
     [Theory]
+    [InlineData(1, int.MaxValue, 10)]
+    [InlineData(2, int.MaxValue - 4, 10)]
+    [InlineData(3, 10, int.MaxValue - 1)]
+    public void A_purchase_the_stock_cannot_hold_whole_sells_nothing_and_spends_no_coin(int item, int hints, int shuffles)
+    {
+        (GameDataMgr.Coin, GameDataMgr.Hint, GameDataMgr.Swap) = (100, hints, shuffles);
+
+        store.ClickBuyItem(item);
+
+        Assert.Equal((100, hints, shuffles), (GameDataMgr.Coin, GameDataMgr.Hint, GameDataMgr.Swap));
+        Assert.Empty(heard);
+        Assert.False(dialog.dialogPanel!.activeSelf);
+    }
+
+    [Theory]
     [InlineData(10, 2)]
     [InlineData(9, 1)]
     [InlineData(9, 3)]

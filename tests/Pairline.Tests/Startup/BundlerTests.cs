@@ -52,6 +52,9 @@ public sealed class BundlerTests : IDisposable
     [InlineData("ftp://example.org/m.json", false)]
     [InlineData("file:///tmp/m.json", true)]
     [InlineData("some/folder/m.json", true)]
+    // A path no address can be made of (a setting can hold a NUL; on Windows the long-path form
+    // \\?\C:\... has no host an address takes) is refused as any bad address is, not thrown past the check.
+    [InlineData("some/fol\0der/m.json", false)]
     public void Manifest_addresses_are_https_loopback_http_or_files(string address, bool allowed)
     {
         if (allowed)

@@ -52,6 +52,38 @@ public sealed class RefusedContentTests : IAsyncLifetime
         rig.StepUntil(() => rig.Scene == "Home", "the built-in home scene");
     }
 
+    public static TheoryData<int> AnswersWithoutABody => new() { 404, 500, 0 };
+
+    [Theory]
+    [MemberData(nameof(AnswersWithoutABody))]
+    public void A_bundle_answer_that_brings_no_bytes_leaves_no_part_file_and_a_retry_can_still_install_it(int status)
+    {
+        var entry = rig.Bundle("winter-tiles", RepositoryFolders.ContentPack("winter-tiles"));
+        rig.Server.Answer("/winter-tiles.bundle", context =>
+        {
+            // 0: the connection drops before any answer.
+            if (status == 0)
+            {
+                context.Abort();
+            }
+            else
+            {
+                context.Response.StatusCode = status;
+            }
+            return Task.CompletedTask;
+        });
+        rig.ServeManifest(entry);
+        rig.Run();
+        rig.StepUntil(() => rig.Shows("/Failure"), "the failure panel");
+        Assert.Empty(Directory.GetFiles(rig.Cache.Folder, "*.part*"));
+
+        rig.Bundle("winter-tiles", RepositoryFolders.ContentPack("winter-tiles"));
+        rig.Host.Click("/Failure/Retry");
+        rig.StepUntil(() => rig.Scene == "Home", "the home scene after a retry");
+        Assert.Empty(Directory.GetFiles(rig.Cache.Folder, "*.part*"));
+        Assert.True(rig.Cache.Has(new Uri(rig.Server.Address, "winter-tiles.bundle").AbsoluteUri, 1));
+    }
+
     public static TheoryData<string> BadManifests => new()
     {
         "{ \"listAssetBundle\": [ { \"name\": \"a\" }, { \"name\": \"a\" } ] }",

@@ -32,6 +32,7 @@ internal static class GameScenario
         ["revive"] = _ => GameMgr.Instance.LevelFailed(true),
         ["mismatch"] = _ => TapMismatch(),
         ["markers"] = _ => ShowMarkers(),
+        ["cleared"] = _ => ShowClearedLevel(),
         ["select"] = _ => SelectAndHint(),
         ["swap"] = _ => GameController.Instance.Swap(),
         ["pair"] = _ => TapPair(),
@@ -125,6 +126,26 @@ internal static class GameScenario
     }
 
     private static string? markersPath;
+
+    /// <summary>
+    /// On the level screen: the first level passed with three stars; where its tile and each star
+    /// stand on the canvas go to the file beside the shot, a line each (name, left, bottom, width, height).
+    /// </summary>
+    private static void ShowClearedLevel()
+    {
+        var missions = Pairline.Progress.MissionManager.Instance;
+        missions.SaveLevelState(0, missions.MissionCurrentID, Pairline.Progress.LevelState.IsThreeStar);
+        var items = Scenes.FindObjectsOfType<Pairline.Screens.LevelItem>();
+        items.ForEach(item => item.UpdateState());
+        var first = items.First(item => item.level?.ID == 0);
+        var lines = new List<string>();
+        foreach (var (name, part) in (ReadOnlySpan<(string, GameObject?)>)[("tile", first.gameObject), ("star1", first.start1), ("star2", first.start2), ("star3", first.start3)])
+        {
+            var bounds = LayoutBounds.Of(part!.transform);
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {bounds.x} {bounds.y} {bounds.width} {bounds.height}"));
+        }
+        File.WriteAllLines(markersPath!, lines);
+    }
 
     private static void SelectAndHint()
     {

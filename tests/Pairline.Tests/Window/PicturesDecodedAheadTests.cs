@@ -20,8 +20,8 @@ public sealed class PicturesDecodedAheadTests
 
         var image = PicturesDecodedAhead.Take(path, otherBytes ? Blue : Red);
 
-        Assert.True(red == image.Data[0], why);
-        Assert.Equal(255 - red, image.Data[2]);
+        Assert.True(red == image.Texels[0], why);
+        Assert.Equal(255 - red, image.Texels[2]);
     }
 
     [Fact]
@@ -52,6 +52,28 @@ public sealed class PicturesDecodedAheadTests
             var refused = Assert.Throws<InvalidDataException>(() => PicturesDecodedAhead.Decode(png));
             Assert.Contains($"{width}×{height}", refused.Message);
         }
+    }
+
+    /// <summary>
+    /// A tile's picture, decoded and given back after its upload, lends the same buffer to the next
+    /// and the decode itself leaves a few small objects: garbage a picture's size (100 KB)
+    /// would start collections while a level deals.
+    /// </summary>
+    [Fact]
+    public void A_picture_given_back_lends_its_buffer_to_the_next_and_decoding_leaves_no_picture_sized_garbage()
+    {
+        var tile = TestImages.Quadrants(160, new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), new Color(1f, 1f, 1f));
+        var first = PicturesDecodedAhead.Decode(tile);
+        var buffer = first.Buffer;
+        first.Release();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var second = PicturesDecodedAhead.Decode(tile);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        second.Release();
+
+        Assert.Same(buffer, second.Buffer);
+        Assert.InRange(allocated, 0, 1024);
     }
 
     private static byte[] Plain(Color color) => TestImages.Quadrants(2, color, color, color, color);

@@ -75,6 +75,7 @@ internal static class SteadyFramesScenario
         private double stageTime;
         private long stageStart;
         private int pairsAtStart;
+        private bool warmedUp;
         private bool settling;
         private double settleLeft;
         private bool done;
@@ -97,10 +98,12 @@ internal static class SteadyFramesScenario
             var pairsMade = GameMgr.Instance is { isPlay: true } game ? game.scoreTotal / Pairline.Board.GameController.PairScore : -1;
             if (stage < 0)
             {
-                if (pairsMade >= PairsBefore)
+                // From the frame after the last warm-up pair's: the drawing of that pair belongs to the warm-up.
+                if (warmedUp)
                 {
                     Begin(0, pairsMade);
                 }
+                warmedUp = pairsMade >= PairsBefore;
                 return;
             }
             if (settling)

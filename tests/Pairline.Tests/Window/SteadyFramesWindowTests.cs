@@ -8,16 +8,8 @@ public sealed class SteadyFramesWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>
-    /// Text met for the first time fills a cache once: a glyph baked takes a few bytes, an atlas
-    /// or a layout beyond the most the screens have held so far a few kilobytes. Play after the
-    /// warm-up meets one now and then, so it is held to that over the stretch, far below what one
-    /// string a frame would take. A still board meets nothing new.
-    /// </summary>
-    private const double PlayBytesPerFrame = 32;
-
     [Fact]
-    public void Frames_of_play_with_sounds_on_a_real_device_and_of_a_still_board_allocate_next_to_nothing_and_nothing_on_any_thread()
+    public void Frames_of_play_with_sounds_on_a_real_device_and_of_a_still_board_allocate_nothing_on_any_thread()
     {
         using var display = VirtualDisplay.Start();
         var sound = Path.Combine(folder, "mixed.raw");
@@ -38,7 +30,7 @@ public sealed class SteadyFramesWindowTests : IDisposable
         var (play, still) = (stretches["play"], stretches["still-again"]);
         Assert.InRange(play[0], 60, long.MaxValue);
         Assert.InRange(play[1], 2, long.MaxValue);
-        Assert.InRange(play[2] / (double)play[0], 0, PlayBytesPerFrame);
+        Assert.Equal(0L, play[2]);
         Assert.InRange(still[0], 60, long.MaxValue);
         Assert.Equal((0L, 0L), (still[1], still[2]));
         Assert.True(new FileInfo(sound).Length > 0, "the device mixed nothing");

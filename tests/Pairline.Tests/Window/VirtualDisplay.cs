@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using Pairline.Launch;
@@ -35,32 +34,28 @@ internal sealed class VirtualDisplay : IDisposable
         ["SDL_AUDIO_DRIVER"] = "dummy",
     };
 
-    public static VirtualDisplay Start()
+    public static VirtualDisplay Start(int width = 1600, int height = 1000)
     {
         var screenFolder = Directory.CreateTempSubdirectory("pairline-screen-").FullName;
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1600x1000x24", "-fbdir", screenFolder, "-nolisten", "tcp" })
-        {
-            start.ArgumentList.Add(argument);
-        }
         Process server;
         try
         {
-            server = Process.Start(start)!;
+            server = ServerProcess.Start(
+                "Xvfb",
+                ["-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24"), "-fbdir", screenFolder, "-nolisten", "tcp"],
+                new Dictionary<string, string>(),
+                "The window tests need Xvfb and xdotool (apt-get install xvfb xdotool).");
         }
-        catch (Win32Exception missing)
+        catch (InvalidOperationException)
         {
             Directory.Delete(screenFolder, recursive: true);
-            throw new InvalidOperationException("The window tests need Xvfb and xdotool (apt-get install xvfb xdotool).", missing);
+            throw;
         }
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
         // Xvfb writes the display number it took once it accepts clients.
         var number = server.StandardOutput.ReadLineAsync();
         if (!number.Wait(CommandTimeout) || string.IsNullOrWhiteSpace(number.Result))
         {
-            server.Kill();
-            server.Dispose();
+            ServerProcess.Stop(server);
             Directory.Delete(screenFolder, recursive: true);
             throw new InvalidOperationException("Xvfb did not start.");
         }
@@ -133,12 +128,7 @@ internal sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!server.HasExited)
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
-        server.Dispose();
+        ServerProcess.Stop(server);
         Directory.Delete(screenFolder, recursive: true);
     }
 }

@@ -27,6 +27,7 @@ public static class WindowScenarioProgram
             CrashScenario.Name => CrashScenario.Run(rest),
             GrowingLabelScenario.Name => GrowingLabelScenario.Run(rest),
             BackBufferScenario.Name => BackBufferScenario.Run(rest),
+            PadScenario.Name => PadScenario.Run(rest),
             _ => 2,
         };
     }

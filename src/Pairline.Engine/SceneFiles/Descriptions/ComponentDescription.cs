@@ -20,6 +20,11 @@ public sealed class ComponentDescription(Type type, Func<Component> create, stri
 
     internal IReadOnlyList<(SceneMember Member, IReadOnlyList<BindingDescription> Bindings)> Events => events;
 
+    /// <summary>Whether a value or binding of the component, on an object below <paramref name="root"/>, reaches outside it.</summary>
+    internal bool ReachesOutside(ObjectDescription root) =>
+        values.Any(value => value.Value.ReachesOutside(root))
+        || events.Any(bound => bound.Bindings.Any(binding => binding.ReachesOutside(root)));
+
     internal void SetValue(SceneMember member, ValueDescription value) => values.Add((member, value));
 
     internal void SetBindings(SceneMember member, IReadOnlyList<BindingDescription> bindings) => events.Add((member, bindings));

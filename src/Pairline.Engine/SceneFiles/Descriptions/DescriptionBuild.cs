@@ -6,7 +6,8 @@ namespace Pairline.Engine.SceneFiles.Descriptions;
 /// <summary>
 /// One build of described objects: first every object and component is made, so references may
 /// point forwards; then the fields are filled. A template's build finds what lies outside the
-/// template among the objects of the build that made the template.
+/// template among the objects of the build that made the template; a template builds each copy
+/// in the room of the last (see <see cref="BuildCopy"/>).
 /// </summary>
 internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild? outer)
 {
@@ -22,14 +23,35 @@ internal sealed class DescriptionBuild(SceneDescription scene, DescriptionBuild?
         for (var i = 0; i < descriptions.Count; i++)
         {
             objects.EnsureCapacity(objects.Count + descriptions[i].ObjectCount);
+            pending.EnsureCapacity(pending.Count + descriptions[i].ComponentCount);
             built.Add(Create(descriptions[i], null));
         }
+        FillPending();
+        return built;
+    }
+
+    /// <summary>
+    /// Builds one more copy of a template's object and forgets its objects after: a
+    /// template's build is looked into only while it builds, so its map and list keep their room and
+    /// a copy allocates only the copy.
+    /// </summary>
+    public GameObject BuildCopy(ObjectDescription description)
+    {
+        objects.EnsureCapacity(description.ObjectCount);
+        pending.EnsureCapacity(description.ComponentCount);
+        var copy = Create(description, null);
+        FillPending();
+        objects.Clear();
+        return copy;
+    }
+
+    private void FillPending()
+    {
         for (var i = 0; i < pending.Count; i++)
         {
             Fill(pending[i].Component, pending[i].Description);
         }
         pending.Clear();
-        return built;
     }
 
     public GameObject ObjectFor(ObjectDescription description) =>

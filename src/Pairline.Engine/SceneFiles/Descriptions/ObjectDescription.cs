@@ -9,6 +9,8 @@ public sealed class ObjectDescription
     private readonly List<ComponentDescription> components = [];
     private readonly List<ObjectDescription> children = [];
     private int objectCount;
+    private int componentCount = -1;
+    private bool? standsAlone;
 
     internal ObjectDescription(string name, ObjectDescription? parent)
     {
@@ -31,6 +33,31 @@ public sealed class ObjectDescription
 
     /// <summary>This object and all below it: a build makes as many.</summary>
     internal int ObjectCount => objectCount > 0 ? objectCount : objectCount = 1 + children.Sum(child => child.ObjectCount);
+
+    /// <summary>The components of this object and all below it.</summary>
+    internal int ComponentCount => componentCount >= 0 ? componentCount : componentCount = components.Count + children.Sum(child => child.ComponentCount);
+
+    /// <summary>
+    /// Whether copies built from this object hold nothing outside themselves: no other object of the
+    /// file and no template. Such copies are alike whichever build made them, so one may stand in
+    /// for another after the scene that made it is gone.
+    /// </summary>
+    internal bool StandsAlone => standsAlone ??= !ReachesOutside(this);
+
+    internal bool IsWithin(ObjectDescription root)
+    {
+        for (var at = this; at is not null; at = at.Parent)
+        {
+            if (at == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool ReachesOutside(ObjectDescription root) =>
+        components.Any(component => component.ReachesOutside(root)) || children.Any(child => child.ReachesOutside(root));
 
     public ObjectDescription? Child(string name) => children.Find(child => child.Name == name);
 

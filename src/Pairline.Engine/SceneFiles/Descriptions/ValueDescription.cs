@@ -6,11 +6,27 @@ namespace Pairline.Engine.SceneFiles.Descriptions;
 
 /// <summary>
 /// A field value as a file gives it. Each build makes a new value, so no two built objects ever
-/// hold the same list, array or record.
+/// hold the same list, array or record. Builds walk their lists by index: an enumerator of a
+/// read-only list is an allocation, and a scene builds thousands of values.
 /// </summary>
 internal abstract class ValueDescription
 {
     public abstract object? Build(DescriptionBuild build);
+
+    /// <summary>Whether a value built for an object below <paramref name="root"/> may hold anything outside it: an object or a template of the file.</summary>
+    public virtual bool ReachesOutside(ObjectDescription root) => false;
+
+    protected static bool AnyOutside(IReadOnlyList<ValueDescription> values, ObjectDescription root)
+    {
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (values[i].ReachesOutside(root))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }
 
 /// <summary>A value nothing can change: a number, text, enum, vector, colour or asset.</summary>
@@ -33,6 +49,8 @@ internal sealed class ArrayValue(Type itemType, IReadOnlyList<ValueDescription> 
         }
         return array;
     }
+
+    public override bool ReachesOutside(ObjectDescription root) => AnyOutside(items, root);
 }
 
 internal sealed class ListValue(Type listType, IReadOnlyList<ValueDescription> items) : ValueDescription
@@ -40,12 +58,14 @@ internal sealed class ListValue(Type listType, IReadOnlyList<ValueDescription> i
     public override object? Build(DescriptionBuild build)
     {
         var list = (IList)Activator.CreateInstance(listType)!;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            list.Add(item.Build(build));
+            list.Add(items[i].Build(build));
         }
         return list;
     }
+
+    public override bool ReachesOutside(ObjectDescription root) => AnyOutside(items, root);
 }
 
 /// <summary>Plain data with an empty constructor, filled by field name.</summary>
@@ -54,18 +74,30 @@ internal sealed class RecordValue(Type type, IReadOnlyList<(SceneMember Member, 
     public override object? Build(DescriptionBuild build)
     {
         var record = Activator.CreateInstance(type)!;
-        foreach (var (member, value) in members)
+        for (var i = 0; i < members.Count; i++)
         {
-            member.Set(record, value.Build(build));
+            members[i].Member.Set(record, members[i].Value.Build(build));
         }
         return record;
     }
+
+    public override bool ReachesOutside(ObjectDescription root) => members.Any(member => member.Value.ReachesOutside(root));
 }
 
 /// <summary>Plain data made through its constructor.</summary>
 internal sealed class ConstructedValue(ConstructorInfo constructor, IReadOnlyList<ValueDescription> arguments) : ValueDescription
 {
-    public override object? Build(DescriptionBuild build) => constructor.Invoke([.. arguments.Select(argument => argument.Build(build))]);
+    public override object? Build(DescriptionBuild build)
+    {
+        var values = new object?[arguments.Count];
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = arguments[i].Build(build);
+        }
+        return constructor.Invoke(values);
+    }
+
+    public override bool ReachesOutside(ObjectDescription root) => AnyOutside(arguments, root);
 }
 
 /// <summary>An object, its transform or one of its components, found among the objects of the same build.</summary>
@@ -78,10 +110,15 @@ internal sealed class ReferenceValue(ObjectDescription target, Type wanted) : Va
             : wanted == typeof(Transform) ? gameObject.transform
             : gameObject.GetComponent(wanted);
     }
+
+    public override bool ReachesOutside(ObjectDescription root) => !target.IsWithin(root);
 }
 
 /// <summary>A template of the file, to make copies from.</summary>
 internal sealed class TemplateValue(ObjectDescription template) : ValueDescription
 {
     public override object? Build(DescriptionBuild build) => build.TemplateFor(template);
+
+    // A template is the file's, outside every object.
+    public override bool ReachesOutside(ObjectDescription root) => true;
 }

@@ -2,14 +2,14 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Pairline.Effects;
+namespace Pairline.Engine.Assets;
 
 /// <summary>
 /// Reads the pixels of a plain PNG (8-bit RGB or RGBA, not interlaced, no transparent colour key)
-/// one row at a time through a few pooled rows, so reading a picture's colours allocates next to
-/// nothing: a whole decode makes arrays large enough to start full collections.
+/// one row at a time through a few pooled rows, so reading a picture allocates next to nothing: a
+/// whole decode of its own makes arrays large enough to start full collections.
 /// </summary>
-internal static class PngRows
+public static class PngRows
 {
     private const byte Rgb = 2;
     private const byte Rgba = 6;
@@ -24,6 +24,52 @@ internal static class PngRows
     /// not a PNG of the plain kind. A damaged file throws.
     /// </summary>
     public static bool TryRead(byte[] file, RowReader row)
+    {
+        var handed = new HandedRows(row);
+        return Read(file, ref handed);
+    }
+
+    /// <summary>The size of a PNG of the plain kind; null for any other file.</summary>
+    public static (int Width, int Height)? PlainSize(ReadOnlySpan<byte> file) =>
+        Header(file) is var (width, height, _) && CompressedLength(file) is not null ? (width, height) : null;
+
+    /// <summary>
+    /// Writes the picture as RGBA rows, top first, into <paramref name="rgba"/> (at least its
+    /// <see cref="PlainSize"/>'s width × height × 4 bytes); false, writing nothing, when the file is
+    /// not a PNG of the plain kind. A damaged file throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static bool TryDecode(byte[] file, Span<byte> rgba)
+    {
+        var whole = new WholePicture(rgba);
+        try
+        {
+            return Read(file, ref whole);
+        }
+        catch (EndOfStreamException cut)
+        {
+            throw new InvalidDataException("the picture's data ends before its last row", cut);
+        }
+    }
+
+    private interface IRowSink
+    {
+        void Take(int y, ReadOnlySpan<byte> rgba);
+    }
+
+    private readonly struct HandedRows(RowReader row) : IRowSink
+    {
+        public void Take(int y, ReadOnlySpan<byte> rgba) => row(rgba);
+    }
+
+    private readonly ref struct WholePicture(Span<byte> rgba) : IRowSink
+    {
+        private readonly Span<byte> rgba = rgba;
+
+        public void Take(int y, ReadOnlySpan<byte> row) => row.CopyTo(rgba[(y * row.Length)..]);
+    }
+
+    private static bool Read<TSink>(byte[] file, ref TSink sink)
+        where TSink : IRowSink, allows ref struct
     {
         if (Layout(file) is not var (width, height, channels, compressed, compressedLength))
         {
@@ -42,7 +88,7 @@ internal static class PngRows
                 var line = current.AsSpan(1, stride);
                 Unfilter(current[0], line, above.AsSpan(0, stride), channels);
                 line.CopyTo(above);
-                row(channels == 4 ? line : Widen(line, rgba.AsSpan(0, width * 4)));
+                sink.Take(y, channels == 4 ? line : Widen(line, rgba.AsSpan(0, width * 4)));
             }
             return true;
         }
@@ -55,8 +101,8 @@ internal static class PngRows
         }
     }
 
-    /// <summary>The picture's size and channels and its compressed data gathered into a pooled array; null when it is not of the plain kind.</summary>
-    private static (int Width, int Height, int Channels, byte[] Compressed, int Length)? Layout(ReadOnlySpan<byte> file)
+    /// <summary>Size and channels from the header of a PNG of the plain kind; null for any other file.</summary>
+    private static (int Width, int Height, int Channels)? Header(ReadOnlySpan<byte> file)
     {
         if (file.Length < 33 || !file[..8].SequenceEqual(Signature) || !file.Slice(12, 4).SequenceEqual("IHDR"u8))
         {
@@ -64,10 +110,14 @@ internal static class PngRows
         }
         var (width, height) = (BinaryPrimitives.ReadInt32BigEndian(file[16..]), BinaryPrimitives.ReadInt32BigEndian(file[20..]));
         var (depth, colourType, interlace) = (file[24], file[25], file[28]);
-        if (width <= 0 || height <= 0 || width > 1 << 14 || depth != 8 || colourType is not (Rgb or Rgba) || interlace != 0)
-        {
-            return null;
-        }
+        return width <= 0 || height <= 0 || width > 1 << 14 || depth != 8 || colourType is not (Rgb or Rgba) || interlace != 0
+            ? null
+            : (width, height, colourType == Rgba ? 4 : 3);
+    }
+
+    /// <summary>The bytes of all the picture's data chunks; null when a chunk runs past the file or keys a transparent colour.</summary>
+    private static int? CompressedLength(ReadOnlySpan<byte> file)
+    {
         var compressedLength = 0;
         for (var at = 8; at + 8 <= file.Length;)
         {
@@ -80,6 +130,16 @@ internal static class PngRows
             compressedLength += kind.SequenceEqual("IDAT"u8) ? length : 0;
             at += 12 + length;
         }
+        return compressedLength;
+    }
+
+    /// <summary>The picture's size and channels and its compressed data gathered into a pooled array; null when it is not of the plain kind.</summary>
+    private static (int Width, int Height, int Channels, byte[] Compressed, int Length)? Layout(ReadOnlySpan<byte> file)
+    {
+        if (Header(file) is not var (width, height, channels) || CompressedLength(file) is not { } compressedLength)
+        {
+            return null;
+        }
         var compressed = ArrayPool<byte>.Shared.Rent(compressedLength);
         var filled = 0;
         for (var at = 8; at + 8 <= file.Length; at += 12 + BinaryPrimitives.ReadInt32BigEndian(file[at..]))
@@ -91,7 +151,7 @@ internal static class PngRows
                 filled += piece.Length;
             }
         }
-        return (width, height, colourType == Rgba ? 4 : 3, compressed, compressedLength);
+        return (width, height, channels, compressed, compressedLength);
     }
 
     /// <summary>Undoes a row's filter in place, against the row above (zeros above the first).</summary>
