@@ -50,19 +50,51 @@ internal static unsafe class ClipDecoder
         try
         {
             using var reader = new VorbisReader(new MemoryStream(file), closeOnDispose: true);
-            var samples = new List<float>(reader.TotalSamples > 0 ? (int)(reader.TotalSamples * reader.Channels) : 0);
-            var buffer = new float[4096 * reader.Channels];
-            int read;
-            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-            {
-                samples.AddRange(buffer.AsSpan(0, read));
-            }
             var audioFormat = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = reader.Channels, freq = reader.SampleRate };
-            return new DecodedClip(audioFormat, MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(samples)).ToArray());
+            return new DecodedClip(audioFormat, ReadAll(reader));
         }
-        catch (Exception failure) when (failure is ArgumentException or InvalidOperationException or EndOfStreamException)
+        catch (Exception failure) when (failure is ArgumentException or InvalidOperationException or EndOfStreamException or OverflowException)
         {
             throw new InvalidDataException(failure.Message, failure);
         }
+    }
+
+    /// <summary>
+    /// Decodes straight into the clip's bytes, as long as the stream says it is: a music loop of
+    /// megabytes is not held twice, as a growing list and its copy, on its way in.
+    /// </summary>
+    private static byte[] ReadAll(VorbisReader reader)
+    {
+        var bytes = new byte[checked((int)Math.Max(reader.TotalSamples * reader.Channels, 0) * sizeof(float))];
+        var read = 0;
+        while (true)
+        {
+            var room = MemoryMarshal.Cast<byte, float>(bytes.AsSpan(read * sizeof(float)));
+            if (room.IsEmpty)
+            {
+                // As long as announced, or longer: a little more tells which.
+                var more = new float[4096 * reader.Channels];
+                var extra = reader.ReadSamples(more);
+                if (extra <= 0)
+                {
+                    break;
+                }
+                Array.Resize(ref bytes, checked(Math.Max(bytes.Length * 2, (read + extra) * sizeof(float))));
+                MemoryMarshal.AsBytes(more.AsSpan(0, extra)).CopyTo(bytes.AsSpan(read * sizeof(float)));
+                read += extra;
+                continue;
+            }
+            var count = reader.ReadSamples(room);
+            if (count <= 0)
+            {
+                break;
+            }
+            read += count;
+        }
+        if (read * sizeof(float) != bytes.Length)
+        {
+            Array.Resize(ref bytes, read * sizeof(float));
+        }
+        return bytes;
     }
 }

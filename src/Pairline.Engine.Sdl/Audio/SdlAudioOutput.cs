@@ -70,6 +70,9 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 
     public bool IsPlaying(AudioVoice voice) => voices.Has(voice) && voices[voice.Slot].IsPlaying;
 
+    /// <summary>Bytes of the voice's clip SDL holds, put but not yet played; 0 for no voice.</summary>
+    internal int QueuedBytes(AudioVoice voice) => voices.Has(voice) ? voices[voice.Slot].Queued : 0;
+
     public void SetVolume(AudioVoice voice, float volume)
     {
         if (voices.Has(voice))
@@ -96,7 +99,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
             {
                 continue;
             }
-            var voice = voices[slot];
+            ref var voice = ref voices[slot];
             voice.KeepFed();
             if (!voice.IsPlaying)
             {

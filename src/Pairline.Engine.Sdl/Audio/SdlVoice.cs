@@ -5,15 +5,19 @@ namespace Pairline.Engine.Sdl.Audio;
 
 /// <summary>
 /// One clip on its own SDL audio stream bound to the shared device, which mixes every bound
-/// stream. A one-shot is queued whole; a loop is kept a second ahead by <see cref="KeepFed"/>.
+/// stream. A one-shot is queued whole; a loop is kept a second ahead by <see cref="KeepFed"/>, a
+/// quarter of a second at a time, so SDL holds a second of a long music loop, not all of it.
 /// A value in the output's voice slots, so starting one allocates nothing managed.
 /// </summary>
-internal readonly unsafe struct SdlVoice
+internal unsafe struct SdlVoice
 {
     // Both null for a silent loop.
     private readonly SDL_AudioStream* stream;
     private readonly DecodedClip? clip;
     private readonly bool loop;
+
+    /// <summary>Where in the clip a loop's next piece starts, in bytes.</summary>
+    private int fedUpTo;
 
     private SdlVoice(SDL_AudioStream* stream, DecodedClip? clip, bool loop)
     {
@@ -21,6 +25,9 @@ internal readonly unsafe struct SdlVoice
         this.clip = clip;
         this.loop = loop;
     }
+
+    /// <summary>Bytes put but not yet played.</summary>
+    public readonly int Queued => stream == null ? 0 : SDL_GetAudioStreamQueued(stream);
 
     /// <summary>A silent loop plays until stopped, as a heard one does; there is no silent one-shot, it is over at once.</summary>
     public bool IsPlaying =>
@@ -40,17 +47,13 @@ internal readonly unsafe struct SdlVoice
         }
         voice.SetVolume(volume);
         // Binding gives the stream its output format; until then it takes no data.
-        if (!SDL_BindAudioStream(device, voice.stream) || !voice.Put())
+        if (!SDL_BindAudioStream(device, voice.stream) || !(loop ? voice.Feed() : voice.Put(clip.Samples)))
         {
             voice.Stop();
             voice = default;
             return false;
         }
-        if (loop)
-        {
-            voice.KeepFed();
-        }
-        else
+        if (!loop)
         {
             // Nothing more will come, so the stream may hand over its last converted samples.
             SDL_FlushAudioStream(voice.stream);
@@ -78,22 +81,34 @@ internal readonly unsafe struct SdlVoice
     /// <summary>Tops a loop up while less than a second of it waits, so a slow frame leaves no gap.</summary>
     public void KeepFed()
     {
-        if (!loop || clip is not { Samples.Length: > 0 })
+        if (loop)
         {
-            return;
-        }
-        while (stream != null && SDL_GetAudioStreamQueued(stream) < clip.BytesPerSecond)
-        {
-            if (!Put())
-            {
-                return;
-            }
+            Feed();
         }
     }
 
-    private bool Put()
+    /// <summary>Puts pieces of the loop, from where the last one ended and round again, until a second waits; false when SDL refuses one.</summary>
+    private bool Feed()
     {
-        var bytes = clip!.Samples;
+        if (clip is not { Samples.Length: > 0 } || stream == null)
+        {
+            return true;
+        }
+        var piece = SDL_AUDIO_FRAMESIZE(clip.AudioFormat) * Math.Max(clip.AudioFormat.freq / 4, 1);
+        while (SDL_GetAudioStreamQueued(stream) < clip.BytesPerSecond)
+        {
+            var length = Math.Min(piece, clip.Samples.Length - fedUpTo);
+            if (!Put(clip.Samples.AsSpan(fedUpTo, length)))
+            {
+                return false;
+            }
+            fedUpTo = (fedUpTo + length) % clip.Samples.Length;
+        }
+        return true;
+    }
+
+    private readonly bool Put(ReadOnlySpan<byte> bytes)
+    {
         fixed (byte* samples = bytes)
         {
             return SDL_PutAudioStreamData(stream, (IntPtr)samples, bytes.Length);

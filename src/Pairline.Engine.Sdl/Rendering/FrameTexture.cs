@@ -6,7 +6,8 @@ namespace Pairline.Engine.Sdl.Rendering;
 /// <summary>
 /// The frame as last drawn, kept in a texture the size of the output: a window's back buffer
 /// holds nothing certain after a present, so a frame that changes a small region redraws that
-/// region here and copies the whole frame out.
+/// region here and copies the whole frame out. Made only where the back buffer is found not to
+/// keep the frame, and let go once it does.
 /// </summary>
 internal sealed unsafe class FrameTexture(SDL_Renderer* renderer) : IDisposable
 {
@@ -36,6 +37,16 @@ internal sealed unsafe class FrameTexture(SDL_Renderer* renderer) : IDisposable
 
     /// <summary>The frame shown is drawn elsewhere: what the texture holds is out of date.</summary>
     public void Forget() => holdsFrame = false;
+
+    /// <summary>Frees the texture, a frame's worth of memory; the next <see cref="Begin"/> makes it again.</summary>
+    public void Release()
+    {
+        holdsFrame = false;
+        target.Dispose();
+    }
+
+    /// <summary>How many textures have been made for it.</summary>
+    public int Made => target.Made;
 
     /// <summary>The render target that drawing of the frame goes to.</summary>
     public SDL_Texture* Target => target.Texture;

@@ -15,6 +15,9 @@ internal sealed unsafe class OutputTarget(SDL_Renderer* renderer) : IDisposable
 
     public int Height { get; private set; }
 
+    /// <summary>How many textures it has made, one more at each size met or after each <see cref="Dispose"/>.</summary>
+    public int Made { get; private set; }
+
     public bool Fits(int outputWidth, int outputHeight) => Texture != null && Width == outputWidth && Height == outputHeight;
 
     /// <summary>Makes the texture the render target; false when the renderer cannot draw into one.</summary>
@@ -28,6 +31,7 @@ internal sealed unsafe class OutputTarget(SDL_Renderer* renderer) : IDisposable
             {
                 return false;
             }
+            Made++;
             SDL_SetTextureBlendMode(Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
             SDL_SetTextureScaleMode(Texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
             Width = outputWidth;

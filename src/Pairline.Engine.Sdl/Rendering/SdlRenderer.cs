@@ -50,6 +50,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
+    /// <summary>How many frame textures it has made: none while the window's back buffer keeps the frame.</summary>
+    public int FrameTexturesMade => frameTexture.Made;
+
     /// <summary>The glyph atlases text is drawn from.</summary>
     public GlyphAtlasCache Atlases => atlases;
 
@@ -66,10 +69,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     /// <summary>
     /// Draws the frame. When less than half the output differs from <paramref name="shown"/>, only
-    /// the region that differs is redrawn: in the window's back buffer while it is trusted to hold
-    /// the frame shown, else in the frame texture (whole, if it does not hold the frame shown),
-    /// which is then copied to the window. A frame that changes more is drawn straight to the
-    /// window, which saves the copy while much moves.
+    /// the region that differs is redrawn: in the window's back buffer while it is trusted, or
+    /// checked just now, to hold the frame shown; where a check found that it does not, in the
+    /// frame texture (whole, if it does not hold the frame shown), which is then copied to the
+    /// window. Any other frame is drawn whole straight to the window, which saves the copy while
+    /// much moves; a small one is fingerprinted there to check the back buffer on the next frame.
     /// </summary>
     public void Render(DrawList drawList, DrawListSnapshot shown)
     {
@@ -80,29 +84,31 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var unchanged = shown.MatchingPrefix(drawList);
         var damage = shown.IsTaken ? Damage(drawList, shown, unchanged, viewport).Intersect(output) : output;
         var small = damage.Area * 2 < output.Area;
-        var kept = small && frameTexture.Holds(width, height);
         // A frame drawn whole leaves the back buffer as trusted as before, unless the window changed.
         if (!shown.IsTaken)
         {
             keptBackBuffer.Distrust();
         }
-        else if (kept && !keptBackBuffer.Trusted)
+        else if (!small)
         {
-            keptBackBuffer.Compare(frameTexture.Target, width, height);
+            keptBackBuffer.Forget();
         }
-        if (small && keptBackBuffer.Trusted)
+        if (small && shown.IsTaken && keptBackBuffer.Holds(width, height))
         {
-            frameTexture.Forget();
-            keptBackBuffer.Spend();
+            // A back buffer that keeps the frame needs no copy of it.
+            frameTexture.Release();
             DrawRegion(drawList, unchanged, damage, viewport);
+            keptBackBuffer.DrawnInPlace(width, height);
         }
-        else if (kept && frameTexture.Begin(width, height))
+        else if (small && keptBackBuffer.Lost && frameTexture.Holds(width, height) && frameTexture.Begin(width, height))
         {
+            keptBackBuffer.SpendLost();
             DrawRegion(drawList, unchanged, damage, viewport);
             frameTexture.Show();
         }
-        else if (small && frameTexture.Begin(width, height))
+        else if (small && keptBackBuffer.Lost && frameTexture.Begin(width, height))
         {
+            keptBackBuffer.SpendLost();
             DrawWhole(drawList, unchanged, viewport, frameTexture.Target);
             frameTexture.Show();
         }
@@ -110,6 +116,10 @@ internal sealed unsafe class SdlRenderer : IDisposable
         {
             frameTexture.Forget();
             DrawWhole(drawList, unchanged, viewport, null);
+            if (small)
+            {
+                keptBackBuffer.Remember(width, height);
+            }
         }
         batch.Use(null);
         if (++frame % SweepInterval == 0)

@@ -23,6 +23,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private const int Padding = 1;
     private const int MaximumSize = 4096;
     private const int MaximumWidth = 2048;
+    private const int MinimumWidth = 256;
 
     private readonly SDL_Renderer* renderer;
     // By glyph, only those met: a table over all of a font's glyphs and fallbacks would be made
@@ -57,6 +58,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Rasterises the layout's glyphs that are not baked yet; may replace the texture.</summary>
     public void Bake(TextLayout layout)
     {
+        if (placedGlyphs.Count == 0)
+        {
+            FitWidth(layout);
+        }
         foreach (var placed in layout.Glyphs)
         {
             if (!spots.TryGetValue(placed.Glyph.Index, out var spot) || !spot.Baked)
@@ -93,9 +98,26 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Metrics = metrics;
         (shelfX, shelfY, shelfHeight) = (Padding, Padding, 0);
         var pixelSize = metrics.PixelSize;
-        TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 8)), 256u, MaximumWidth);
+        TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 8)), MinimumWidth, MaximumWidth);
         // A shelf of the tallest letters; a label with more glyphs than one holds grows it.
         TextureHeight = Math.Min((int)MathF.Ceiling(metrics.LineHeight) + (2 * Padding), MaximumSize);
+    }
+
+    /// <summary>
+    /// Narrows the texture to the first layout's glyphs side by side, when they take less than a
+    /// shelf: a large title of a few letters needs no texture as wide as a line of small text.
+    /// </summary>
+    private void FitWidth(TextLayout layout)
+    {
+        var width = Padding;
+        foreach (var placed in layout.Glyphs)
+        {
+            if (placed.Glyph.HasInk)
+            {
+                width += placed.Glyph.Width + Padding;
+            }
+        }
+        TextureWidth = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)width), MinimumWidth, TextureWidth);
     }
 
     private GlyphSpot Bake(in GlyphMetrics glyph)
@@ -156,13 +178,19 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    /// <summary>Finds room on the current shelf, a new shelf, or a taller texture.</summary>
+    /// <summary>Finds room on the current shelf, a new shelf, or a taller texture; a wider one for a glyph wider than the texture.</summary>
     private bool Reserve(int width, int height, out int x, out int y)
     {
         x = y = 0;
         if (width + (2 * Padding) > TextureWidth)
         {
-            return false;
+            if (width + (2 * Padding) > MaximumWidth)
+            {
+                return false;
+            }
+            // Every glyph placed keeps its place; the next bake sends them all into the wider texture.
+            TextureWidth = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)(width + (2 * Padding))), MaximumWidth);
+            DestroyTexture();
         }
         if (shelfX + width + Padding > TextureWidth)
         {

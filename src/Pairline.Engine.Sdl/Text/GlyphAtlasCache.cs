@@ -55,6 +55,10 @@ internal sealed unsafe class GlyphAtlasCache(SDL_Renderer* renderer, TextLayoutC
     /// <summary>How many atlases stand ready to draw from.</summary>
     public int Count => atlases.Count;
 
+    /// <summary>The width of the texture of that font at that baked size, or null when it has no atlas.</summary>
+    public int? TextureWidthOf(Font font, int pixelSize) =>
+        atlases.TryGetValue((font, pixelSize), out var entry) ? entry.Atlas.TextureWidth : null;
+
     /// <summary>Bytes the atlases' textures take.</summary>
     public long Bytes
     {

@@ -56,4 +56,18 @@ internal sealed class AudioRecording
         var last = Array.FindLastIndex(samples, s => Math.Abs(s) > threshold);
         return (first / (double)Rate, last / (double)Rate);
     }
+
+    /// <summary>The longest run of samples no louder than the threshold between the first and last louder one, in seconds.</summary>
+    public double LongestQuiet(float threshold = 0.05f)
+    {
+        var (longest, run) = (0, 0);
+        var first = Array.FindIndex(samples, s => Math.Abs(s) > threshold);
+        var last = Array.FindLastIndex(samples, s => Math.Abs(s) > threshold);
+        for (var i = Math.Max(first, 0); i <= last; i++)
+        {
+            run = Math.Abs(samples[i]) > threshold ? 0 : run + 1;
+            longest = Math.Max(longest, run);
+        }
+        return longest / (double)Rate;
+    }
 }

@@ -18,11 +18,17 @@ internal static class AudioScenario
     public const string WavOneShot = "wav-one-shot";
     public const string OggOneShot = "ogg-one-shot";
     public const string Loop = "loop";
+    public const string LongLoop = "long-loop";
     public const string Silent = "silent";
     public const string Steady = "steady";
     public const string Late = "late";
     public const string AllocatedLine = "allocated";
     public const string FormatLine = "device-format";
+    public const string QueuedLine = "queued-most";
+
+    /// <summary>The long loop case plays a clip of this long, longer than the second a voice keeps ahead, for <see cref="LongLoopSeconds"/>, and stops it.</summary>
+    public const double LongLoopClipSeconds = 2.5;
+    public const double LongLoopSeconds = 3.2;
 
     /// <summary>The sine the WAV cases play: 0.3 s at 80% of full scale, played at half volume.</summary>
     public const double WavSeconds = 0.3;
@@ -74,6 +80,9 @@ internal static class AudioScenario
                 output.Stop(voice);
                 Pump(device, 0.3);
                 break;
+            case LongLoop:
+                PlayLongLoop(device);
+                break;
             case Steady:
                 PlaySteadily(output, device, wav);
                 break;
@@ -118,6 +127,24 @@ internal static class AudioScenario
         Frames(200);
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{AllocatedLine} {allocated}"));
+    }
+
+    /// <summary>Plays the long loop on the device and prints <c>queued-most BYTES PER-SECOND</c>: the most SDL held of it at once, and a second of it.</summary>
+    private static void PlayLongLoop(SdlAudioOutput device)
+    {
+        var voice = device.Play(new AudioClip("long.wav", () => TestSounds.SineWav(440, LongLoopClipSeconds, WavAmplitude, 22050)), 1f, loop: true);
+        var most = 0;
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < LongLoopSeconds)
+        {
+            device.Update();
+            most = Math.Max(most, device.QueuedBytes(voice));
+            Thread.Sleep(10);
+        }
+        device.Stop(voice);
+        Pump(device, 0.3);
+        // The clip is 16-bit mono at 22,050 samples a second.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{QueuedLine} {most} {22050 * 2}"));
     }
 
     /// <summary>What a game's first frames ask for while the device is not open yet, a while before it opens; returns the loop.</summary>

@@ -4,6 +4,7 @@ using Pairline.Engine.Assets;
 using Pairline.Engine.Mathematics;
 using Pairline.Engine.Rendering;
 using Pairline.Engine.Sdl.Rendering;
+using Pairline.Engine.Sdl.Text;
 using Pairline.Engine.Sdl.Window;
 using SDL;
 using static SDL.SDL3;
@@ -13,7 +14,8 @@ namespace Pairline.Tests.Window;
 /// <summary>
 /// A white label on the renderer alone, grown a pixel a frame from <see cref="Smallest"/> to
 /// <see cref="Largest"/> pixels, then drawn still at each size given and written as
-/// <c>FOLDER/SIZE.png</c>. Prints <c>atlases MADE LIVE BYTES</c> after the growth. Arguments: folder, sizes.
+/// <c>FOLDER/SIZE.png</c>. Prints <c>atlases MADE LIVE BYTES</c> after the growth and
+/// <c>atlas SIZE WIDTH</c>, the width of the texture drawn from, for each size. Arguments: folder, sizes.
 /// </summary>
 internal static unsafe class GrowingLabelScenario
 {
@@ -44,8 +46,10 @@ internal static unsafe class GrowingLabelScenario
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"atlases {drawing.Atlases.Made} {drawing.Atlases.Count} {drawing.Atlases.Bytes}"));
             foreach (var size in args[1..])
             {
-                drawing.Render(Label(font, int.Parse(size, CultureInfo.InvariantCulture) / scale), new DrawListSnapshot());
+                var pixels = int.Parse(size, CultureInfo.InvariantCulture);
+                drawing.Render(Label(font, pixels / scale), new DrawListSnapshot());
                 ScreenshotWriter.Write(renderer, Path.Combine(args[0], $"{size}.png"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"atlas {size} {drawing.Atlases.TextureWidthOf(font, TextPainter.AtlasSize(pixels))}"));
             }
         }
         SDL_DestroyRenderer(renderer);

@@ -29,6 +29,19 @@ public sealed class SdlAudioOutputTests : IDisposable
         Assert.True(recording.Seconds - span.End > 0.15, $"sound until {span.End:0.00} s of {recording.Seconds:0.00} s: it did not stop");
     }
 
+    /// <summary>A music loop longer than the second kept ahead: fed a piece at a time, it sounds on without a gap through its end and start.</summary>
+    [Fact]
+    public void A_long_loop_is_kept_a_second_ahead_in_pieces_and_sounds_on_through_its_start_again()
+    {
+        var recording = Record(AudioScenario.LongLoop, out var output);
+
+        var queued = output.Split('\n').Single(line => line.StartsWith(AudioScenario.QueuedLine, StringComparison.Ordinal)).Split(' ')[1..].Select(int.Parse).ToArray();
+        Assert.InRange(queued[0], queued[1], queued[1] * 5 / 4);
+        var span = Assert.NotNull(recording.SoundingSpan());
+        Assert.InRange(span.End - span.Start, AudioScenario.LongLoopSeconds - 0.1, AudioScenario.LongLoopSeconds + 0.1);
+        Assert.InRange(recording.LongestQuiet(), 0, 0.005);
+    }
+
     [Fact]
     public void What_was_asked_for_before_the_device_opened_starts_with_it_a_loop_until_stopped_a_one_shot_once_a_stopped_one_never()
     {

@@ -92,7 +92,7 @@ public sealed class WindowRenderingTests : IDisposable
     /// <summary>
     /// Each frame a size the label never had, from small to four times a title's: its glyphs are
     /// baked on a few steps of size, kept within their memory, and drawn scaled to the size asked,
-    /// as wide and tall as the font lays them out there.
+    /// as wide and tall as the font lays them out there, from atlases about as wide as the label.
     /// </summary>
     [Fact]
     public void A_label_growing_through_every_size_bakes_a_few_atlases_and_is_drawn_at_the_size_asked()
@@ -117,6 +117,9 @@ public sealed class WindowRenderingTests : IDisposable
             var laidOut = InkExtent(fonts.Get(font, size)!);
             Assert.True(Math.Abs(drawn.Width - laidOut.Width) <= 2 && Math.Abs(drawn.Height - laidOut.Height) <= 2,
                 $"at {size} px the label is drawn {drawn}, laid out {laidOut}");
+            // A short label's atlas is about as wide as its glyphs side by side, not a shelf for many more.
+            var atlasWidth = int.Parse(output.Split('\n').Single(line => line.StartsWith($"atlas {size} ", StringComparison.Ordinal)).Split(' ')[2], CultureInfo.InvariantCulture);
+            Assert.InRange(atlasWidth, drawn.Width, Math.Max(256, drawn.Width * 5 / 2));
         }
     }
 
@@ -151,7 +154,42 @@ public sealed class WindowRenderingTests : IDisposable
         ChildProcess.Run(RedrawScenario.Name, environment, moved, "0", "40", change);
         ChildProcess.Run(RedrawScenario.Name, environment, whole, "39", "40", change);
 
-        var (a, b) = (Screenshot.Load(moved), Screenshot.Load(whole));
+        AssertSamePicture(moved, whole);
+    }
+
+    /// <summary>
+    /// A back buffer that keeps the frame is redrawn in place with no copy of the frame made; one
+    /// painted over at every present is found out and redrawn through the kept frame. Either way
+    /// the last frame is the one drawn whole.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "kept")]
+    [InlineData(true, "kept")]
+    [InlineData(false, "lost")]
+    public void Small_changes_are_redrawn_through_a_copy_of_the_frame_only_where_the_back_buffer_loses_it(bool onXServer, string backBuffer)
+    {
+        using var display = onXServer ? VirtualDisplay.Start() : null;
+        var environment = display?.GameEnvironment ?? Offscreen;
+        var moved = Path.Combine(folder, "moved.png");
+        var whole = Path.Combine(folder, "whole.png");
+        var output = ChildProcess.Run(BackBufferScenario.Name, environment, moved, "0", backBuffer);
+        ChildProcess.Run(BackBufferScenario.Name, environment, whole, BackBufferScenario.LastFrame.ToString(CultureInfo.InvariantCulture), "kept");
+
+        var made = int.Parse(output.Split('\n').Single(line => line.StartsWith("frame textures ", StringComparison.Ordinal))["frame textures ".Length..], CultureInfo.InvariantCulture);
+        if (backBuffer == "kept")
+        {
+            Assert.Equal(0, made);
+        }
+        else
+        {
+            Assert.Equal(1, made);
+        }
+        AssertSamePicture(moved, whole);
+    }
+
+    private static void AssertSamePicture(string one, string other)
+    {
+        var (a, b) = (Screenshot.Load(one), Screenshot.Load(other));
         var differing = Enumerable.Range(0, a.Height)
             .SelectMany(y => Enumerable.Range(0, a.Width).Select(x => (x, y)))
             .Where(p => Apart(a.Pixel(p.x, p.y), b.Pixel(p.x, p.y)) > 3)

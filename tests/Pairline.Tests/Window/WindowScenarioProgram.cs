@@ -26,6 +26,7 @@ public static class WindowScenarioProgram
             SteadyFramesScenario.Name => SteadyFramesScenario.Run(rest),
             CrashScenario.Name => CrashScenario.Run(rest),
             GrowingLabelScenario.Name => GrowingLabelScenario.Run(rest),
+            BackBufferScenario.Name => BackBufferScenario.Run(rest),
             PadScenario.Name => PadScenario.Run(rest),
             _ => 2,
         };
