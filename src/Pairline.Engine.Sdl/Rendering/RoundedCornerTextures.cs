@@ -1,3 +1,4 @@
+using System.Buffers;
 using SDL;
 using static SDL.SDL3;
 
@@ -66,7 +67,9 @@ internal sealed unsafe class RoundedCornerTextures(SDL_Renderer* renderer) : IDi
     private SDL_Texture* Create(int arcRadius)
     {
         var size = SizeFor(arcRadius);
-        var rgba = new byte[size * size * 4];
+        // A radius is met first whenever a swell or a shrink first passes it, in play too: lent, not made.
+        var lent = ArrayPool<byte>.Shared.Rent(size * size * 4);
+        var rgba = lent.AsSpan(0, size * size * 4);
         var half = size / 2f;
         var straightHalf = half - Margin - arcRadius;
         for (var y = 0; y < size; y++)
@@ -82,6 +85,8 @@ internal sealed unsafe class RoundedCornerTextures(SDL_Renderer* renderer) : IDi
                 rgba[at + 3] = (byte)MathF.Round(Math.Clamp(0.5f - (distance / RampTexels), 0f, 1f) * 255f);
             }
         }
-        return RgbaTexture.Create(renderer, size, size, rgba);
+        var texture = RgbaTexture.Create(renderer, size, size, rgba);
+        ArrayPool<byte>.Shared.Return(lent);
+        return texture;
     }
 }

@@ -85,13 +85,15 @@ public sealed class DrawListSnapshot
 
     public void Take(DrawList list)
     {
+        // Grown by doubling like the list itself: a busier frame than any before (one more spark,
+        // one more line point) must not make a new copy each time it sets a record.
         if (commands.Length < list.Count)
         {
-            commands = new DrawCommand[list.Commands.Length];
+            commands = new DrawCommand[Math.Max(list.Count, commands.Length * 2)];
         }
         if (points.Length < list.PointCount)
         {
-            points = new Vector2[list.PointCount];
+            points = new Vector2[Math.Max(list.PointCount, points.Length * 2)];
         }
         // What the previous frame held past the new end would keep assets alive.
         Array.Clear(commands, list.Count, Math.Max(0, count - list.Count));

@@ -78,6 +78,33 @@ public class DrawListSnapshotTests : EngineTest
         Assert.Equal((sameFirst, sameLast), (snapshot.MatchingPrefix(list), snapshot.MatchingSuffix(list, snapshot.MatchingPrefix(list))));
     }
 
+    /// <summary>
+    /// Frames that each draw one command and one point more than any before: after the first
+    /// few records the copy has room to spare, so taking the next busier frame allocates nothing.
+    /// </summary>
+    [Fact]
+    public void A_frame_busier_than_any_before_is_copied_into_the_room_kept_from_the_last_growth()
+    {
+        var list = new DrawList();
+        var snapshot = new DrawListSnapshot();
+        var allocations = 0;
+        for (var size = 1; size <= 600; size++)
+        {
+            list.Clear();
+            for (var i = 0; i < size; i++)
+            {
+                list.Add(new DrawCommand { Kind = DrawKind.Polyline, FirstPoint = list.AddPoints([new Vector2(i, 0f)]), PointCount = 1 });
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            snapshot.Take(list);
+            allocations += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
+        }
+
+        // Doubling from one: 1, 2, 4 … 1024, for the commands and the points alike.
+        Assert.InRange(allocations, 1, 11);
+        Assert.True(snapshot.Matches(list));
+    }
+
     private static (GameObject Box, Text Label, LineGraphic Line) BuildScreen()
     {
         var box = UiFixture.Box("box", Vector2.Zero, new Vector2(100f, 100f));
