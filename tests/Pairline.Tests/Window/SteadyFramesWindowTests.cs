@@ -30,8 +30,8 @@ public sealed class SteadyFramesWindowTests : IDisposable
         var (play, still) = (stretches["play"], stretches["still-again"]);
         Assert.InRange(play[0], 60, long.MaxValue);
         Assert.InRange(play[1], 2, long.MaxValue);
-        // About a kilobyte in a stretch still comes from drawing a frame whose commands came or
-        // went; the still board below holds to nothing.
+        // Play here still allocates about a kilobyte a stretch, once, not frame by frame; the
+        // still board below holds to nothing.
         Assert.InRange(play[2], 0L, play[0] * 32L);
         Assert.InRange(still[0], 60, long.MaxValue);
         Assert.Equal((0L, 0L), (still[1], still[2]));
